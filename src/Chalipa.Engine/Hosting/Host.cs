@@ -1,0 +1,105 @@
+using Chalipa.Engine.Diagnostics;
+using Chalipa.Engine.Scene;
+using Chalipa.Engine.Timing;
+
+namespace Chalipa.Engine.Hosting;
+
+/// <summary>
+/// Runs a scene tree frame by frame. Every host runs the same per-frame order: input, update,
+/// routines, end-of-frame routines, then draw (hosts with a window only).
+/// </summary>
+public abstract class Host : IDisposable
+{
+    private readonly List<Behaviour> mUpdateSnapshot = [];
+    private bool mDisposed;
+
+    protected Host()
+    {
+        Clock = new Clock();
+        Routines = new RoutineScheduler(Clock);
+        Instances = new InstanceRegistry();
+        Root = new Node("root") { Pivot = System.Numerics.Vector2.Zero };
+        Root.AttachToHost(this);
+        Current = this;
+    }
+
+    /// <summary>The most recently created host that is not yet disposed.</summary>
+    public static Host? Current { get; private set; }
+
+    public Clock Clock { get; }
+    public RoutineScheduler Routines { get; }
+    public InstanceRegistry Instances { get; }
+    public Node Root { get; }
+
+    /// <summary>The persistent key-value store; a memory store until the host is given a real one.</summary>
+    public Storage.IKeyValueStore Store { get; set; } = new Storage.MemoryKeyValueStore();
+
+    /// <summary>Size of the design canvas the scene is laid out on.</summary>
+    public System.Numerics.Vector2 CanvasSize { get; protected set; } = new(720, 1280);
+
+    /// <summary>Set when the game asks to quit; the host stops after the current frame.</summary>
+    public bool QuitRequested { get; private set; }
+
+    public void RequestQuit() => QuitRequested = true;
+
+    public bool IsDisposed => mDisposed;
+
+    /// <summary>Runs one frame that lasted <paramref name="realSeconds"/> of real time.</summary>
+    public void RunFrame(double realSeconds)
+    {
+        if (mDisposed) throw new ObjectDisposedException(GetType().Name);
+        Current = this;
+        Clock.BeginFrame(realSeconds);
+        ProcessInput();
+        UpdateBehaviours();
+        Routines.RunFrame();
+        Routines.RunEndOfFrame();
+        Draw();
+    }
+
+    /// <summary>Reads the input devices and routes events to nodes.</summary>
+    protected virtual void ProcessInput() { }
+
+    /// <summary>Draws the tree; hosts without a window draw nothing.</summary>
+    protected virtual void Draw() { }
+
+    private void UpdateBehaviours()
+    {
+        mUpdateSnapshot.Clear();
+        Root.CollectActiveBehaviours(mUpdateSnapshot);
+        foreach (var b in mUpdateSnapshot)
+        {
+            if (!b.IsActiveAndEnabled) continue;
+            if (!b.Started)
+            {
+                b.Started = true;
+                Node.SafeCall(b.Start, b, "Start");
+                if (!b.IsActiveAndEnabled) continue;
+            }
+            Node.SafeCall(b.Update, b, "Update");
+        }
+        mUpdateSnapshot.Clear();
+    }
+
+    public void Dispose()
+    {
+        if (mDisposed) return;
+        try
+        {
+            OnDisposing();
+        }
+        catch (Exception e)
+        {
+            Log.Error("host shutdown failed", e);
+        }
+        Root.Destroy();
+        Routines.StopEverything();
+        Instances.ClearAll();
+        mDisposed = true;
+        if (ReferenceEquals(Current, this)) Current = null;
+        GC.SuppressFinalize(this);
+    }
+
+    /// <summary>Releases what the host owns (window, devices) before the tree is destroyed.</summary>
+    protected virtual void OnDisposing() { }
+}

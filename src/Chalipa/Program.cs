@@ -1,0 +1,10 @@
+namespace Chalipa;
+
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        Console.WriteLine("Chalipa");
+        return 0;
+    }
+}
