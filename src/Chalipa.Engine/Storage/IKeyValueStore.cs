@@ -17,9 +17,13 @@ public interface IKeyValueStore
     bool HasKey(string key);
     StoreKind? KindOf(string key);
     int GetInt(string key, int defaultValue = 0);
+
+    /// <summary>Integers are held in 64 bits; <see cref="GetInt"/> of a value outside the 32-bit range gives the default.</summary>
+    long GetLong(string key, long defaultValue = 0);
     float GetFloat(string key, float defaultValue = 0f);
     string GetString(string key, string defaultValue = "");
     void SetInt(string key, int value);
+    void SetLong(string key, long value);
     void SetFloat(string key, float value);
     void SetString(string key, string value);
     void DeleteKey(string key);

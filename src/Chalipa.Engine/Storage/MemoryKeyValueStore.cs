@@ -14,7 +14,12 @@ public class MemoryKeyValueStore : IKeyValueStore
     public StoreKind? KindOf(string key) => Values.TryGetValue(key, out var v) ? v.Kind : null;
 
     public int GetInt(string key, int defaultValue = 0) =>
-        Values.TryGetValue(key, out var v) && v.Kind == StoreKind.Int ? (int)v.Value : defaultValue;
+        Values.TryGetValue(key, out var v) && v.Kind == StoreKind.Int && (long)v.Value is >= int.MinValue and <= int.MaxValue
+            ? (int)(long)v.Value
+            : defaultValue;
+
+    public long GetLong(string key, long defaultValue = 0) =>
+        Values.TryGetValue(key, out var v) && v.Kind == StoreKind.Int ? (long)v.Value : defaultValue;
 
     public float GetFloat(string key, float defaultValue = 0f) =>
         Values.TryGetValue(key, out var v) && v.Kind == StoreKind.Float ? (float)v.Value : defaultValue;
@@ -22,7 +27,9 @@ public class MemoryKeyValueStore : IKeyValueStore
     public string GetString(string key, string defaultValue = "") =>
         Values.TryGetValue(key, out var v) && v.Kind == StoreKind.String ? (string)v.Value : defaultValue;
 
-    public virtual void SetInt(string key, int value) => Values[key] = (StoreKind.Int, value);
+    public virtual void SetInt(string key, int value) => Values[key] = (StoreKind.Int, (long)value);
+
+    public virtual void SetLong(string key, long value) => Values[key] = (StoreKind.Int, value);
 
     public virtual void SetFloat(string key, float value) => Values[key] = (StoreKind.Float, value);
 
