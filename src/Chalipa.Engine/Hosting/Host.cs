@@ -31,6 +31,15 @@ public abstract class Host : IDisposable
     public InstanceRegistry Instances { get; }
     public Node Root { get; }
 
+    /// <summary>The random source of the game; tests seed it for repeatable runs.</summary>
+    public Random Random { get; set; } = new();
+
+    /// <summary>A uniformly random whole number from <paramref name="min"/> to <paramref name="maxExclusive"/>, the upper bound excluded.</summary>
+    public int RandomRange(int min, int maxExclusive) => maxExclusive <= min ? min : Random.Next(min, maxExclusive);
+
+    /// <summary>A uniformly random float from <paramref name="min"/> to <paramref name="max"/>.</summary>
+    public float RandomRange(float min, float max) => min + (float)Random.NextDouble() * (max - min);
+
     /// <summary>The persistent key-value store; a memory store until the host is given a real one.</summary>
     public Storage.IKeyValueStore Store { get; set; } = new Storage.MemoryKeyValueStore();
 
