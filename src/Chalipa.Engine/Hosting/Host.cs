@@ -20,6 +20,8 @@ public abstract class Host : IDisposable
         Instances = new InstanceRegistry();
         Root = new Node("root") { Pivot = System.Numerics.Vector2.Zero };
         Root.AttachToHost(this);
+        Services = new Platform.EngineServices(this);
+        Instances.OnDispose(Services.Dispose);
         Current = this;
     }
 
@@ -42,6 +44,9 @@ public abstract class Host : IDisposable
 
     /// <summary>The persistent key-value store; a memory store until the host is given a real one.</summary>
     public Storage.IKeyValueStore Store { get; set; } = new Storage.MemoryKeyValueStore();
+
+    /// <summary>Links, app identity, notifications, screen settings and audio of this host.</summary>
+    public Platform.EngineServices Services { get; }
 
     /// <summary>Size of the design canvas the scene is laid out on.</summary>
     public System.Numerics.Vector2 CanvasSize { get; protected set; } = new(720, 1280);
