@@ -1,0 +1,112 @@
+using System.Text;
+
+namespace Chalipa;
+
+/// <summary>Conversions between characters and <see cref="AlphabetLetters"/>, and normalisation of Persian words.</summary>
+public static class FarsiStringExtensions
+{
+    // Characters that never belong to a word: separators, the zero-width non-joiner and stray punctuation.
+    private static readonly char[] mDropSet =
+        [' ', '*', '.', '\\', '/', '@', ',', '.', ';', '|', '\u200C'];
+
+    private static readonly string[] mLetterTexts = BuildLetterTexts();
+
+    private static string mNewString = string.Empty;
+
+    /// <summary>The letter a character stands for; every character outside the alphabet reads as ا.</summary>
+    public static AlphabetLetters ChangeLetterToEnum(char c) => c switch
+    {
+        '\u0628' => AlphabetLetters.ب,
+        '\u067E' => AlphabetLetters.پ,
+        '\u062A' => AlphabetLetters.ت,
+        '\u062B' => AlphabetLetters.ث,
+        '\u062C' => AlphabetLetters.ج,
+        '\u0686' => AlphabetLetters.چ,
+        '\u062D' => AlphabetLetters.ح,
+        '\u062E' => AlphabetLetters.خ,
+        '\u062F' => AlphabetLetters.د,
+        '\u0630' => AlphabetLetters.ذ,
+        '\u0631' => AlphabetLetters.ر,
+        '\u0632' => AlphabetLetters.ز,
+        '\u0698' => AlphabetLetters.ژ,
+        '\u0633' => AlphabetLetters.س,
+        '\u0634' => AlphabetLetters.ش,
+        '\u0635' => AlphabetLetters.ص,
+        '\u0636' => AlphabetLetters.ض,
+        '\u0637' => AlphabetLetters.ط,
+        '\u0638' => AlphabetLetters.ظ,
+        '\u0639' => AlphabetLetters.ع,
+        '\u063A' => AlphabetLetters.غ,
+        '\u0641' => AlphabetLetters.ف,
+        '\u0642' => AlphabetLetters.ق,
+        '\u06A9' => AlphabetLetters.ک,
+        '\u06AF' => AlphabetLetters.گ,
+        '\u0644' => AlphabetLetters.ل,
+        '\u0645' => AlphabetLetters.م,
+        '\u0646' => AlphabetLetters.ن,
+        '\u0648' => AlphabetLetters.و,
+        '\u0647' => AlphabetLetters.ه,
+        '\u06CC' or '\u064A' => AlphabetLetters.ی,
+        _ => AlphabetLetters.ا,
+    };
+
+    /// <summary>One letter per character, in string order.</summary>
+    public static List<AlphabetLetters> ChangeWordToEnum(string text)
+    {
+        var result = new List<AlphabetLetters>(text?.Length ?? 0);
+        if (text is null) return result;
+        foreach (var c in text) result.Add(ChangeLetterToEnum(c));
+        return result;
+    }
+
+    /// <summary>The character as the dictionary compares it: آ counts as ا.</summary>
+    public static char FixCharForDictonry(char c) => c == '\u0622' ? '\u0627' : c;
+
+    /// <summary>The one-character text of a letter; empty for <see cref="AlphabetLetters.none"/>.</summary>
+    public static string ToText(this AlphabetLetters letter)
+    {
+        var i = (int)letter;
+        return i >= 0 && i < mLetterTexts.Length ? mLetterTexts[i] : string.Empty;
+    }
+
+    /// <summary>
+    /// The normalised word: empty when the text holds no right-to-left character; else Arabic yeh
+    /// becomes Persian yeh, the drop set vanishes, and the ends are trimmed.
+    /// </summary>
+    public static string FixFarsiString(string text)
+    {
+        mNewString = string.Empty;
+        if (string.IsNullOrEmpty(text) || !HasRightToLeftChar(text)) return mNewString;
+        var sb = new StringBuilder(text.Length);
+        foreach (var c in text)
+        {
+            if (c == '\u064A') sb.Append('\u06CC');
+            else if (Array.IndexOf(mDropSet, c) >= 0) continue;
+            else sb.Append(c);
+        }
+        mNewString = sb.ToString().Trim();
+        return mNewString;
+    }
+
+    /// <summary>Whether the text holds a character of the Arabic block or the Arabic presentation forms B.</summary>
+    public static bool HasRightToLeftChar(string text)
+    {
+        foreach (var c in text)
+            if (c is >= '\u0600' and <= '\u06FF' or >= '\uFE70' and <= '\uFEFF') return true;
+        return false;
+    }
+
+    /// <summary>
+    /// The text prepared for right-to-left display. Shaping and visual ordering happen where the text is
+    /// drawn (the engine's label lays Persian out right to left), so only carriage returns are removed here.
+    /// </summary>
+    public static string RightToLeftText(string text) =>
+        string.IsNullOrEmpty(text) ? string.Empty : text.Replace("\r", string.Empty, StringComparison.Ordinal);
+
+    private static string[] BuildLetterTexts()
+    {
+        var texts = new string[(int)AlphabetLetters.none];
+        for (var i = 0; i < texts.Length; i++) texts[i] = ((AlphabetLetters)i).ToString();
+        return texts;
+    }
+}
