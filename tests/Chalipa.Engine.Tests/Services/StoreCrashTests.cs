@@ -24,7 +24,7 @@ public class StoreCrashTests
         var random = new Random(1234);
         long previousBatch = 0;
 
-        for (var round = 0; round < 6; round++)
+        for (var round = 0; round < 8; round++)
         {
             var start = new ProcessStartInfo(DotnetHost())
             {
@@ -55,7 +55,7 @@ public class StoreCrashTests
             Assert.True(Interlocked.Read(ref lastReported) >= target, "the child made no progress in time");
 
             // Jitter, so the kill lands at a different point of the next batch each round.
-            await Task.Delay(random.Next(0, 12));
+            await Task.Delay(random.Next(0, 30));
             child.Kill();
             await child.WaitForExitAsync();
             var confirmed = Interlocked.Read(ref lastReported);
