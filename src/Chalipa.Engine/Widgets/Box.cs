@@ -31,19 +31,9 @@ public class Box : Visual
             ctx.Renderer.FillQuad(world, LocalRect, ctx.Apply(c));
             return;
         }
-        var scale = ctx.PixelScale * ScreenScale(world);
+        var scale = RasterScale.For(ctx.PixelScale, world);
         var sprite = SpriteCache.Get(Shape, Size.X, Size.Y, scale);
         if (sprite is null) return;
         ctx.Renderer.DrawTexture(sprite.Texture, world, sprite.LocalRect, Rect.Unit, ctx.Apply(Color));
-    }
-
-    /// <summary>How many canvas units one local unit covers (the larger axis), so art is rasterised sharp.</summary>
-    internal static float ScreenScale(System.Numerics.Matrix3x2 world)
-    {
-        var sx = MathF.Sqrt(world.M11 * world.M11 + world.M12 * world.M12);
-        var sy = MathF.Sqrt(world.M21 * world.M21 + world.M22 * world.M22);
-        var s = MathF.Max(sx, sy);
-        // quantised so a tween of the scale does not make a new texture every frame
-        return s <= 0 ? 0 : MathF.Pow(2, MathF.Ceiling(MathF.Log2(s) * 4) / 4);
     }
 }
