@@ -1,11 +1,9 @@
 namespace Chalipa;
 
-/// <summary>The integer masking of stored counters: the value is kept as -(value + key).</summary>
+/// <summary>The integer masking of stored counters; one formula and constant with <see cref="SecureInt"/>.</summary>
 internal static class SecureMask
 {
-    private const int Key = 0x2C5A_19E3;
+    public static int Mask(int value) => SecureInt.Encrypt(value);
 
-    public static int Mask(int value) => unchecked(-(value + Key));
-
-    public static int Unmask(int masked) => unchecked(-masked - Key);
+    public static int Unmask(int masked) => SecureInt.Decrypt(masked);
 }
