@@ -5,7 +5,7 @@ namespace Chalipa;
 /// <summary>Progress of a level in play: its number (masked), solved word indexes, bonus words, hinted cells.</summary>
 public class LastLevelData
 {
-    public int mEncryptNumber = SecureMask.Mask(0);
+    public int mEncryptNumber = SecureInt.Zero;
     public List<int> SolvedWordsIndex = [];
     public List<string> BonusWords = [];
     public List<Vector2> HintedCells = [];
@@ -13,8 +13,8 @@ public class LastLevelData
 
     public int Number
     {
-        get => SecureMask.Unmask(mEncryptNumber);
-        set => mEncryptNumber = SecureMask.Mask(value);
+        get => SecureInt.Decrypt(mEncryptNumber);
+        set => mEncryptNumber = SecureInt.Encrypt(value);
     }
 
     public void SetData(int number, List<string>? bonusWords, List<int>? solvedWordsIndex, List<Vector2>? hintedCells, bool complete)
