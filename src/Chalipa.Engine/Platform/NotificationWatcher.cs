@@ -1,0 +1,11 @@
+using Chalipa.Engine.Scene;
+
+namespace Chalipa.Engine.Platform;
+
+/// <summary>Checks a scheduler against the host's local clock once per frame.</summary>
+public sealed class NotificationWatcher : Behaviour
+{
+    public NotificationScheduler? Scheduler { get; set; }
+
+    protected internal override void Update() => Scheduler?.CheckDue(Clock.LocalNow);
+}

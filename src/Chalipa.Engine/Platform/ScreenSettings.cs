@@ -1,0 +1,62 @@
+namespace Chalipa.Engine.Platform;
+
+/// <summary>
+/// Screen and rendering settings the game may change: the render resolution and quality tier the
+/// renderer reads, and the phone-only switches (never sleep, multi-touch), kept but without effect here.
+/// </summary>
+public sealed class ScreenSettings
+{
+    public const int LowestQuality = 0;
+    public const int HighestQuality = 2;
+
+    private int mQuality = HighestQuality;
+
+    /// <summary>Size of the screen (or window) in pixels; the window host keeps it current.</summary>
+    public int ScreenWidth { get; private set; } = 720;
+    public int ScreenHeight { get; private set; } = 1280;
+
+    /// <summary>Render resolution asked for by the game; null until it asks (the renderer then uses the screen size).</summary>
+    public (int Width, int Height)? RenderResolution { get; private set; }
+
+    public bool FullScreen { get; private set; }
+
+    /// <summary>Rendering quality tier, 0 (lowest) to 2 (highest).</summary>
+    public int QualityLevel
+    {
+        get => mQuality;
+        set
+        {
+            var clamped = Math.Clamp(value, LowestQuality, HighestQuality);
+            if (clamped == mQuality) return;
+            mQuality = clamped;
+            QualityChanged?.Invoke(clamped);
+        }
+    }
+
+    /// <summary>Kept for the game's sake; a desktop screen is not put to sleep by the game.</summary>
+    public bool NeverSleep { get; set; }
+
+    /// <summary>Kept for the game's sake; a mouse has one pointer anyway.</summary>
+    public bool MultiTouchEnabled { get; set; } = true;
+
+    public event Action<int>? QualityChanged;
+    public event Action? ResolutionChanged;
+
+    /// <summary>Called by the window host when the screen or window size changes.</summary>
+    public void ReportScreenSize(int width, int height)
+    {
+        if (width <= 0 || height <= 0 || (width == ScreenWidth && height == ScreenHeight)) return;
+        ScreenWidth = width;
+        ScreenHeight = height;
+        ResolutionChanged?.Invoke();
+    }
+
+    /// <summary>Asks the renderer to draw at <paramref name="width"/> x <paramref name="height"/>; sizes below one pixel are ignored.</summary>
+    public void SetResolution(int width, int height, bool fullScreen)
+    {
+        if (width <= 0 || height <= 0) return;
+        RenderResolution = (width, height);
+        FullScreen = fullScreen;
+        ResolutionChanged?.Invoke();
+    }
+}
