@@ -14,6 +14,13 @@ public class HeadlessHost : Host
 
     public double FrameSeconds { get; set; }
 
+    private System.Numerics.Vector2? mWindowSize;
+
+    /// <summary>The pretend window the canvas is fitted into (the canvas size unless set), so tests can check scaling.</summary>
+    public override System.Numerics.Vector2 WindowSize => mWindowSize ?? CanvasSize;
+
+    public void SetWindowSize(float width, float height) => mWindowSize = new System.Numerics.Vector2(width, height);
+
     public void Step() => RunFrame(FrameSeconds);
 
     public void Step(int frames)

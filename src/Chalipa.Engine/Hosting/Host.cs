@@ -1,4 +1,6 @@
+using Chalipa.Engine.Animation;
 using Chalipa.Engine.Diagnostics;
+using Chalipa.Engine.Input;
 using Chalipa.Engine.Scene;
 using Chalipa.Engine.Timing;
 
@@ -18,6 +20,8 @@ public abstract class Host : IDisposable
         Clock = new Clock();
         Routines = new RoutineScheduler(Clock);
         Instances = new InstanceRegistry();
+        Input = new InputSystem(this);
+        Tweens = new TweenManager(Clock);
         Root = new Node("root") { Pivot = System.Numerics.Vector2.Zero };
         Root.AttachToHost(this);
         Services = new Platform.EngineServices(this);
@@ -32,6 +36,18 @@ public abstract class Host : IDisposable
     public RoutineScheduler Routines { get; }
     public InstanceRegistry Instances { get; }
     public Node Root { get; }
+
+    /// <summary>Pointer routing, keys and typed text.</summary>
+    public InputSystem Input { get; }
+
+    /// <summary>The tweens running on this host's clock.</summary>
+    public TweenManager Tweens { get; }
+
+    /// <summary>Size of the area the canvas is shown in, in window pixels.</summary>
+    public virtual System.Numerics.Vector2 WindowSize => CanvasSize;
+
+    /// <summary>How the canvas sits in the window (scale and letter-box offset).</summary>
+    public Viewport Viewport => new(CanvasSize, WindowSize);
 
     /// <summary>The random source of the game; tests seed it for repeatable runs.</summary>
     public Random Random { get; set; } = new();
@@ -64,15 +80,24 @@ public abstract class Host : IDisposable
         if (mDisposed) throw new ObjectDisposedException(GetType().Name);
         Current = this;
         Clock.BeginFrame(realSeconds);
+        SafeLayout();
         ProcessInput();
         UpdateBehaviours();
+        Tweens.Step();
         Routines.RunFrame();
         Routines.RunEndOfFrame();
+        SafeLayout();
         Draw();
     }
 
     /// <summary>Reads the input devices and routes events to nodes.</summary>
-    protected virtual void ProcessInput() { }
+    protected virtual void ProcessInput() => Input.ProcessQueued();
+
+    private void SafeLayout()
+    {
+        try { Root.LayoutTree(); }
+        catch (Exception e) { Log.Error("layout failed", e); }
+    }
 
     /// <summary>Draws the tree; hosts without a window draw nothing.</summary>
     protected virtual void Draw() { }
@@ -106,6 +131,7 @@ public abstract class Host : IDisposable
         {
             Log.Error("host shutdown failed", e);
         }
+        Tweens.CancelAll();
         Root.Destroy();
         Routines.StopEverything();
         Instances.ClearAll();

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Chalipa.Engine.Diagnostics;
 using Chalipa.Engine.Hosting;
+using Chalipa.Engine.Input;
+using Chalipa.Engine.Rendering;
 
 namespace Chalipa.Engine.Scene;
 
@@ -34,6 +36,52 @@ public class Node
 
     public float Width { get => Size.X; set => Size = new Vector2(value, Size.Y); }
     public float Height { get => Size.Y; set => Size = new Vector2(Size.X, value); }
+
+    /// <summary>Whether the pointer can hit this node even with no pointer handler of its own (a blocker, a backdrop).</summary>
+    public bool HitTestable { get; set; }
+
+    /// <summary>The node's rectangle in its own space.</summary>
+    public Rect LocalRect => new(0, 0, Size.X, Size.Y);
+
+    /// <summary>Axis-aligned bounds of the node's rectangle on the canvas.</summary>
+    public Rect WorldBounds => LocalRect.Transform(WorldMatrix);
+
+    /// <summary>Whether children outside this node's rectangle are hidden and cannot be hit.</summary>
+    public virtual bool ClipsChildren => false;
+
+    /// <summary>Whether the pointer may reach this node's subtree at all.</summary>
+    public virtual bool SubtreeTakesInput => true;
+
+    /// <summary>Opacity multiplied into this node's subtree when drawn.</summary>
+    protected internal virtual float OpacityFactor => 1f;
+
+    /// <summary>Draws the node itself (children are drawn after it by the drawer).</summary>
+    protected internal virtual void DrawSelf(DrawContext ctx) { }
+
+    /// <summary>Arranges children; run once per frame before input and before drawing.</summary>
+    protected internal virtual void OnLayout() { }
+
+    /// <summary>Runs layout over the active subtree, parents first.</summary>
+    public void LayoutTree()
+    {
+        if (!mActive || IsDestroyed) return;
+        OnLayout();
+        for (var i = 0; i < mChildren.Count; i++) mChildren[i].LayoutTree();
+    }
+
+    /// <summary>True when an enabled behaviour on this node takes pointer events.</summary>
+    internal bool HasPointerHandler
+    {
+        get
+        {
+            foreach (var b in mBehaviours)
+                if (b is IPointerHandler && b.IsActiveAndEnabled) return true;
+            return false;
+        }
+    }
+
+    /// <summary>Called after a child is added or removed.</summary>
+    protected virtual void OnChildrenChanged() { }
 
     /// <summary>The host whose tree holds this node, if any.</summary>
     public Host? Host => mHost;
@@ -103,11 +151,14 @@ public class Node
         for (var p = Parent; p is not null; p = p.Parent)
             if (ReferenceEquals(p, child)) throw new InvalidOperationException("a node cannot hold its ancestor");
         var wasActive = child.ActiveInHierarchy;
-        child.Parent?.mChildren.Remove(child);
+        var oldParent = child.Parent;
+        oldParent?.mChildren.Remove(child);
         child.Parent = this;
         mChildren.Add(child);
         child.SetHost(mHost);
         if (wasActive != child.ActiveInHierarchy) child.PropagateActivation();
+        if (oldParent is not null && !ReferenceEquals(oldParent, this)) oldParent.OnChildrenChanged();
+        OnChildrenChanged();
         return child;
     }
 
@@ -119,6 +170,7 @@ public class Node
         child.Parent = null;
         child.SetHost(null);
         if (wasActive != child.ActiveInHierarchy) child.PropagateActivation();
+        OnChildrenChanged();
     }
 
     /// <summary>Moves this node to <paramref name="index"/> among its siblings (later draws on top).</summary>

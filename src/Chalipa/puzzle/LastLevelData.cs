@@ -5,7 +5,7 @@ namespace Chalipa;
 /// <summary>Progress of a level in play: its number (masked), solved word indexes, bonus words, hinted cells.</summary>
 public class LastLevelData
 {
-    public int mEncryptNumber = SecureMask.Mask(0);
+    public int mEncryptNumber = SecureInt.Zero;
     public List<int> SolvedWordsIndex = [];
     public List<string> BonusWords = [];
     public List<Vector2> HintedCells = [];
@@ -13,8 +13,8 @@ public class LastLevelData
 
     public int Number
     {
-        get => SecureMask.Unmask(mEncryptNumber);
-        set => mEncryptNumber = SecureMask.Mask(value);
+        get => SecureInt.Decrypt(mEncryptNumber);
+        set => mEncryptNumber = SecureInt.Encrypt(value);
     }
 
     public void SetData(int number, List<string>? bonusWords, List<int>? solvedWordsIndex, List<Vector2>? hintedCells, bool complete)
@@ -38,5 +38,15 @@ public class LastLevelData
         var count = lvl.Words.Count;
         var seen = new HashSet<int>();
         SolvedWordsIndex.RemoveAll(i => i < 0 || i >= count || !seen.Add(i));
+    }
+
+    /// <summary>
+    /// Tidies the campaign record against the campaign level it names. Daily and event records are tidied
+    /// against their own level (<see cref="Level.PopulateSavedData"/>), never against a campaign level.
+    /// </summary>
+    public void Populate(LevelType type)
+    {
+        if (type != LevelType.Normal) return;
+        if (LevelManager.TryGetLevel(Number) is { } level) Populate(level);
     }
 }

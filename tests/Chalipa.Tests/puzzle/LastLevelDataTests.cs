@@ -14,7 +14,7 @@ public class LastLevelDataTests
     {
         var data = new LastLevelData { Number = number };
         Assert.Equal(number, data.Number);
-        Assert.NotEqual(number, data.mEncryptNumber);
+        Assert.Equal(SecureInt.Encrypt(number), data.mEncryptNumber); // the same masking as every other counter
     }
 
     [Fact]

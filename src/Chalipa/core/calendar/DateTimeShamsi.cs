@@ -87,4 +87,10 @@ public sealed record DateTimeShamsi
                + TimeSpan.FromMinutes(t1.Minute - t2.Minute)
                + TimeSpan.FromSeconds(t1.Second - t2.Second);
     }
+
+    /// <summary>Day, month name and year, e.g. "26 آذر 1405".</summary>
+    public override string ToString() =>
+        Day.ToString(System.Globalization.CultureInfo.InvariantCulture) + " "
+        + FarsiStringExtensions.RightToLeftText(MonthOfYear.Name()) + " "
+        + Year.ToString(System.Globalization.CultureInfo.InvariantCulture);
 }

@@ -88,8 +88,32 @@ public static class FarsiStringExtensions
         return mNewString;
     }
 
+    /// <summary>
+    /// <see cref="FixFarsiString(string)"/> into a caller's buffer, for lookups that must not allocate.
+    /// Returns the length written, or -1 when <paramref name="destination"/> is too small.
+    /// </summary>
+    public static int FixFarsiString(ReadOnlySpan<char> text, Span<char> destination)
+    {
+        if (!HasRightToLeftChar(text)) return 0;
+        var n = 0;
+        foreach (var c in text)
+        {
+            if (c != '\u064A' && Array.IndexOf(mDropSet, c) >= 0) continue;
+            if (n == destination.Length) return -1;
+            destination[n++] = c == '\u064A' ? '\u06CC' : c;
+        }
+        var start = 0;
+        while (start < n && char.IsWhiteSpace(destination[start])) start++;
+        var end = n;
+        while (end > start && char.IsWhiteSpace(destination[end - 1])) end--;
+        if (start > 0) destination[start..end].CopyTo(destination);
+        return end - start;
+    }
+
+    public static bool HasRightToLeftChar(string text) => HasRightToLeftChar(text.AsSpan());
+
     /// <summary>Whether the text holds a character of the Arabic block or the Arabic presentation forms B.</summary>
-    public static bool HasRightToLeftChar(string text)
+    public static bool HasRightToLeftChar(ReadOnlySpan<char> text)
     {
         foreach (var c in text)
             if (c is >= '\u0600' and <= '\u06FF' or >= '\uFE70' and <= '\uFEFF') return true;

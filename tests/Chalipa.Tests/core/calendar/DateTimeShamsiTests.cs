@@ -115,4 +115,19 @@ public class DateTimeShamsiTests
 
         Assert.Equal(new TimeSpan(1, 29, 30), DateTimeShamsi.Subtract(t1, t2));
     }
+
+    [Theory]
+    [InlineData(1405, Month.Azar, 26, "26 آذر 1405")]
+    [InlineData(1396, Month.Farvardin, 1, "1 فروردین 1396")]
+    public void ToStringShowsDayMonthNameAndYearInPlainDigits(int year, Month month, int day, string text)
+    {
+        Assert.Equal(text, new DateTimeShamsi(year, month, day, 13, 5, 0).ToString());
+    }
+
+    [Fact]
+    public void DatesWithTheSameFieldsAreEqual()
+    {
+        Assert.Equal(new DateTimeShamsi(1404, Month.Dey, 3, 1, 2, 3), new DateTimeShamsi(1404, Month.Dey, 3, 1, 2, 3));
+        Assert.NotEqual(new DateTimeShamsi(1404, Month.Dey, 3, 1, 2, 3), new DateTimeShamsi(1404, Month.Dey, 4, 1, 2, 3));
+    }
 }

@@ -61,8 +61,17 @@ public class FarsiStringExtensionsTests
     [InlineData("آب-بازی؟", "آب-بازی؟")]  // other punctuation stays
     [InlineData("\uFE8Dx", "\uFE8Dx")]    // a presentation form counts as right-to-left
     [InlineData("a ب", "aب")]
-    public void FixFarsiStringNormalises(string input, string expected) =>
+    public void FixFarsiStringNormalises(string input, string expected)
+    {
         Assert.Equal(expected, FarsiStringExtensions.FixFarsiString(input));
+        Span<char> buffer = stackalloc char[64];
+        var n = FarsiStringExtensions.FixFarsiString(input.AsSpan(), buffer);
+        Assert.Equal(expected, buffer[..n].ToString());
+    }
+
+    [Fact]
+    public void SpanNormaliserReportsAShortBuffer() =>
+        Assert.Equal(-1, FarsiStringExtensions.FixFarsiString("کتابخانه".AsSpan(), stackalloc char[3]));
 
     [Theory]
     [InlineData('\u0622', '\u0627')]

@@ -1,0 +1,13 @@
+namespace Chalipa.Engine.Input;
+
+public enum InputEventKind
+{
+    PointerMove,
+    PointerDown,
+    PointerUp,
+    Wheel,
+    KeyDown,
+    KeyUp,
+    KeyRepeat,
+    Text,
+}

@@ -1,0 +1,8 @@
+namespace Chalipa.Engine.Input;
+
+public enum KeyAction
+{
+    Pressed,
+    Released,
+    Repeat,
+}

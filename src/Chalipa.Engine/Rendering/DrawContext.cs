@@ -1,0 +1,15 @@
+namespace Chalipa.Engine.Rendering;
+
+/// <summary>State of one draw pass: the renderer and the opacity inherited from fade groups.</summary>
+public sealed class DrawContext(IRenderer renderer)
+{
+    public IRenderer Renderer { get; } = renderer;
+
+    /// <summary>Opacity multiplied down from every fade group above the node being drawn.</summary>
+    public float Alpha { get; internal set; } = 1f;
+
+    public float PixelScale => Renderer.PixelScale;
+
+    /// <summary>A colour with the inherited opacity applied.</summary>
+    public Color Apply(Color c) => c with { A = c.A * Alpha };
+}

@@ -1,0 +1,36 @@
+using Chalipa.Engine.Scene;
+
+namespace Chalipa.Engine.Rendering;
+
+/// <summary>Draws a tree in order: a parent before its children, siblings in order (later on top).</summary>
+public static class SceneDrawer
+{
+    public static void Draw(Node root, IRenderer renderer)
+    {
+        var ctx = new DrawContext(renderer);
+        DrawNode(root, ctx);
+    }
+
+    private static void DrawNode(Node node, DrawContext ctx)
+    {
+        if (!node.Active || node.IsDestroyed) return;
+        var alphaBefore = ctx.Alpha;
+        ctx.Alpha *= node.OpacityFactor;
+        if (ctx.Alpha <= 0.001f)
+        {
+            ctx.Alpha = alphaBefore;
+            return;
+        }
+        try { node.DrawSelf(ctx); }
+        catch (Exception e) { Diagnostics.Log.Error($"drawing {node.Name} failed", e); }
+        var children = node.Children;
+        if (children.Count > 0)
+        {
+            var clips = node.ClipsChildren;
+            if (clips) ctx.Renderer.PushClip(new Rect(0, 0, node.Size.X, node.Size.Y).Transform(node.WorldMatrix));
+            for (var i = 0; i < children.Count; i++) DrawNode(children[i], ctx);
+            if (clips) ctx.Renderer.PopClip();
+        }
+        ctx.Alpha = alphaBefore;
+    }
+}

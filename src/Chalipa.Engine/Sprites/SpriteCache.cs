@@ -1,0 +1,25 @@
+using Chalipa.Engine.Rendering;
+
+namespace Chalipa.Engine.Sprites;
+
+/// <summary>
+/// Rasterised vector sprites, made once per (shape, size in pixels) and kept in a bounded LRU
+/// cache shared by the process (sprites are the same for every host).
+/// </summary>
+public static class SpriteCache
+{
+    private readonly record struct Key(ShapeStyle Style, int PixelWidth, int PixelHeight, int ScaleKey);
+
+    private static readonly TextureCache<Key, SpriteTexture> mCache = new(512, 128L * 1024 * 1024);
+
+    public static int Count => mCache.Count;
+    public static long Bytes => mCache.Bytes;
+
+    public static SpriteTexture? Get(ShapeStyle style, float width, float height, float scale)
+    {
+        var key = new Key(style, (int)MathF.Ceiling(width * scale), (int)MathF.Ceiling(height * scale), (int)MathF.Round(scale * 64));
+        return mCache.GetOrAdd(key, k => SpriteRasterizer.Rasterize(k.Style, width, height, k.ScaleKey / 64f));
+    }
+
+    public static void Clear() => mCache.Clear();
+}

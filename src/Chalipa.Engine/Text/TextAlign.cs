@@ -1,0 +1,8 @@
+namespace Chalipa.Engine.Text;
+
+public enum TextAlign
+{
+    Right,
+    Center,
+    Left,
+}

@@ -1,0 +1,10 @@
+using Chalipa.Engine.Rendering;
+
+namespace Chalipa.Engine.Text;
+
+/// <summary>Painted text and where it goes in the label's space.</summary>
+public sealed class TextTexture(Texture texture, Rect localRect) : ICachedTexture
+{
+    public Texture Texture { get; } = texture;
+    public Rect LocalRect { get; } = localRect;
+}

@@ -1,0 +1,8 @@
+namespace Chalipa.Engine.Text;
+
+public enum VerticalAlign
+{
+    Top,
+    Middle,
+    Bottom,
+}

@@ -1,0 +1,39 @@
+using Chalipa.Engine.Rendering;
+using Chalipa.Engine.Sprites;
+
+namespace Chalipa.Engine.Widgets;
+
+/// <summary>
+/// A filled rectangle: plain, or a vector shape (rounded corners, border, gradient, shadow)
+/// rasterised at the scale it is shown. <see cref="Visual.Color"/> tints the whole shape.
+/// </summary>
+public class Box : Visual
+{
+    public Box(string name = "box") : base(name) { }
+
+    /// <summary>The shape; when null the box is a plain rectangle of <see cref="Visual.Color"/>.</summary>
+    public ShapeStyle? Shape { get; set; }
+
+    /// <summary>A rounded box of one fill colour.</summary>
+    public static Box Rounded(string name, float width, float height, float radius, Color fill) => new(name)
+    {
+        Size = new(width, height),
+        Shape = new ShapeStyle { Kind = ShapeKind.RoundedRectangle, CornerRadius = radius, Fill = fill },
+    };
+
+    protected internal override void DrawSelf(DrawContext ctx)
+    {
+        if (Size.X <= 0 || Size.Y <= 0) return;
+        var world = WorldMatrix;
+        if (Shape is null || Shape.IsPlainRectangle)
+        {
+            var c = Shape is null ? Color : Color * Shape.Fill;
+            ctx.Renderer.FillQuad(world, LocalRect, ctx.Apply(c));
+            return;
+        }
+        var scale = RasterScale.For(ctx.PixelScale, world);
+        var sprite = SpriteCache.Get(Shape, Size.X, Size.Y, scale);
+        if (sprite is null) return;
+        ctx.Renderer.DrawTexture(sprite.Texture, world, sprite.LocalRect, Rect.Unit, ctx.Apply(Color));
+    }
+}
