@@ -24,6 +24,9 @@ public sealed class GameManager : Behaviour
 
     public bool IsGameStarted => mGameStarted;
 
+    /// <summary>The level the next play uses: the campaign's current level, or a daily or event level.</summary>
+    public Level? SelectedLevel;
+
     /// <summary>When set, <see cref="GameStart"/> runs by itself on the first frame (after the store has loaded, the store being earlier in the tree).</summary>
     public bool StartOnFirstFrame = true;
 

@@ -100,7 +100,7 @@ public sealed class Player : DataClient
     }
 
     // Saved solved-word indexes that the level does not have are dropped once the levels are known.
-    private void HandleGameStarted() => CleanSavedLevel(null);
+    private void HandleGameStarted() => mLastSelectedLevel.Populate(LevelType.Normal);
 
     /// <summary>Drops saved solved-word indexes that <paramref name="level"/> (the campaign level in play) does not have.</summary>
     public void CleanSavedLevel(Level? level)

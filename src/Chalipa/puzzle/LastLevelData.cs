@@ -39,4 +39,14 @@ public class LastLevelData
         var seen = new HashSet<int>();
         SolvedWordsIndex.RemoveAll(i => i < 0 || i >= count || !seen.Add(i));
     }
+
+    /// <summary>
+    /// Tidies the campaign record against the campaign level it names. Daily and event records are tidied
+    /// against their own level (<see cref="Level.PopulateSavedData"/>), never against a campaign level.
+    /// </summary>
+    public void Populate(LevelType type)
+    {
+        if (type != LevelType.Normal) return;
+        if (LevelManager.TryGetLevel(Number) is { } level) Populate(level);
+    }
 }

@@ -34,6 +34,11 @@ public class Stage
     /// <summary>Locked while its first level is.</summary>
     [JsonIgnore] public bool IsLocked => mLevels.Count == 0 || mLevels[0].IsLock;
 
+    [JsonIgnore] public Session Session => SessionManager.Instance.Sessions[mSessionIndex];
+
+    public void SetData(int num, int session, int firstLevelNumber, int totalNumber) =>
+        SetData(num, session, firstLevelNumber, totalNumber, LevelManager.HasInstance ? LevelManager.Instance.CrossLevels : []);
+
     /// <summary>Takes <see cref="NumberOfLevels"/> levels of <paramref name="campaign"/> from position <paramref name="firstLevelNumber"/>.</summary>
     public void SetData(int num, int session, int firstLevelNumber, int totalNumber, IReadOnlyList<CrossLevel> campaign)
     {

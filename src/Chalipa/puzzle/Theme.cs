@@ -14,9 +14,12 @@ public class Theme
     public string SelectetTextColor = White;
 
     /// <summary>The cell colour: the light one of the season colours when the cells are white, else the dark one.</summary>
-    public string CellColor => IsCellsWhite ? SessionColors.WhiteColor : SessionColors.BlackColor;
+    [System.Text.Json.Serialization.JsonIgnore]
+    public string CellColor => IsCellsWhite ? SessionManager.CurrentWhiteColor : SessionManager.CurrentBlackColor;
 
-    public string UpositeCellColor => IsCellsWhite ? SessionColors.BlackColor : SessionColors.WhiteColor;
+    [System.Text.Json.Serialization.JsonIgnore]
+    public string UpositeCellColor => IsCellsWhite ? SessionManager.CurrentBlackColor : SessionManager.CurrentWhiteColor;
 
+    [System.Text.Json.Serialization.JsonIgnore]
     public string LetterColor => IsCellsWhite ? Black : White;
 }
