@@ -12,7 +12,7 @@ public static class ContentBuild
         var lists = WordLists.Load();
         var familiar = new FamiliarWords(lists);
         var dictionary = DictionaryBuilder.Build(lists);
-        var vocabulary = new Vocabulary(familiar.Words);
+        var vocabulary = new Vocabulary(familiar.Words, familiar.FamilySize);
         Console.Error.WriteLine($"word lists read: {lists.General.Count} general, {lists.Inflected.Count} inflected; {vocabulary.Words.Count} answer words; {dictionary.Count} dictionary words ({clock.Elapsed.TotalSeconds:0.0}s)");
 
         var rejects = new RejectCounter();

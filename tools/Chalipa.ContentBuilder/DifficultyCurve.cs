@@ -20,6 +20,9 @@ public static class DifficultyCurve
     /// <summary>Rows are two apart in a rows-only grid, so at most eight fit in fifteen rows.</summary>
     public const int MaxRowWords = 8;
 
+    /// <summary>Levels up to this one draw only on everyday words.</summary>
+    public const int CommonLevels = 300;
+
     public static List<LevelSpec> Campaign()
     {
         var specs = new List<LevelSpec>(CampaignLevels);
@@ -30,7 +33,7 @@ public static class DifficultyCurve
             var words = Math.Min(Dither(Interpolate(mWords, n), ref wordCarry), MaxWordsFor(letters));
             var puzzle = n > 10 && n % 10 == 7 ? PuzzleType.OnCross : PuzzleType.Cross;
             if (puzzle == PuzzleType.OnCross) words = Math.Min(words, MaxRowWords);
-            var spec = new LevelSpec("campaign", n, letters, words, Math.Max(2, words - 1), words + 1, puzzle);
+            var spec = new LevelSpec("campaign", n, letters, words, Math.Max(2, words - 1), words + 1, puzzle) { CommonOnly = n <= CommonLevels };
             if (n == 1) spec = spec with { Letters = 3, Words = 2, MinWords = 2, MaxWords = 2, FixedSeed = "علم", FixedWords = ["عمل"] };
             specs.Add(spec);
         }

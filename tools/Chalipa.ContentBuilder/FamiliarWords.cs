@@ -21,6 +21,21 @@ public sealed class FamiliarWords
     /// <summary>Familiar words in their list spelling (آ kept), in a fixed order.</summary>
     public IReadOnlyList<string> Words { get; }
 
+    /// <summary>
+    /// How many inflected-list entries begin with the word: common roots head large families of compounds
+    /// and forms, rare words small ones. The lists carry no frequencies; this stands in for them.
+    /// </summary>
+    public int FamilySize(string w)
+    {
+        var i = Array.BinarySearch(mSortedJoined, w, StringComparer.Ordinal);
+        if (i < 0) i = ~i;
+        var n = 0;
+        for (; i < mSortedJoined.Length && mSortedJoined[i].StartsWith(w, StringComparison.Ordinal); i++) n++;
+        return n;
+    }
+
+    private readonly string[] mSortedJoined;
+
     /// <summary>How many candidates each rule turned away, for the build summary.</summary>
     public IReadOnlyDictionary<string, int> Rejected { get; }
 
@@ -31,6 +46,7 @@ public sealed class FamiliarWords
         mInflectedJoined = new HashSet<string>(StringComparer.Ordinal);
         foreach (var w in lists.Inflected) mInflectedJoined.Add(w.Replace(PersianWords.Zwnj.ToString(), ""));
 
+        mSortedJoined = [.. mInflectedJoined.Order(StringComparer.Ordinal)];
         var rejected = new SortedDictionary<string, int>(StringComparer.Ordinal);
         var words = new List<string>();
         var seen = new HashSet<string>(StringComparer.Ordinal);

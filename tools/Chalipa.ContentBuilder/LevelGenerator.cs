@@ -19,7 +19,7 @@ public sealed class LevelGenerator(Vocabulary vocabulary, RejectCounter rejects)
         {
             var subs = spec.FixedWords is { } fixedWords
                 ? [.. vocabulary.SubWords(seed).Where(w => fixedWords.Contains(w.Grid))]
-                : vocabulary.SubWords(seed);
+                : spec.CommonOnly ? [.. vocabulary.SubWords(seed).Where(w => w.IsCommon)] : vocabulary.SubWords(seed);
             if (subs.Count + 1 < spec.MinWords) { rejects.Add("seed offers too few words"); continue; }
             var level = spec.Puzzle == PuzzleType.OnCross ? Rows(spec, seed, subs, rng) : Crossword(spec, seed, subs, rng);
             if (level is null) continue;
@@ -38,7 +38,7 @@ public sealed class LevelGenerator(Vocabulary vocabulary, RejectCounter rejects)
             yield break;
         }
         if (preferred is not null) yield return preferred;
-        var pool = vocabulary.Seeds(spec.Letters, spec.MinWords - 1).Where(w => !ReferenceEquals(w, preferred)).ToArray();
+        var pool = vocabulary.Seeds(spec.Letters, spec.MinWords - 1, spec.CommonOnly).Where(w => !ReferenceEquals(w, preferred)).ToArray();
         rng.Shuffle(pool);
         foreach (var w in pool.Take(SeedsTried)) yield return w;
     }
@@ -52,7 +52,7 @@ public sealed class LevelGenerator(Vocabulary vocabulary, RejectCounter rejects)
             var layout = new CrosswordLayout();
             layout.Add(new Placement(seed, 0, 0, rng.Next(4) != 0), 0);
             // Longer words first, shuffled enough that each try meets different crossings.
-            var order = subs.OrderBy(w => rng.NextDouble() * 2.2 - w.Length).ToList();
+            var order = subs.OrderBy(w => rng.NextDouble() * 2.2 - w.Length - (w.IsCommon ? 1.5 : 0)).ToList();
             foreach (var word in order)
             {
                 if (layout.Placements.Count >= spec.Words) break;
@@ -82,7 +82,7 @@ public sealed class LevelGenerator(Vocabulary vocabulary, RejectCounter rejects)
     {
         var count = Math.Min(spec.Words, subs.Count + 1);
         if (count < spec.MinWords) { rejects.Add("too few words for rows"); return null; }
-        var chosen = subs.OrderBy(w => rng.NextDouble() * 2.2 - w.Length).Take(count - 1).ToList();
+        var chosen = subs.OrderBy(w => rng.NextDouble() * 2.2 - w.Length - (w.IsCommon ? 1.5 : 0)).Take(count - 1).ToList();
         chosen.Insert(rng.Next(chosen.Count + 1), seed);
         var layout = new CrosswordLayout();
         var placed = new List<Placement>();

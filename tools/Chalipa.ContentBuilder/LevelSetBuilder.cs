@@ -55,7 +55,7 @@ public sealed class LevelSetBuilder(Vocabulary vocabulary, RejectCounter rejects
             var spec = specs[i];
             if (spec.FixedSeed is not null) { previous = vocabulary.Find(spec.FixedSeed)?.LetterKey; continue; }
             var rng = StableRandom.For(spec.Kind + "-seed", spec.Number, 0);
-            var pool = vocabulary.Seeds(spec.Letters, spec.MinWords - 1).Where(w => w.LetterKey != previous).ToList();
+            var pool = vocabulary.Seeds(spec.Letters, spec.MinWords - 1, spec.CommonOnly).Where(w => w.LetterKey != previous).ToList();
             if (pool.Count == 0) continue;
             var least = pool.Min(w => uses.GetValueOrDefault(w.LetterKey));
             var choices = pool.Where(w => uses.GetValueOrDefault(w.LetterKey) == least).ToList();

@@ -8,6 +8,9 @@ public sealed record LevelSpec(string Kind, int Number, int Letters, int Words, 
 
     public int MaxBox => Words >= 9 ? 12 : CompactBox;
 
+    /// <summary>The first levels use everyday words only.</summary>
+    public bool CommonOnly { get; init; }
+
     /// <summary>A fixed seed word and the only other words allowed (the first level's teaching pair).</summary>
     public string? FixedSeed { get; init; }
     public IReadOnlyList<string>? FixedWords { get; init; }

@@ -5,12 +5,12 @@ public sealed class Vocabulary
 {
     private readonly Dictionary<string, VocabularyWord[]> mSubWords = new(StringComparer.Ordinal);
 
-    public Vocabulary(IEnumerable<string> familiar)
+    public Vocabulary(IEnumerable<string> familiar, Func<string, int> family)
     {
         var byGrid = new Dictionary<string, VocabularyWord>(StringComparer.Ordinal);
         foreach (var w in familiar)
         {
-            var word = new VocabularyWord(w, byGrid.Count);
+            var word = new VocabularyWord(w, byGrid.Count, family(w));
             // Two list spellings of one grid text (آ or ا) are one answer word.
             byGrid.TryAdd(word.Grid, word);
         }
@@ -23,8 +23,8 @@ public sealed class Vocabulary
             var list = new List<VocabularyWord>();
             foreach (var w in all)
                 if (w.Length <= seed.Length && !ReferenceEquals(w, seed) && w.FitsIn(seed.Counts)) list.Add(w);
-            // Longer words first, then list order: the layout tries them in this order.
-            sub[i] = [.. list.OrderByDescending(w => w.Length).ThenBy(w => w.Rank)];
+            // Longer words first, then common before rare: the layout tries them in this order.
+            sub[i] = [.. list.OrderByDescending(w => w.Length).ThenByDescending(w => w.IsCommon).ThenBy(w => w.Rank)];
         });
         for (var i = 0; i < all.Count; i++) mSubWords[all[i].Grid] = sub[i];
     }
@@ -37,6 +37,7 @@ public sealed class Vocabulary
     /// <summary>Familiar words, other than the seed, spelled from the seed's letters.</summary>
     public IReadOnlyList<VocabularyWord> SubWords(VocabularyWord seed) => mSubWords[seed.Grid];
 
-    public IEnumerable<VocabularyWord> Seeds(int length, int minSubWords) =>
-        Words.Where(w => w.Length == length && mSubWords[w.Grid].Length >= minSubWords);
+    public IEnumerable<VocabularyWord> Seeds(int length, int minSubWords, bool commonOnly) =>
+        Words.Where(w => w.Length == length && (!commonOnly || w.IsCommon) &&
+                         mSubWords[w.Grid].Count(s => !commonOnly || s.IsCommon) >= minSubWords);
 }

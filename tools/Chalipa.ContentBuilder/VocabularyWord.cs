@@ -3,8 +3,12 @@ namespace Chalipa.ContentBuilder;
 /// <summary>An answer-word candidate: its list spelling, its grid spelling (آ as ا) and its letter counts.</summary>
 public sealed class VocabularyWord
 {
-    public VocabularyWord(string text, int rank)
+    /// <summary>Words whose family of forms is at least this large count as everyday words.</summary>
+    public const int CommonFamily = 30;
+
+    public VocabularyWord(string text, int rank, int family)
     {
+        Family = family;
         Text = text;
         Grid = PersianWords.ToGridText(text);
         Rank = rank;
@@ -19,6 +23,11 @@ public sealed class VocabularyWord
     public int Rank { get; }
 
     public byte[] Counts { get; }
+
+    /// <summary>Size of the word's family in the inflected list, the stand-in for how common it is.</summary>
+    public int Family { get; }
+
+    public bool IsCommon => Family >= CommonFamily;
     public int Length => Grid.Length;
 
     /// <summary>Whether this word can be spelled from the letters of <paramref name="other"/>.</summary>
