@@ -179,12 +179,12 @@ public sealed class TextLayout
     {
         if (scale <= 0 || string.IsNullOrEmpty(Text)) return null;
         const float pad = 4;
+        // only the text's own rectangle: empty parts of the box would cost fill for nothing
         var text = TextRect;
-        var area = new Rect(0, 0, Box.X, Box.Y);
-        var x0 = MathF.Min(area.X, text.X) - pad;
-        var y0 = MathF.Min(area.Y, text.Y) - pad;
-        var x1 = MathF.Max(area.Right, text.Right) + pad;
-        var y1 = MathF.Max(area.Bottom, text.Bottom) + pad;
+        var x0 = MathF.Floor(text.X - pad);
+        var y0 = MathF.Floor(text.Y - pad);
+        var x1 = text.Right + pad;
+        var y1 = text.Bottom + pad;
         var pw = Math.Clamp((int)MathF.Ceiling((x1 - x0) * scale), 1, 4096);
         var ph = Math.Clamp((int)MathF.Ceiling((y1 - y0) * scale), 1, 4096);
         var bitmap = new SKBitmap(new SKImageInfo(pw, ph, SKColorType.Rgba8888, SKAlphaType.Premul));
