@@ -4,5 +4,11 @@ namespace Chalipa.Bench;
 
 public static class Program
 {
-    public static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    public static int Main(string[] args)
+    {
+        // window frame times are a measured loop of their own, not a BenchmarkDotNet job
+        if (args.Length > 0 && args[0] == "frames") return Engine.FrameBenchmark.Run(args[1..]);
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+        return 0;
+    }
 }

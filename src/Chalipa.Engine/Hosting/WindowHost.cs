@@ -190,19 +190,39 @@ public sealed class WindowHost : Host
     {
         var viewport = Viewport;
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(ToRl(Options.BackgroundColor));
+        // clearing to the canvas colour costs nothing; painting a full-window quad would cost a whole layer of fill
+        Raylib.ClearBackground(ToRl(Options.CanvasColor));
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        DrawBars(viewport);
         var camera = new Camera2D { Offset = viewport.Offset, Target = Vector2.Zero, Rotation = 0, Zoom = viewport.Scale };
         Raylib.BeginMode2D(camera);
-        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         mRenderer.BeginFrame(viewport);
-        mRenderer.FillQuad(Matrix3x2.Identity, new Rect(0, 0, CanvasSize.X, CanvasSize.Y), Options.CanvasColor);
         try { SceneDrawer.Draw(Root, mRenderer); }
         catch (Exception e) { Log.Error("drawing failed", e); }
-        Raylib.EndBlendMode();
         Raylib.EndMode2D();
+        Raylib.EndBlendMode();
         if (mScreenshots.Count > 0) TakeScreenshots();
         Raylib.EndDrawing();
         if (Clock.FrameCount % 120 == 0) mRenderer.Prune();
+    }
+
+    /// <summary>The letter-box bars, when the window's shape differs from the canvas's (the scene may paint over them).</summary>
+    private void DrawBars(Viewport viewport)
+    {
+        var o = viewport.Offset;
+        var bar = ToRl(Options.BackgroundColor);
+        if (o.X >= 0.5f)
+        {
+            var w = (int)MathF.Ceiling(o.X);
+            Raylib.DrawRectangle(0, 0, w, (int)mWindowSize.Y, bar);
+            Raylib.DrawRectangle((int)(mWindowSize.X - w), 0, w + 1, (int)mWindowSize.Y, bar);
+        }
+        if (o.Y >= 0.5f)
+        {
+            var h = (int)MathF.Ceiling(o.Y);
+            Raylib.DrawRectangle(0, 0, (int)mWindowSize.X, h, bar);
+            Raylib.DrawRectangle(0, (int)(mWindowSize.Y - h), (int)mWindowSize.X, h + 1, bar);
+        }
     }
 
     private void TakeScreenshots()

@@ -38,21 +38,26 @@ public sealed class TextLayout
 
     public int LineCount => mBlock.LineCount;
 
-    /// <summary>The text's own rectangle in the box.</summary>
-    public Rect TextRect => new(Offset.X + MeasuredLeft, Offset.Y, mBlock.MeasuredWidth, mBlock.MeasuredHeight);
+    /// <summary>The text's own rectangle in the box: the union of its laid-out runs.</summary>
+    public Rect TextRect
+    {
+        get
+        {
+            float left = float.MaxValue, right = float.MinValue;
+            foreach (var line in mBlock.Lines)
+                foreach (var run in line.Runs)
+                {
+                    if (run.Width <= 0) continue;
+                    left = Math.Min(left, run.XCoord);
+                    right = Math.Max(right, run.XCoord + run.Width);
+                }
+            if (left > right) return new Rect(Offset.X, Offset.Y, 0, mBlock.MeasuredHeight);
+            return new Rect(Offset.X + left, Offset.Y, right - left, mBlock.MeasuredHeight);
+        }
+    }
 
     /// <summary>Whether the text fits the box (always true for an empty box size on an axis).</summary>
     public bool Fits => Fit(mBlock, Style, Box);
-
-    private float MeasuredLeft => mBlock.MaxWidth is null ? 0 : LineLeft();
-
-    private float LineLeft()
-    {
-        var left = float.MaxValue;
-        foreach (var line in mBlock.Lines)
-            foreach (var run in line.Runs) left = Math.Min(left, run.XCoord);
-        return left == float.MaxValue ? 0 : left;
-    }
 
     /// <summary>The x position in the box of the caret before the code point at <paramref name="index"/> (its leading edge).</summary>
     public float CaretX(int index)
@@ -178,13 +183,14 @@ public sealed class TextLayout
     internal TextTexture? Rasterize(float scale)
     {
         if (scale <= 0 || string.IsNullOrEmpty(Text)) return null;
-        const float pad = 4;
+        // room for glyph overhangs (swashes and dots reach past their advance)
+        var pad = Math.Max(4f, FontSize * 0.25f);
+        // only the text's own rectangle: empty parts of the box would cost fill for nothing
         var text = TextRect;
-        var area = new Rect(0, 0, Box.X, Box.Y);
-        var x0 = MathF.Min(area.X, text.X) - pad;
-        var y0 = MathF.Min(area.Y, text.Y) - pad;
-        var x1 = MathF.Max(area.Right, text.Right) + pad;
-        var y1 = MathF.Max(area.Bottom, text.Bottom) + pad;
+        var x0 = MathF.Floor(text.X - pad);
+        var y0 = MathF.Floor(text.Y - pad);
+        var x1 = text.Right + pad;
+        var y1 = text.Bottom + pad;
         var pw = Math.Clamp((int)MathF.Ceiling((x1 - x0) * scale), 1, 4096);
         var ph = Math.Clamp((int)MathF.Ceiling((y1 - y0) * scale), 1, 4096);
         var bitmap = new SKBitmap(new SKImageInfo(pw, ph, SKColorType.Rgba8888, SKAlphaType.Premul));

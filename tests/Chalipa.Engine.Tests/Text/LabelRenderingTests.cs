@@ -39,6 +39,24 @@ public class LabelRenderingTests
         Assert.Equal(0, left);
     }
 
+    [Theory]
+    [InlineData(false, "سلام! مرحله ۱۲ (نسخه 1.2.3)")]
+    [InlineData(true, "این صفحه برای آزمودن موتور بازی است. دایره‌ی پایین را بکشید و دکمه را بزنید.")]
+    public void PaintedTextIsNotCutAtTheRightEdge(bool wrap, string text)
+    {
+        // the texture is cropped to the text; the first letters of each line sit at the box's right edge
+        var layout = TextLayout.Create(text, new TextStyle { FontSize = 46, Wrap = wrap }, new Vector2(640, 110));
+        var painted = layout.Rasterize(1f)!;
+        var px = painted.Texture.Pixels!;
+        var maxX = -1f;
+        for (var y = 0; y < px.Height; y++)
+            for (var x = 0; x < px.Width; x++)
+                if (px.GetPixel(x, y).Alpha >= 128) maxX = Math.Max(maxX, painted.LocalRect.X + x);
+        Assert.InRange(maxX, 630, 641);
+        // and no ink touches the texture's own right border (it would be clipped there)
+        for (var y = 0; y < px.Height; y++) Assert.True(px.GetPixel(px.Width - 1, y).Alpha < 16);
+    }
+
     [Fact]
     public void CacheHitReturnsTheSameEntryAndScaleMakesANewOne()
     {

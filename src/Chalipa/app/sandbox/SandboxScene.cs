@@ -26,13 +26,6 @@ public static class SandboxScene
     {
         var root = host.Root.AddChild(new Node("sandbox") { Pivot = Vector2.Zero, Size = host.CanvasSize });
 
-        root.AddChild(new Box("backdrop")
-        {
-            Pivot = Vector2.Zero,
-            Size = host.CanvasSize,
-            Shape = new ShapeStyle { Kind = ShapeKind.Rectangle, Fill = Color.FromBytes(0xFB, 0xF8, 0xF1), GradientEnd = Color.FromBytes(0xEC, 0xE4, 0xD3) },
-        });
-
         var title = root.AddChild(new Label("title", Title,
             new TextStyle { FontSize = 46, Weight = FontWeight.Bold, Align = TextAlign.Right, AutoFit = true },
             new Vector2(640, 110)) { Position = new Vector2(360, 190), Color = Ink });

@@ -1,0 +1,92 @@
+using Chalipa.Engine.Diagnostics;
+
+namespace Chalipa.Tests.App;
+
+public class CommandLineTests
+{
+    private static CommandLine Parsed(params string[] args)
+    {
+        var cl = new CommandLine(name => name == "HOME" ? "/home/player" : null);
+        Assert.True(cl.Parse(args), cl.Error);
+        return cl;
+    }
+
+    [Fact]
+    public void EveryFlagIsRead()
+    {
+        var cl = Parsed("--data-dir", "/tmp/c", "--headless", "--frames", "120", "--log-level", "debug");
+        Assert.Equal("/tmp/c", cl.DataDir);
+        Assert.True(cl.Headless);
+        Assert.Equal(120, cl.Frames);
+        Assert.Equal(LogLevel.Debug, cl.LogLevel);
+        var shot = Parsed("--screenshot=/tmp/a.png", "--frames=3");
+        Assert.Equal("/tmp/a.png", shot.ScreenshotPath);
+        Assert.Equal(3, shot.Frames);
+        Assert.True(Parsed("--help").Help);
+    }
+
+    [Theory]
+    [InlineData("/xdg", "/xdg/chalipa")]
+    [InlineData("", "/home/player/.local/share/chalipa")]
+    [InlineData("relative/dir", "/home/player/.local/share/chalipa")]
+    public void DataFolderDefaultsToTheXdgDataHome(string xdg, string expected)
+    {
+        var cl = new CommandLine(name => name switch { "XDG_DATA_HOME" => xdg, "HOME" => "/home/player", _ => null });
+        Assert.Equal(expected, cl.DataDir);
+    }
+
+    [Theory]
+    [InlineData("unknown flag --fast", "--fast")]
+    [InlineData("--frames needs a value", "--frames")]
+    [InlineData("at least 1", "--frames", "0")]
+    [InlineData("at least 1", "--frames", "ten")]
+    [InlineData("--log-level must be", "--log-level", "loud")]
+    [InlineData("cannot be used with --headless", "--headless", "--screenshot", "a.png")]
+    [InlineData("--headless takes no value", "--headless=yes")]
+    [InlineData("unexpected argument", "level12")]
+    public void BadArgumentsAreRefusedWithAClearMessage(string message, params string[] args)
+    {
+        var cl = new CommandLine(_ => null);
+        Assert.False(cl.Parse(args));
+        Assert.Contains(message, cl.Error);
+    }
+
+    [Fact]
+    public void TheGameCanAddItsOwnFlags()
+    {
+        var cl = new CommandLine(_ => null);
+        int? autoplay = null;
+        cl.AddOption("--autoplay", "N", "play N levels by itself", v =>
+        {
+            if (!int.TryParse(v, out var n)) return "--autoplay needs a number";
+            autoplay = n;
+            return null;
+        });
+        Assert.True(cl.Parse(["--autoplay", "5"]));
+        Assert.Equal(5, autoplay);
+        Assert.Contains("--autoplay N", cl.HelpText);
+        Assert.Throws<ArgumentException>(() => cl.AddOption("--frames", "N", "again", _ => null));
+    }
+
+    [Theory]
+    [InlineData(2, "--bogus")]
+    [InlineData(2, "--frames", "-4")]
+    [InlineData(0, "--help")]
+    public async Task ProgramExitsWithTheRightCodeBeforeStartingAnything(int code, params string[] args)
+    {
+        Assert.Equal(code, await Program.Main(args));
+    }
+
+    [Fact]
+    public async Task HeadlessRunStopsAfterItsFramesAndWritesTheLog()
+    {
+        var dir = Directory.CreateTempSubdirectory("chalipa-cli-");
+        try
+        {
+            Assert.Equal(0, await Program.Main(["--headless", "--frames", "5", "--data-dir", dir.FullName, "--log-level", "error"]));
+            var log = File.ReadAllText(Path.Combine(dir.FullName, "chalipa.log"));
+            Assert.Contains("headless run ended after 5 frames", log);
+        }
+        finally { dir.Delete(recursive: true); }
+    }
+}
