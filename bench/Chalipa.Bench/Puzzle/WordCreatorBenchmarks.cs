@@ -13,23 +13,18 @@ public class WordCreatorBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        // Six row words on rows 1, 4, 7, 10, 13, 15 and six column words crossing them.
+        // Six full-width row words and six full-height column words, none adjacent to another.
+        const string alphabet = "ابپتثجچحخدذرزژسشصضطظعغفقکگلمنوهی";
+        var random = new Random(5);
         var letters = new Dictionary<Vector2, char>();
-        void Row(string w, int x, int y) { for (var i = 0; i < w.Length; i++) letters[new Vector2(x - i, y)] = w[i]; }
-        void Col(string w, int x, int y) { for (var i = 0; i < w.Length; i++) letters.TryAdd(new Vector2(x, y + i), w[i]); }
-        Row("کتابخانه", 15, 1);
-        Row("دانشگاه", 15, 4);
-        Row("ماشین", 12, 7);
-        Row("کتابفروشی", 15, 10);
-        Row("درخت", 9, 13);
-        Row("سرداب", 15, 15);
-        Col("ک" + "تبلی", 15, 1);
-        Col("ت" + "رد", 14, 1);
-        Col("ا" + "سبم", 13, 1);
-        Col("خ" + "ردمند", 11, 1);
-        Col("ن" + "ان", 9, 1);
-        Col("ه" + "ستی", 8, 1);
+        int[] rows = [1, 4, 7, 10, 13, 15];
+        int[] columns = [15, 12, 9, 6, 3, 1];
+        for (var y = 1; y <= 15; y++)
+        for (var x = 1; x <= 15; x++)
+            if (rows.Contains(y) || columns.Contains(x)) letters[new Vector2(x, y)] = alphabet[random.Next(alphabet.Length)];
         mCells = letters.Select(kv => new LetterCellData(kv.Key, FarsiStringExtensions.ChangeLetterToEnum(kv.Value))).ToArray();
+        var derived = WordCreator.CalculateWords(mCells, PuzzleType.Cross);
+        if (derived.Count != 12) throw new InvalidOperationException($"the grid derives {derived.Count} words, not 12");
     }
 
     [Benchmark]
