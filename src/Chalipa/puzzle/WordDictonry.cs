@@ -10,7 +10,7 @@ namespace Chalipa;
 public class WordDictonry
 {
     // Longer words are normalised on the heap; no dictionary word comes near this.
-    private const int StackLimit = 128;
+    private const int StackLimit = 48;
 
     public readonly SubDictinry[] subDictinries;
 
@@ -156,13 +156,13 @@ public class WordDictonry
     private string? Lookup(string word)
     {
         if (string.IsNullOrEmpty(word)) return null;
-        if (word.Length > StackLimit) return Find(FarsiStringExtensions.FixFarsiString(word));
+        if (word.Length > StackLimit) return Find(FarsiStringExtensions.FixFarsiString(word).ToCharArray());
         Span<char> buffer = stackalloc char[StackLimit];
         var n = FarsiStringExtensions.FixFarsiString(word, buffer);
         return Find(buffer[..n]);
     }
 
-    private string? Find(ReadOnlySpan<char> w)
+    private string? Find(Span<char> w)
     {
         if (w.Length < 2) return null;
         return SubFor(FarsiStringExtensions.ChangeLetterToEnum(w[0]))?.Find(w);

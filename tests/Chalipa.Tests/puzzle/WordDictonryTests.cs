@@ -35,6 +35,16 @@ public class WordDictonryTests
     }
 
     [Fact]
+    public void WordsLongerThanTheStackBufferAreLookedUpToo()
+    {
+        var longWord = string.Concat(Enumerable.Repeat("کتاب", 20));
+        var d = WordDictonry.FromWords([longWord, "آ" + longWord]);
+        Assert.True(d.Check(longWord + "\u200C"));
+        Assert.Equal("آ" + longWord, d.CheckSpell("ا" + longWord));
+        Assert.False(d.Check(longWord[..^1] + "ژ"));
+    }
+
+    [Fact]
     public void CheckOfAnAnswerWordUsesItsText()
     {
         var d = Small();

@@ -5,10 +5,6 @@ namespace Chalipa;
 /// <summary>Conversions between characters and <see cref="AlphabetLetters"/>, and normalisation of Persian words.</summary>
 public static class FarsiStringExtensions
 {
-    // Characters that never belong to a word: separators, the zero-width non-joiner and stray punctuation.
-    private static readonly char[] mDropSet =
-        [' ', '*', '.', '\\', '/', '@', ',', '.', ';', '|', '\u200C'];
-
     private static readonly string[] mLetterTexts = BuildLetterTexts();
 
     private static string mNewString = string.Empty;
@@ -81,7 +77,7 @@ public static class FarsiStringExtensions
         foreach (var c in text)
         {
             if (c == '\u064A') sb.Append('\u06CC');
-            else if (Array.IndexOf(mDropSet, c) >= 0) continue;
+            else if (IsDropped(c)) continue;
             else sb.Append(c);
         }
         mNewString = sb.ToString().Trim();
@@ -94,14 +90,16 @@ public static class FarsiStringExtensions
     /// </summary>
     public static int FixFarsiString(ReadOnlySpan<char> text, Span<char> destination)
     {
-        if (!HasRightToLeftChar(text)) return 0;
         var n = 0;
+        var rightToLeft = false;
         foreach (var c in text)
         {
-            if (c != '\u064A' && Array.IndexOf(mDropSet, c) >= 0) continue;
+            if (c is >= '\u0600' and <= '\u06FF' or >= '\uFE70' and <= '\uFEFF') rightToLeft = true;
+            else if (IsDropped(c)) continue;
             if (n == destination.Length) return -1;
             destination[n++] = c == '\u064A' ? '\u06CC' : c;
         }
+        if (!rightToLeft) return 0;
         var start = 0;
         while (start < n && char.IsWhiteSpace(destination[start])) start++;
         var end = n;
@@ -109,6 +107,17 @@ public static class FarsiStringExtensions
         if (start > 0) destination[start..end].CopyTo(destination);
         return end - start;
     }
+
+    // The drop set as bit masks over ASCII, plus the zero-width non-joiner.
+    private const ulong DropLow = (1UL << ' ') | (1UL << '*') | (1UL << '.') | (1UL << '/') | (1UL << ',') | (1UL << ';');
+    private const ulong DropHigh = (1UL << ('\\' - 64)) | (1UL << ('@' - 64)) | (1UL << ('|' - 64));
+
+    private static bool IsDropped(char c) => c switch
+    {
+        < (char)64 => (DropLow & (1UL << c)) != 0,
+        < (char)128 => (DropHigh & (1UL << (c - 64))) != 0,
+        _ => c == '\u200C',
+    };
 
     public static bool HasRightToLeftChar(string text) => HasRightToLeftChar(text.AsSpan());
 

@@ -73,6 +73,21 @@ public class FarsiStringExtensionsTests
     public void SpanNormaliserReportsAShortBuffer() =>
         Assert.Equal(-1, FarsiStringExtensions.FixFarsiString("کتابخانه".AsSpan(), stackalloc char[3]));
 
+    [Fact]
+    public void ExactlyTheElevenDropCharactersVanishInsideAWord()
+    {
+        var dropped = new HashSet<char>();
+        Span<char> buffer = stackalloc char[8];
+        for (var c = 0; c <= char.MaxValue; c++)
+        {
+            var text = "ب" + (char)c + "ب";
+            var n = FarsiStringExtensions.FixFarsiString(text.AsSpan(), buffer);
+            if (FarsiStringExtensions.FixFarsiString(text).Length == 2) dropped.Add((char)c);
+            Assert.Equal(FarsiStringExtensions.FixFarsiString(text), buffer[..n].ToString());
+        }
+        Assert.Equal(" *.\\/@,;|\u200C".ToHashSet(), dropped);
+    }
+
     [Theory]
     [InlineData('\u0622', '\u0627')]
     [InlineData('\u0627', '\u0627')]
