@@ -127,7 +127,8 @@ public sealed class UICurrentWord : Behaviour
             var cell = cells[j];
             var k = length / 2 - j;
             var scale = WorldScale();
-            var from = Node.WorldPosition + new Vector2(k * LetterOffset * scale.X, k * LetterOffset * scale.Y);
+            // The first letter starts up and to the right (the canvas y axis points down).
+            var from = Node.WorldPosition + new Vector2(k * LetterOffset * scale.X, -k * LetterOffset * scale.Y);
             LaunchLetter(grid, generation, cell, from);
             if (j < length - 1) yield return new WaitForSecondsRealtime(0.1f);
         }
