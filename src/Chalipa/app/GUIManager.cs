@@ -198,11 +198,17 @@ public sealed class GUIManager : Behaviour
         if (active) LockOverLay.SetAsLastSibling();
     }
 
-    /// <summary>Canvas position where a flying reward of this kind lands: a perk's button, else the coin button.</summary>
-    public Vector2 RewardLandingPos(string rewardTypeName)
+    /// <summary>Canvas position where a flying reward lands: a perk on its perk button, anything else on the coin button.</summary>
+    public Vector2 RewardLandingPos(RewardType type)
     {
-        if (Enum.TryParse<PerkSlot>(rewardTypeName, true, out var slot) && GetPanel<UIGamePanel>() is { } game && game.PerkButtonNode(slot) is { } perk)
-            return perk.WorldPosition;
+        PerkSlot? slot = type switch
+        {
+            RewardType.Hint => PerkSlot.Hint,
+            RewardType.BullsEye => PerkSlot.BullsEye,
+            RewardType.Firework => PerkSlot.Firework,
+            _ => null,
+        };
+        if (slot is { } s && GetPanel<UIGamePanel>()?.PerkButtonNode(s) is { ActiveInHierarchy: true } perk) return perk.WorldPosition;
         if (Header?.MarketButton is { } market) return market.Node.WorldPosition;
         return new Vector2(UIStyle.CanvasWidth - 110, 60);
     }

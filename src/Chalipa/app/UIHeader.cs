@@ -18,26 +18,22 @@ public sealed class UIHeader : Behaviour
     public Node? ShopAlert;
     public UITimer? ShopTimer;
     /// <summary>The coin counter inside the coin button.</summary>
-    public Label? mCoinNumber;
+    public UICounter? mCoinNumber;
     public bool IsFirstTime = true;
-    public float CountSeconds = 0.6f;
 
     private int mCoinAmout;
-    private float mShownCoins;
-    private float mCountFrom;
-    private float mCountElapsed = -1f;
     private bool mSubscribed;
 
     public int CoinAmount => mCoinAmout;
 
     /// <summary>The number the counter shows at this moment (it may still be counting).</summary>
-    public int ShownCoins => (int)MathF.Round(mShownCoins);
+    public int ShownCoins => mCoinNumber?.Shown ?? mCoinAmout;
 
     protected override void Start()
     {
         if (mSubscribed) return;
         GUIManager.OnPanelChanged += ChangeHeader;
-        Player.OnCoinCounterRequested += CountTo;
+        mCoinNumber?.BindToCoins();
         mSubscribed = true;
         if (BackButton is not null) BackButton.OnClick += Back_OnClick;
         if (SettingButton is not null) SettingButton.OnClick += Setting_OClick;
@@ -49,42 +45,16 @@ public sealed class UIHeader : Behaviour
     {
         if (!mSubscribed) return;
         GUIManager.OnPanelChanged -= ChangeHeader;
-        Player.OnCoinCounterRequested -= CountTo;
         mSubscribed = false;
     }
-
-    private void CountTo(int total) => ChangeCoin(total, true);
 
     public void ChangeCoin(int amount, bool counting)
     {
         mCoinAmout = amount;
-        if (!counting)
-        {
-            mCountElapsed = -1f;
-            mShownCoins = amount;
-            ShowNumber();
-            return;
-        }
-        mCountFrom = mShownCoins;
-        mCountElapsed = 0f;
+        mCoinNumber?.Change(amount, counting);
     }
 
     public void AddCoin(int worth, bool counting) => ChangeCoin(mCoinAmout + worth, counting);
-
-    protected override void Update()
-    {
-        if (mCountElapsed < 0) return;
-        mCountElapsed += Clock.RealDeltaTime;
-        var t = Math.Clamp(mCountElapsed / Math.Max(0.01f, CountSeconds), 0f, 1f);
-        mShownCoins = mCountFrom + (mCoinAmout - mCountFrom) * t;
-        if (t >= 1f) mCountElapsed = -1f;
-        ShowNumber();
-    }
-
-    private void ShowNumber()
-    {
-        if (mCoinNumber is not null) mCoinNumber.Text = PersianNumber.Of(ShownCoins);
-    }
 
     public void UpdatHeader()
     {

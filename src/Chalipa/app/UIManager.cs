@@ -31,6 +31,9 @@ public sealed class UIManager : Behaviour
 
     private bool mSubscribed;
 
+    /// <summary>A message shown in a dialog as soon as the game scene is up (a recovered store, for example).</summary>
+    public string? PendingNotice;
+
     public static UIManager Instance => InstanceRegistry.Get<UIManager>() ?? throw new InvalidOperationException("UIManager is not in the scene");
 
     public static bool HasInstance => InstanceRegistry.Get<UIManager>() is not null;
@@ -45,6 +48,9 @@ public sealed class UIManager : Behaviour
 
     protected override void Start()
     {
+        // the signal may already have fired this frame when the application root started first
+        SubscribeToGameStart();
+        if (GameManager.HasInstance && GameManager.Instance.IsGameStarted) IsStarted = true;
         StartRoutine(LoadingRoutine());
     }
 
@@ -113,6 +119,11 @@ public sealed class UIManager : Behaviour
         if (Login is not null) Login.Active = false;
         if (GUIManager.HasInstance && Logo is not null) GUIManager.Instance.SetLogo(Logo, Logo.Position);
         LoadingFinished = true;
+        if (PendingNotice is { } notice)
+        {
+            PendingNotice = null;
+            CreateDialogBox(DialogType.Dialog, notice, null, null);
+        }
     }
 
     /// <summary>Shows a message box; the callbacks may be absent.</summary>
