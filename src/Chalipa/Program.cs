@@ -1,10 +1,129 @@
+using System.Globalization;
+using Chalipa.Engine.Diagnostics;
+using Chalipa.Engine.Hosting;
+
 namespace Chalipa;
 
 public static class Program
 {
-    public static int Main(string[] args)
+    public static async Task<int> Main(string[] args)
     {
-        Console.WriteLine("Chalipa");
+        var commandLine = new CommandLine();
+        if (!commandLine.Parse(args))
+        {
+            Console.Error.WriteLine($"chalipa: {commandLine.Error}");
+            Console.Error.WriteLine("Run with --help to see the flags.");
+            return 2;
+        }
+        if (commandLine.Help)
+        {
+            Console.Write(commandLine.HelpText);
+            return 0;
+        }
+
+        try { Directory.CreateDirectory(commandLine.DataDir); }
+        catch (Exception e)
+        {
+            Console.Error.WriteLine($"chalipa: cannot use the data folder {commandLine.DataDir}: {e.Message}");
+            return 1;
+        }
+
+        Log.ConsoleLevel = commandLine.LogLevel;
+        FileLog? fileLog = null;
+        try { fileLog = new FileLog(commandLine.DataDir, (LogLevel)Math.Min((int)commandLine.LogLevel, (int)LogLevel.Info)); }
+        catch (Exception e) { Console.Error.WriteLine($"chalipa: no log file ({e.Message})"); }
+
+        try
+        {
+            Log.Info($"starting in {commandLine.DataDir}");
+            return commandLine.Headless ? await RunHeadless(commandLine) : RunWindow(commandLine);
+        }
+        catch (Exception e)
+        {
+            Log.Error("the game stopped on an error", e);
+            return 1;
+        }
+        finally
+        {
+            fileLog?.Dispose();
+        }
+    }
+
+    private static async Task<int> RunHeadless(CommandLine commandLine)
+    {
+        using var host = new HeadlessHost();
+        SandboxScene.Build(host, Console.Out);
+        Console.CancelKeyPress += (_, e) => { e.Cancel = true; host.RequestQuit(); };
+        if (commandLine.Frames is { } frames)
+        {
+            for (long i = 0; i < frames && !host.QuitRequested; i++) host.Step();
+        }
+        else
+        {
+            // paced at the frame rate until asked to stop
+            using var timer = new PeriodicTimer(TimeSpan.FromSeconds(host.FrameSeconds));
+            while (!host.QuitRequested && await timer.WaitForNextTickAsync()) host.Step();
+        }
+        Log.Info($"headless run ended after {host.Clock.FrameCount} frames");
         return 0;
+    }
+
+    private static int RunWindow(CommandLine commandLine)
+    {
+        var sizeFile = Path.Combine(commandLine.DataDir, "window-size");
+        var (width, height) = ReadWindowSize(sizeFile);
+        WindowHost host;
+        try
+        {
+            host = new WindowHost(new WindowHostOptions
+            {
+                Title = "چلیپا",
+                Width = width,
+                Height = height,
+                MaxFrames = commandLine.Frames ?? 0,
+            });
+        }
+        catch (InvalidOperationException e)
+        {
+            Console.Error.WriteLine($"chalipa: {e.Message}; try --headless");
+            return 1;
+        }
+        using (host)
+        {
+            SandboxScene.Build(host, Console.Out);
+            Console.CancelKeyPress += (_, e) => { e.Cancel = true; host.RequestQuit(); };
+            if (commandLine.ScreenshotPath is { } shot) host.RequestScreenshotAtEnd(shot);
+            host.Run();
+            WriteWindowSize(sizeFile, host);
+        }
+        return 0;
+    }
+
+    private static (int Width, int Height) ReadWindowSize(string file)
+    {
+        try
+        {
+            if (File.Exists(file))
+            {
+                var parts = File.ReadAllText(file).Split(' ', StringSplitOptions.RemoveEmptyEntries);
+                if (parts.Length == 2
+                    && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
+                    && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)
+                    && w is >= 180 and <= 10000 && h is >= 320 and <= 10000)
+                    return (w, h);
+            }
+        }
+        catch (Exception e) { Log.Warning($"window size not read: {e.Message}"); }
+        return (540, 960);
+    }
+
+    private static void WriteWindowSize(string file, WindowHost host)
+    {
+        if (host.IsFullscreen) return;
+        try
+        {
+            File.WriteAllText(file, FormattableString.Invariant($"{(int)host.WindowSize.X} {(int)host.WindowSize.Y}"));
+        }
+        catch (Exception e) { Log.Warning($"window size not saved: {e.Message}"); }
     }
 }

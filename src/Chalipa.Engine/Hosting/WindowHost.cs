@@ -1,0 +1,246 @@
+using System.Diagnostics;
+using System.Numerics;
+using Chalipa.Engine.Diagnostics;
+using Chalipa.Engine.Input;
+using Chalipa.Engine.Rendering;
+using Raylib_cs;
+using RlColor = Raylib_cs.Color;
+
+namespace Chalipa.Engine.Hosting;
+
+/// <summary>
+/// Runs the scene in a resizable desktop window. The 720x1280 canvas is scaled uniformly to fit
+/// and centred (bars of <see cref="WindowHostOptions.BackgroundColor"/> around it), drawn at the
+/// window's own resolution through a camera transform, so text and sprites are rasterised at the
+/// size they are seen. One window at a time per process.
+/// </summary>
+public sealed class WindowHost : Host
+{
+    private static readonly PointerButton[] mButtons = [PointerButton.Left, PointerButton.Right, PointerButton.Middle];
+    private readonly RaylibRenderer mRenderer = new();
+    private readonly HashSet<Key> mKeysDown = [];
+    private readonly List<(string Path, Action<bool>? Done)> mScreenshots = [];
+    private Vector2 mWindowSize;
+    private Vector2 mLastMouse = new(float.NaN);
+    private bool mFocused = true;
+    private bool mClosed;
+    private string? mEndScreenshot;
+
+    public WindowHost(WindowHostOptions? options = null)
+    {
+        Options = options ?? new WindowHostOptions();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow;
+        if (!Options.Uncapped) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(Math.Max(100, Options.Width), Math.Max(100, Options.Height), Options.Title);
+        if (!Raylib.IsWindowReady())
+        {
+            mClosed = true;
+            Dispose();
+            throw new InvalidOperationException("the window could not be opened (no display?)");
+        }
+        Raylib.SetWindowMinSize(180, 320);
+        // Escape is the game's back key, not a way to close the window
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(Options.Uncapped ? 0 : Options.TargetFps);
+        mWindowSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    }
+
+    public WindowHostOptions Options { get; }
+
+    public override Vector2 WindowSize => mWindowSize;
+
+    /// <summary>Raised when the window's size changes (new size in pixels).</summary>
+    public event Action<Vector2>? WindowSizeChanged;
+
+    /// <summary>Raised when the window gains (true) or loses (false) the keyboard focus.</summary>
+    public event Action<bool>? FocusChanged;
+
+    public bool IsFullscreen { get; private set; }
+
+    public bool IsFocused => mFocused;
+
+    /// <summary>Switches between a window and borderless full screen.</summary>
+    public void ToggleFullscreen()
+    {
+        Raylib.ToggleBorderlessWindowed();
+        IsFullscreen = !IsFullscreen;
+    }
+
+    public void SetWindowSize(int width, int height) => Raylib.SetWindowSize(Math.Max(180, width), Math.Max(320, height));
+
+    /// <summary>Saves the next drawn frame as a PNG at <paramref name="path"/>; <paramref name="done"/> says whether it was written.</summary>
+    public void RequestScreenshot(string path, Action<bool>? done = null) => mScreenshots.Add((path, done));
+
+    /// <summary>Saves the final frame of <see cref="Run"/> as a PNG at <paramref name="path"/>.</summary>
+    public void RequestScreenshotAtEnd(string path) => mEndScreenshot = path;
+
+    /// <summary>Whether the last screenshot asked for was written.</summary>
+    public bool? LastScreenshotWritten { get; private set; }
+
+    /// <summary>The window position (pixels) of a canvas point, for tools that drive the window from outside.</summary>
+    public Vector2 CanvasToWindow(Vector2 canvas) => Viewport.CanvasToWindow(canvas);
+
+    /// <summary>Textures currently on the GPU.</summary>
+    public int UploadedTextures => mRenderer.UploadedCount;
+
+    /// <summary>Runs frames until quit is requested or the window is closed.</summary>
+    public void Run()
+    {
+        var clock = Stopwatch.StartNew();
+        var last = 0.0;
+        var first = true;
+        while (!QuitRequested && !IsDisposed)
+        {
+            if (Raylib.WindowShouldClose())
+            {
+                RequestQuit();
+                break;
+            }
+            var now = clock.Elapsed.TotalSeconds;
+            var dt = first ? 1.0 / Math.Max(1, Options.TargetFps) : Math.Min(now - last, Options.MaxFrameSeconds);
+            first = false;
+            last = now;
+            RunFrame(dt);
+            if (Options.MaxFrames > 0 && Clock.FrameCount >= Options.MaxFrames) RequestQuit();
+        }
+        // the final state, drawn once more to be captured
+        if (mEndScreenshot is not null) mScreenshots.Add((mEndScreenshot, null));
+        if (mScreenshots.Count > 0 && !IsDisposed) DrawFrame();
+    }
+
+    protected override void ProcessInput()
+    {
+        var size = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        if (size != mWindowSize && size.X > 0 && size.Y > 0)
+        {
+            mWindowSize = size;
+            WindowSizeChanged?.Invoke(size);
+        }
+        var focused = Raylib.IsWindowFocused();
+        if (focused != mFocused)
+        {
+            mFocused = focused;
+            if (!focused) Input.Reset();
+            FocusChanged?.Invoke(focused);
+        }
+        PollPointer();
+        PollKeys();
+        base.ProcessInput();
+    }
+
+    private void PollPointer()
+    {
+        var mouse = Raylib.GetMousePosition();
+        if (mouse != mLastMouse)
+        {
+            mLastMouse = mouse;
+            Input.Enqueue(InputEvent.Move(mouse));
+        }
+        foreach (var b in mButtons)
+        {
+            var rb = (MouseButton)(int)b;
+            if (Raylib.IsMouseButtonPressed(rb)) Input.Enqueue(InputEvent.Down(mouse, b));
+            if (Raylib.IsMouseButtonReleased(rb)) Input.Enqueue(InputEvent.Up(mouse, b));
+        }
+        var wheel = Raylib.GetMouseWheelMove();
+        if (wheel != 0) Input.Enqueue(InputEvent.Scroll(mouse, wheel));
+    }
+
+    private void PollKeys()
+    {
+        var mods = Modifiers();
+        for (var code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+        {
+            var key = (Key)code;
+            mKeysDown.Add(key);
+            Input.Enqueue(InputEvent.KeyPress(key, mods));
+        }
+        foreach (var key in mKeysDown.ToArray())
+        {
+            var rk = (KeyboardKey)(int)key;
+            if (Raylib.IsKeyReleased(rk) || !Raylib.IsKeyDown(rk))
+            {
+                mKeysDown.Remove(key);
+                Input.Enqueue(InputEvent.KeyRelease(key, mods));
+            }
+            else if (Raylib.IsKeyPressedRepeat(rk)) Input.Enqueue(InputEvent.KeyRepeated(key, mods));
+        }
+        for (var cp = Raylib.GetCharPressed(); cp != 0; cp = Raylib.GetCharPressed())
+        {
+            if (cp < 0x20 || cp > 0x10FFFF || (cp >= 0xD800 && cp <= 0xDFFF)) continue;
+            Input.Enqueue(InputEvent.Typed(char.ConvertFromUtf32(cp)));
+        }
+    }
+
+    private static KeyModifiers Modifiers()
+    {
+        var m = KeyModifiers.None;
+        if (Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift)) m |= KeyModifiers.Shift;
+        if (Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl)) m |= KeyModifiers.Control;
+        if (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt)) m |= KeyModifiers.Alt;
+        if (Raylib.IsKeyDown(KeyboardKey.LeftSuper) || Raylib.IsKeyDown(KeyboardKey.RightSuper)) m |= KeyModifiers.Super;
+        return m;
+    }
+
+    protected override void Draw() => DrawFrame();
+
+    private void DrawFrame()
+    {
+        var viewport = Viewport;
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(ToRl(Options.BackgroundColor));
+        var camera = new Camera2D { Offset = viewport.Offset, Target = Vector2.Zero, Rotation = 0, Zoom = viewport.Scale };
+        Raylib.BeginMode2D(camera);
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        mRenderer.BeginFrame(viewport);
+        mRenderer.FillQuad(Matrix3x2.Identity, new Rect(0, 0, CanvasSize.X, CanvasSize.Y), Options.CanvasColor);
+        try { SceneDrawer.Draw(Root, mRenderer); }
+        catch (Exception e) { Log.Error("drawing failed", e); }
+        Raylib.EndBlendMode();
+        Raylib.EndMode2D();
+        if (mScreenshots.Count > 0) TakeScreenshots();
+        Raylib.EndDrawing();
+        if (Clock.FrameCount % 120 == 0) mRenderer.Prune();
+    }
+
+    private void TakeScreenshots()
+    {
+        Rlgl.DrawRenderBatchActive();
+        var pending = mScreenshots.ToArray();
+        mScreenshots.Clear();
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            foreach (var (path, done) in pending)
+            {
+                var ok = false;
+                try
+                {
+                    var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+                    if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+                    ok = Raylib.ExportImage(image, path);
+                }
+                catch (Exception e) { Log.Error($"screenshot {path} failed", e); }
+                LastScreenshotWritten = ok;
+                if (!ok) Log.Warning($"screenshot {path} was not written");
+                else Log.Info($"screenshot written to {path}");
+                try { done?.Invoke(ok); }
+                catch (Exception e) { Log.Error("screenshot callback failed", e); }
+            }
+        }
+        finally { Raylib.UnloadImage(image); }
+    }
+
+    private static RlColor ToRl(Rendering.Color c) => new(c.R8, c.G8, c.B8, c.A8);
+
+    protected override void OnDisposing()
+    {
+        if (mClosed) return;
+        mClosed = true;
+        // GPU copies must go before the GL context does
+        mRenderer.ReleaseAll();
+        Raylib.CloseWindow();
+    }
+}

@@ -1,0 +1,130 @@
+using System.Numerics;
+using Raylib_cs;
+using SkiaSharp;
+using RlColor = Raylib_cs.Color;
+
+namespace Chalipa.Engine.Rendering;
+
+/// <summary>
+/// Draws quads through raylib's batch in canvas coordinates (the window host's camera maps them
+/// to window pixels). Textures are premultiplied RGBA, uploaded on first use and released when
+/// disposed or when the window closes.
+/// </summary>
+internal sealed class RaylibRenderer : IRenderer
+{
+    private readonly HashSet<Texture> mUploaded = [];
+    private readonly Stack<(int X, int Y, int W, int H)> mClips = new();
+    private Hosting.Viewport mViewport;
+
+    public float PixelScale { get; private set; } = 1f;
+
+    public int UploadedCount => mUploaded.Count;
+
+    public void BeginFrame(Hosting.Viewport viewport)
+    {
+        mViewport = viewport;
+        PixelScale = viewport.Scale;
+        mClips.Clear();
+    }
+
+    public void FillQuad(in Matrix3x2 world, Rect local, Color color) =>
+        Quad(Rlgl.GetTextureIdDefault(), world, local, Rect.Unit, color);
+
+    public void DrawTexture(Texture texture, in Matrix3x2 world, Rect local, Rect uv, Color tint)
+    {
+        if (texture.IsDisposed) return;
+        uint id;
+        try { id = texture.GetGpu(Upload, ReleaseHandle).Id; }
+        catch (ObjectDisposedException) { return; }
+        mUploaded.Add(texture);
+        Quad(id, world, local, uv, tint);
+    }
+
+    private static void Quad(uint textureId, in Matrix3x2 world, Rect local, Rect uv, Color color)
+    {
+        // premultiplied tint, to match the premultiplied pixels and blend mode
+        var a = Math.Clamp(color.A, 0, 1);
+        var c = new RlColor((byte)(Math.Clamp(color.R, 0, 1) * a * 255), (byte)(Math.Clamp(color.G, 0, 1) * a * 255),
+            (byte)(Math.Clamp(color.B, 0, 1) * a * 255), (byte)(a * 255));
+        var tl = Vector2.Transform(new Vector2(local.X, local.Y), world);
+        var bl = Vector2.Transform(new Vector2(local.X, local.Bottom), world);
+        var br = Vector2.Transform(new Vector2(local.Right, local.Bottom), world);
+        var tr = Vector2.Transform(new Vector2(local.Right, local.Y), world);
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.SetTexture(textureId);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Rlgl.TexCoord2f(uv.X, uv.Y); Rlgl.Vertex2f(tl.X, tl.Y);
+        Rlgl.TexCoord2f(uv.X, uv.Bottom); Rlgl.Vertex2f(bl.X, bl.Y);
+        Rlgl.TexCoord2f(uv.Right, uv.Bottom); Rlgl.Vertex2f(br.X, br.Y);
+        Rlgl.TexCoord2f(uv.Right, uv.Y); Rlgl.Vertex2f(tr.X, tr.Y);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    public void PushClip(Rect canvasRect)
+    {
+        var min = mViewport.CanvasToWindow(canvasRect.Min);
+        var max = mViewport.CanvasToWindow(canvasRect.Max);
+        var r = ((int)MathF.Floor(min.X), (int)MathF.Floor(min.Y), (int)MathF.Ceiling(max.X - min.X), (int)MathF.Ceiling(max.Y - min.Y));
+        if (mClips.Count > 0)
+        {
+            var p = mClips.Peek();
+            var x0 = Math.Max(p.X, r.Item1);
+            var y0 = Math.Max(p.Y, r.Item2);
+            var x1 = Math.Min(p.X + p.W, r.Item1 + r.Item3);
+            var y1 = Math.Min(p.Y + p.H, r.Item2 + r.Item4);
+            r = (x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+        }
+        mClips.Push(r);
+        Raylib.BeginScissorMode(r.Item1, r.Item2, r.Item3, r.Item4);
+    }
+
+    public void PopClip()
+    {
+        if (mClips.Count == 0) return;
+        mClips.Pop();
+        if (mClips.Count > 0)
+        {
+            var p = mClips.Peek();
+            Raylib.BeginScissorMode(p.X, p.Y, p.W, p.H);
+        }
+        else Raylib.EndScissorMode();
+    }
+
+    private static unsafe Texture2D Upload(SKBitmap bitmap)
+    {
+        var image = new Image
+        {
+            Data = (void*)bitmap.GetPixels(),
+            Width = bitmap.Width,
+            Height = bitmap.Height,
+            Mipmaps = 1,
+            Format = PixelFormat.UncompressedR8G8B8A8,
+        };
+        var texture = Raylib.LoadTextureFromImage(image);
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+        return texture;
+    }
+
+    private void ReleaseHandle(object handle)
+    {
+        if (handle is Texture2D t && Raylib.IsWindowReady()) Raylib.UnloadTexture(t);
+    }
+
+    /// <summary>Frees every GPU copy before the window (and its GL context) goes away.</summary>
+    public void ReleaseAll()
+    {
+        // textures without a CPU copy cannot be drawn again: dispose them so caches remake them
+        foreach (var t in mUploaded.ToArray())
+        {
+            if (t.KeepPixelsAfterUpload) t.ReleaseGpu();
+            else t.Dispose();
+        }
+        mUploaded.Clear();
+    }
+
+    /// <summary>Forgets textures disposed since the last call (their GPU copy is already gone).</summary>
+    public void Prune() => mUploaded.RemoveWhere(t => t.IsDisposed || !t.IsUploaded);
+}
