@@ -64,8 +64,7 @@ internal sealed class EndLevelFixture : IDisposable
         Play.CheckCreatedWord("سرد");
         Play.CheckCreatedWord("درس");
         Assert.Equal(StateOfGame.Complete, Play.GameState);
-        Panel.Node.Active = true;
-        Panel.StartRoutine(Panel.Opening());
+        Panel.Open();
     }
 
     public bool WaitForButton() => Host.StepUntil(() => Panel.IsButtonShown, 60 * 30);

@@ -12,7 +12,7 @@ namespace Chalipa;
 /// The end-of-level panel: pays the bonus words, shows the stage's progress and its gift, and on
 /// "next" moves the campaign on and saves everything at once.
 /// </summary>
-public sealed class GUIEndLevel : Behaviour
+public sealed class GUIEndLevel : UIPanel
 {
     public const string CompletedTitle = " {0} تمام شد";
     public const string LastLevelMessage = "شما به آخرین مرحله بازی رسیده اید تا آپدیت بعدی بازی صبور باشد!!!";
@@ -69,7 +69,7 @@ public sealed class GUIEndLevel : Behaviour
     }
 
     /// <summary>The opening sequence: title, progress, bonus coins, then the progress count.</summary>
-    public IEnumerator Opening()
+    protected override IEnumerator Opening()
     {
         Initialize();
         yield return new WaitForSecondsRealtime(0.3f);
@@ -96,7 +96,7 @@ public sealed class GUIEndLevel : Behaviour
         else ShowButton(false);
     }
 
-    public IEnumerator Closing()
+    protected override IEnumerator Closing()
     {
         yield return new WaitForSecondsRealtime(0.02f);
         Node.Active = false;
@@ -172,8 +172,10 @@ public sealed class GUIEndLevel : Behaviour
         mNext = null;
         if (wasLast)
         {
-            OpenStageMenu?.Invoke();
-            ShowMessage?.Invoke(LastLevelMessage);
+            if (OpenStageMenu is not null) OpenStageMenu();
+            else if (GUIManager.HasInstance) GUIManager.Instance.OpenPanel(Panels.StageMenu, false);
+            if (ShowMessage is not null) ShowMessage(LastLevelMessage);
+            else if (UIManager.HasInstance) UIManager.Instance.CreateDialogBox(DialogType.Dialog, LastLevelMessage, null, null);
             return;
         }
         if (!GameManager.HasInstance || !LevelManager.HasInstance || !GamePlayManager.HasInstance) return;
