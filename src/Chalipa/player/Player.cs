@@ -99,14 +99,8 @@ public sealed class Player : DataClient
         mSubscribed = false;
     }
 
-    // Saved solved-word indexes that the level does not have are dropped once the levels are known.
+    // Saved solved-word indexes that the level does not have are dropped once the campaign is known.
     private void HandleGameStarted() => mLastSelectedLevel.Populate(LevelType.Normal);
-
-    /// <summary>Drops saved solved-word indexes that <paramref name="level"/> (the campaign level in play) does not have.</summary>
-    public void CleanSavedLevel(Level? level)
-    {
-        if (level is not null) mLastSelectedLevel.Populate(level);
-    }
 
     public void AddCoin(int coin)
     {

@@ -1,10 +1,8 @@
-using Chalipa.Engine.Hosting;
-
 namespace Chalipa;
 
 /// <summary>
-/// The sounds of rewards, perks and the end of level, by name. They play through the host's
-/// effects group, so the player's mute setting silences them; a missing clip is silent.
+/// The sounds of rewards, perks and the end of level, by name. They play through the sound
+/// manager, so the player's mute setting silences them; a missing clip is silent.
 /// </summary>
 public static class RewardSfx
 {
@@ -30,8 +28,7 @@ public static class RewardSfx
         Played.Add(name);
         try
         {
-            var audio = Host.Current?.Services.Audio;
-            if (audio is not null && audio.IsRegistered(name)) audio.Play(name);
+            if (SoundManager.HasInstance) SoundManager.Instance.Play(name);
         }
         catch (Exception e)
         {

@@ -101,6 +101,7 @@ public sealed class UIItemDropedManager : Behaviour
     {
         if (GetLanding(type) is { } node && node.ActiveInHierarchy) return node.WorldPosition;
         if (type is RewardType.WheelTicket && GetLanding(RewardType.Coin) is { ActiveInHierarchy: true } coin) return coin.WorldPosition;
+        if (GUIManager.HasInstance) return GUIManager.Instance.RewardLandingPos(type.ToString());
         return DefaultLanding;
     }
 
@@ -190,6 +191,11 @@ public sealed class UIItemDropedManager : Behaviour
                 var target = CoinCounter.Target + amount;
                 if (Player.HasInstance) target = Math.Min(target, Player.Instance.Coin);
                 CoinCounter.Count(target);
+            }
+            else if (GUIManager.HasInstance && GUIManager.Instance.Header is { } header)
+            {
+                var balance = Player.HasInstance ? Player.Instance.Coin : int.MaxValue;
+                header.ChangeCoin(Math.Min(header.CoinAmount + amount, balance), true);
             }
             RewardSfx.Play(RewardSfx.CoinClaimed);
         }
