@@ -9,6 +9,8 @@ public static class Program
     public static async Task<int> Main(string[] args)
     {
         var commandLine = new CommandLine();
+        var sandbox = false;
+        commandLine.AddOption("--sandbox", null, "open the engine sandbox instead of the game", _ => { sandbox = true; return null; });
         if (!commandLine.Parse(args))
         {
             Console.Error.WriteLine($"chalipa: {commandLine.Error}");
@@ -36,7 +38,7 @@ public static class Program
         try
         {
             Log.Info($"starting in {commandLine.DataDir}");
-            return commandLine.Headless ? await RunHeadless(commandLine) : RunWindow(commandLine);
+            return commandLine.Headless ? await RunHeadless(commandLine, sandbox) : RunWindow(commandLine, sandbox);
         }
         catch (Exception e)
         {
@@ -49,11 +51,19 @@ public static class Program
         }
     }
 
-    private static async Task<int> RunHeadless(CommandLine commandLine)
+    private static async Task<int> RunHeadless(CommandLine commandLine, bool sandbox)
     {
         using var host = new HeadlessHost();
-        SandboxScene.Build(host, Console.Out);
-        Console.CancelKeyPress += (_, e) => { e.Cancel = true; host.RequestQuit(); };
+        GameSession? session = null;
+        if (sandbox)
+        {
+            SandboxScene.Build(host, Console.Out);
+            Console.CancelKeyPress += (_, e) => { e.Cancel = true; host.RequestQuit(); };
+        }
+        else
+        {
+            session = GameLauncher.Start(host, commandLine.DataDir, new GameLaunchOptions { HandleSignals = true });
+        }
         if (commandLine.Frames is { } frames)
         {
             for (long i = 0; i < frames && !host.QuitRequested; i++) host.Step();
@@ -64,11 +74,12 @@ public static class Program
             using var timer = new PeriodicTimer(TimeSpan.FromSeconds(host.FrameSeconds));
             while (!host.QuitRequested && await timer.WaitForNextTickAsync()) host.Step();
         }
+        session?.Dispose();
         Log.Info($"headless run ended after {host.Clock.FrameCount} frames");
         return 0;
     }
 
-    private static int RunWindow(CommandLine commandLine)
+    private static int RunWindow(CommandLine commandLine, bool sandbox)
     {
         var sizeFile = Path.Combine(commandLine.DataDir, "window-size");
         var (width, height) = ReadWindowSize(sizeFile);
@@ -90,10 +101,27 @@ public static class Program
         }
         using (host)
         {
-            SandboxScene.Build(host, Console.Out);
-            Console.CancelKeyPress += (_, e) => { e.Cancel = true; host.RequestQuit(); };
+            GameSession? session = null;
+            if (sandbox)
+            {
+                SandboxScene.Build(host, Console.Out);
+                Console.CancelKeyPress += (_, e) => { e.Cancel = true; host.RequestQuit(); };
+            }
+            else
+            {
+                host.Services.Audio.Init();
+                session = GameLauncher.Start(host, commandLine.DataDir, new GameLaunchOptions { HandleSignals = true });
+                host.Root.AddBehaviour<WindowShortcuts>();
+                // progress is written whenever the player turns away from the window
+                host.FocusChanged += focused =>
+                {
+                    if (!focused) session.Save();
+                };
+            }
             if (commandLine.ScreenshotPath is { } shot) host.RequestScreenshotAtEnd(shot);
             host.Run();
+            // closing the window is a way out too: everything is saved before the store closes
+            session?.Dispose();
             WriteWindowSize(sizeFile, host);
         }
         return 0;

@@ -1,0 +1,16 @@
+namespace Chalipa;
+
+/// <summary>How a launch is set up; the defaults are the game as shipped.</summary>
+public sealed record GameLaunchOptions
+{
+    public const string PackageId = "ir.chalipa.game";
+
+    /// <summary>Seconds of game time between periodic saves of every data client.</summary>
+    public float SaveAfterTime { get; init; } = 30f;
+
+    /// <summary>A content folder other than the shipped one (tests and tools).</summary>
+    public string? ContentRoot { get; init; }
+
+    /// <summary>Whether Ctrl+C and SIGTERM save and end the game (off in tests, which own the process).</summary>
+    public bool HandleSignals { get; init; }
+}

@@ -1,0 +1,132 @@
+using System.Numerics;
+using Chalipa.Engine.Rendering;
+using Chalipa.Engine.Scene;
+using Chalipa.Engine.Sprites;
+using Chalipa.Engine.Widgets;
+
+namespace Chalipa;
+
+/// <summary>
+/// Builds the game scene: the background, the panels, the header, the flying-token layer, the lock
+/// overlay, the panel switcher and the gameplay manager. The board and the end-of-level panel are
+/// built by their own builders into the places made here.
+/// </summary>
+public static class GameSceneBuilder
+{
+    public const float HeaderHeight = 120;
+
+    /// <summary>Builders of the other screens, run after the frame is built (the board, the end of level).</summary>
+    public static readonly List<Action<GameSceneParts>> Extensions = [];
+
+    public static GUIManager Build(Node scene)
+    {
+        var gui = scene.AddBehaviour<GUIManager>();
+        scene.AddBehaviour<GamePlayManager>();
+
+        var background = scene.AddChild(new Box("Background")
+        {
+            Size = new Vector2(UIStyle.CanvasWidth, UIStyle.CanvasHeight),
+            Pivot = Vector2.Zero,
+            Shape = new ShapeStyle { Kind = ShapeKind.Rectangle, Fill = Color.White, GradientEnd = new Color(0.78f, 0.78f, 0.8f) },
+            Color = Palette.MenuTheme,
+        });
+        background.AddBehaviour<PanelBackground>();
+
+        var panels = scene.AddChild(UIStyle.Screen("Panels"));
+        var menu = BuildMenu(panels);
+        var game = BuildGamePanel(panels);
+        gui.AllPanels[(int)Panels.Menu] = menu;
+        gui.AllPanels[(int)Panels.Game] = game;
+
+        gui.Header = BuildHeader(scene);
+        var windows = scene.AddChild(UIStyle.Screen("Windows"));
+        var tokens = scene.AddChild(UIStyle.Screen("Tokens"));
+        var drops = tokens.AddBehaviour<UIItemDropedManager>();
+        if (gui.Header.MarketButton is { } market) drops.SetLanding(RewardType.Coin, market.Node);
+        if (game.HintSlot is not null) drops.SetLanding(RewardType.Hint, game.HintSlot);
+        if (game.BullsEyeSlot is not null) drops.SetLanding(RewardType.BullsEye, game.BullsEyeSlot);
+        if (game.FireWorkSlot is not null) drops.SetLanding(RewardType.Firework, game.FireWorkSlot);
+        drops.CoinCounter = gui.Header.mCoinNumber;
+
+        var lockOverlay = scene.AddChild(UIStyle.Blocker("LockOverLay"));
+        lockOverlay.Active = false;
+        gui.LockOverLay = lockOverlay;
+
+        var parts = new GameSceneParts(scene, gui, panels, windows, tokens, game, menu);
+        foreach (var extend in Extensions.ToArray()) extend(parts);
+        return gui;
+    }
+
+    private static UIMenuPanel BuildMenu(Node panels)
+    {
+        var node = panels.AddChild(UIStyle.Screen("Menu"));
+        var menu = node.AddBehaviour<UIMenuPanel>();
+        var play = UIStyle.Button("LevelButton", 420, 120, Palette.Gold, UIMenuPanel.LevelPrefix + PersianNumber.Of(1), IconKind.Play,
+            TypeScale.Title, Palette.Ink);
+        node.AddChild(play.Node).Position = new Vector2(360, 820);
+        menu.LevelButton = play;
+        menu.LevelText = UIStyle.LabelOf(play);
+        return menu;
+    }
+
+    private static UIGamePanel BuildGamePanel(Node panels)
+    {
+        var node = panels.AddChild(UIStyle.Screen("Game"));
+        var game = node.AddBehaviour<UIGamePanel>();
+
+        var title = UIStyle.Button("TitleBar", 360, 80, Palette.Paper, null, null);
+        title.ClickSound = false;
+        title.Interactable = false;
+        node.AddChild(title.Node).Position = new Vector2(360, HeaderHeight + 40);
+        var levelNumber = title.Node.AddChild(UIStyle.Text("LevelNumber", "", TypeScale.Heading, 330, 56, Palette.Ink));
+        levelNumber.Position = new Vector2(180, 32);
+        var stageName = title.Node.AddChild(UIStyle.Text("StageName", "", TypeScale.Caption with { FontSize = 18 }, 330, 22, Palette.InkSoft));
+        stageName.Position = new Vector2(180, 66);
+        game.TitleBar = title;
+        game.LevelNumber = levelNumber;
+        game.StageName = stageName;
+
+        game.GridArea = node.AddChild(new FadeGroup("GridArea") { Size = new Vector2(680, 560), Pivot = Vector2.Zero, Position = new Vector2(20, 210) });
+        game.WordArea = node.AddChild(new FadeGroup("WordArea") { Size = new Vector2(680, 90), Pivot = Vector2.Zero, Position = new Vector2(20, 770) });
+        game.WheelArea = node.AddChild(new FadeGroup("WheelArea") { Size = new Vector2(400, 400), Pivot = Vector2.Zero, Position = new Vector2(160, 860) });
+        var footer = node.AddChild(new Node("Footer") { Size = new Vector2(720, 1280), Pivot = Vector2.Zero });
+        game.FooterTransform = footer;
+        game.HintSlot = footer.AddChild(new FadeGroup("HintSlot") { Size = new Vector2(110, 110), Position = new Vector2(640, 1190) });
+        game.BullsEyeSlot = footer.AddChild(new FadeGroup("BullsEyeSlot") { Size = new Vector2(110, 110), Position = new Vector2(640, 1060) });
+        game.FireWorkSlot = footer.AddChild(new FadeGroup("FireWorkSlot") { Size = new Vector2(110, 110), Position = new Vector2(80, 1060) });
+        var shuffle = UIStyle.RoundButton("ShuffleButton", 100, Palette.Paper, IconKind.Shuffle, Palette.Ink);
+        footer.AddChild(shuffle.Node).Position = new Vector2(80, 1190);
+        game.ShuffleButton = shuffle;
+        return game;
+    }
+
+    private static UIHeader BuildHeader(Node scene)
+    {
+        var bar = scene.AddChild(new Node("Header") { Size = new Vector2(UIStyle.CanvasWidth, HeaderHeight), Pivot = Vector2.Zero });
+        var header = bar.AddBehaviour<UIHeader>();
+        var back = UIStyle.RoundButton("BackButton", 84, Palette.Paper, IconKind.Back, Palette.Ink);
+        bar.AddChild(back.Node).Position = new Vector2(660, 62);
+        header.BackButton = back;
+        var setting = UIStyle.RoundButton("SettingButton", 84, Palette.Paper, IconKind.Settings, Palette.Ink);
+        bar.AddChild(setting.Node).Position = new Vector2(60, 62);
+        header.SettingButton = setting;
+        var exit = UIStyle.RoundButton("ExitButton", 84, Palette.Paper, IconKind.Exit, Palette.Danger);
+        bar.AddChild(exit.Node).Position = new Vector2(660, 62);
+        header.ExitButton = exit;
+
+        var market = UIStyle.Button("MarketButton", 230, 76, Palette.Paper, null, IconKind.Coin);
+        market.InitAnimation = ButtonAnimationIn.Scale;
+        bar.AddChild(market.Node).Position = new Vector2(360, 62);
+        market.Node.FindChild("icon-Coin")!.Position = new Vector2(192, 38);
+        var coins = market.Node.AddChild(UIStyle.Text("Coins", "۰", TypeScale.Number, 150, 60, Palette.Ink));
+        coins.Position = new Vector2(90, 38);
+        header.mCoinNumber = coins.AddBehaviour(new UICounter(coins) { RestColor = Palette.Ink });
+        header.MarketButton = market;
+
+        var alert = market.Node.AddChild(new Image("ShopAlert") { Size = new Vector2(26, 26), Sprite = new ShapeStyle { Kind = ShapeKind.Circle, Fill = Palette.Danger } });
+        alert.Position = new Vector2(12, 12);
+        alert.Active = false;
+        header.ShopAlert = alert;
+        return header;
+    }
+}

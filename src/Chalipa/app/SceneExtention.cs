@@ -1,0 +1,27 @@
+using Chalipa.Engine.Diagnostics;
+
+namespace Chalipa;
+
+/// <summary>Loads scenes by their enumeration name, optionally with the loading overlay.</summary>
+public static class SceneExtention
+{
+    public static SceneLoadOperation? Load(Scenes scene, bool loadAsync, bool whitLoading) => Load(scene.ToString(), loadAsync, whitLoading);
+
+    public static SceneLoadOperation? Load(string scene, bool loadAsync, bool whitLoading)
+    {
+        var director = SceneDirector.Current;
+        if (director is null)
+        {
+            Log.Error($"scene {scene} asked for with no scene director");
+            return null;
+        }
+        if (!loadAsync)
+        {
+            director.LoadNow(scene);
+            return null;
+        }
+        var operation = director.LoadAsync(scene);
+        if (whitLoading && Loading.HasInstance) Loading.Instance.Show(LoadingType.Loading, operation);
+        return operation;
+    }
+}

@@ -1,0 +1,18 @@
+namespace Chalipa;
+
+/// <summary>The vector icons of the interface.</summary>
+public enum IconKind
+{
+    Coin,
+    Star,
+    Hint,
+    BullsEye,
+    FireWork,
+    Shuffle,
+    Settings,
+    Back,
+    Lock,
+    Close,
+    Exit,
+    Play,
+}

@@ -1,0 +1,18 @@
+using Chalipa.Engine.Scene;
+
+namespace Chalipa;
+
+/// <summary>A token template and the pool of its idle copies.</summary>
+public sealed class DropControler
+{
+    public string Name;
+    public NodeTemplate mItem;
+    public NodePool ItemPool;
+
+    public DropControler(NodeTemplate item, Node parent)
+    {
+        Name = item.Name;
+        mItem = item;
+        ItemPool = new NodePool(item, parent);
+    }
+}

@@ -1,0 +1,16 @@
+using Chalipa.Engine.Scene;
+
+namespace Chalipa;
+
+/// <summary>A letter cell of the grid as the perks see it.</summary>
+public interface IHintCell
+{
+    /// <summary>The cell's node, for placing tokens, bursts and picker buttons.</summary>
+    Node CellNode { get; }
+
+    /// <summary>The grid position (column, row) of the cell.</summary>
+    System.Numerics.Vector2 GridPos { get; }
+
+    /// <summary>Shows the cell's letter; with <paramref name="show"/> true and <paramref name="isInit"/> false it counts as hinted and pays its coin at once.</summary>
+    void ShowHint(bool show, bool isInit);
+}
