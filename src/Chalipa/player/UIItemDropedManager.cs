@@ -101,7 +101,7 @@ public sealed class UIItemDropedManager : Behaviour
     {
         if (GetLanding(type) is { } node && node.ActiveInHierarchy) return node.WorldPosition;
         if (type is RewardType.WheelTicket && GetLanding(RewardType.Coin) is { ActiveInHierarchy: true } coin) return coin.WorldPosition;
-        if (GUIManager.HasInstance) return GUIManager.Instance.RewardLandingPos(type.ToString());
+        if (GUIManager.HasInstance) return GUIManager.Instance.RewardLandingPos(type);
         return DefaultLanding;
     }
 
