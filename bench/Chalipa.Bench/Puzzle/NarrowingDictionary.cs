@@ -18,7 +18,8 @@ public sealed class NarrowingDictionary
 
     public string CheckSpell(string word) => Lookup(word) ?? word;
 
-    private string? Lookup(string word)
+    /// <summary>The first entry the narrowing leaves, or null when none is left.</summary>
+    public string? Lookup(string word)
     {
         var w = FarsiStringExtensions.FixFarsiString(word);
         if (w.Length == 0) return null;

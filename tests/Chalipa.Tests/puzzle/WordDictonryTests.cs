@@ -153,15 +153,24 @@ public class WordDictonryTests
         queries.AddRange(DictionaryFixture.NearMisses(words, 5_000, 11));
         queries.AddRange(["", "ا", "آ", "آآ", "اا", "abc", "\u200C", "۱۲۳"]);
 
+        // the narrowing costs a scan per query: spread the queries over the cores
         var hits = 0;
-        foreach (var q in queries)
+        var mismatches = new System.Collections.Concurrent.ConcurrentQueue<string>();
+        Parallel.ForEach(System.Collections.Concurrent.Partitioner.Create(0, queries.Count, 2_000), range =>
         {
-            var expected = literal.CheckSpell(q);
-            Assert.True(expected == indexed.CheckSpell(q), $"CheckSpell({q})");
-            var found = literal.Check(q);
-            Assert.True(found == indexed.Check(q), $"Check({q})");
-            if (found) hits++;
-        }
+            var localHits = 0;
+            for (var i = range.Item1; i < range.Item2; i++)
+            {
+                var q = queries[i];
+                var first = literal.Lookup(q);
+                var found = first is not null;
+                if (found) localHits++;
+                if ((first ?? q) != indexed.CheckSpell(q)) mismatches.Enqueue($"CheckSpell({q})");
+                if (found != indexed.Check(q)) mismatches.Enqueue($"Check({q})");
+            }
+            Interlocked.Add(ref hits, localHits);
+        });
+        Assert.Empty(mismatches);
         Assert.True(hits > words.Count / 2); // the comparison covered real hits, not only misses
     }
 

@@ -71,8 +71,8 @@ public static class FarsiStringExtensions
     /// </summary>
     public static string FixFarsiString(string text)
     {
-        mNewString = string.Empty;
-        if (string.IsNullOrEmpty(text) || !HasRightToLeftChar(text)) return mNewString;
+        // the answer is built in locals: the last-result field is only a record, so lookups may run on several threads
+        if (string.IsNullOrEmpty(text) || !HasRightToLeftChar(text)) return mNewString = string.Empty;
         var sb = new StringBuilder(text.Length);
         foreach (var c in text)
         {
@@ -80,8 +80,9 @@ public static class FarsiStringExtensions
             else if (IsDropped(c)) continue;
             else sb.Append(c);
         }
-        mNewString = sb.ToString().Trim();
-        return mNewString;
+        var result = sb.ToString().Trim();
+        mNewString = result;
+        return result;
     }
 
     /// <summary>
