@@ -109,7 +109,10 @@ public sealed class AutoplayBot : Behaviour
         var level = GamePlayManager.HasInstance ? GamePlayManager.Instance.CurrentLevel?.LevelNumber ?? 0 : 0;
         var coins = Player.HasInstance ? Player.Instance.Coin : 0;
         var unlocked = Player.HasInstance ? Player.Instance.UnlockedLevel : 0;
-        Write(string.Create(CultureInfo.InvariantCulture, $"autoplay: stopped ({why}) on level {level}, unlocked {unlocked}, {coins} coins"));
+        var solved = GamePlayManager.HasInstance ? GamePlayManager.Instance.SolvedWords.Count : 0;
+        var bonus = GamePlayManager.HasInstance ? GamePlayManager.Instance.AvailableBonusWords.Count : 0;
+        Write(string.Create(CultureInfo.InvariantCulture,
+            $"autoplay: stopped ({why}) on level {level}, unlocked {unlocked}, {coins} coins, {solved} answers and {bonus} bonus words found"));
         Finish();
     }
 
