@@ -68,4 +68,26 @@ public class AutoplayRunTests
         Assert.Equal("مرحله ۵۱", GUIManager.Instance.GetPanel<UIMenuPanel>()!.LevelText!.Text);
         Assert.Equal(51, LevelManager.Instance.CurrentLevel!.LevelNumber);
     }
+
+    [Fact]
+    public void TheNextLevelsEmptySquaresShowNothingOfTheLevelBefore()
+    {
+        using var game = new GameFixture();
+        game.StepUntilLoaded();
+
+        // level 1 fills (14,1), (14,3) and (15,3); level 2's box holds them as empty squares
+        Autoplay(game, 1);
+
+        var grid = AutoplayBoard.Grid!;
+        var level = GamePlayManager.Instance.CurrentLevel!;
+        Assert.Equal(2, level.LevelNumber);
+        var empties = grid.Letters.Where(s => s.Node.Active && s.LetterExsist == LetterExsist.UnAvailable).ToList();
+        Assert.Contains(empties, s => s.Position == new System.Numerics.Vector2(14, 1));
+        Assert.All(empties, s =>
+        {
+            Assert.False(s.Solvelayout!.Active, $"the square at {s.Position} still shows a solved letter");
+            Assert.False(s.RemainHint!.Active, $"the square at {s.Position} still shows the last-word ring");
+            Assert.False(s.HintText!.Active, $"the square at {s.Position} still shows a hint");
+        });
+    }
 }

@@ -23,16 +23,20 @@ internal sealed class ChildGame : IDisposable
         process.BeginErrorReadLine();
     }
 
-    /// <summary>Runs an assembly built beside the tests with the dotnet host.</summary>
-    public static ChildGame Start(string assembly, params string[] args)
+    /// <summary>Runs an assembly built beside the tests with the dotnet host, without a display.</summary>
+    public static ChildGame Start(string assembly, params string[] args) => Start(assembly, args, null);
+
+    /// <summary>Runs an assembly built beside the tests with the dotnet host, on <paramref name="display"/> when given.</summary>
+    public static ChildGame Start(string assembly, string[] args, string? display)
     {
         var path = Path.Combine(AppContext.BaseDirectory, assembly);
         Assert.True(File.Exists(path), $"{assembly} is built beside the tests");
         var start = new ProcessStartInfo(DotnetHost()) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         start.ArgumentList.Add(path);
         foreach (var a in args) start.ArgumentList.Add(a);
-        // no window and no sound device are needed; a display left in the environment is not used
-        start.Environment.Remove("DISPLAY");
+        // a headless child must not reach a display left in the environment
+        if (display is null) start.Environment.Remove("DISPLAY");
+        else start.Environment["DISPLAY"] = display;
         return new ChildGame(Process.Start(start) ?? throw new InvalidOperationException(assembly + " did not start"));
     }
 
@@ -50,6 +54,8 @@ internal sealed class ChildGame : IDisposable
     public string Transcript => string.Join("\n", mLines);
 
     public bool HasExited => mProcess.HasExited;
+
+    public int Id => mProcess.Id;
 
     public int ExitCode => mProcess.ExitCode;
 

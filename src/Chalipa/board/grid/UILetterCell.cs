@@ -51,7 +51,7 @@ public sealed class UILetterCell : Behaviour, IHintCell
 
     public Vector2 GridPos => Position;
 
-    /// <summary>Resets the square to an empty one at <paramref name="pos"/>, without any visual change.</summary>
+    /// <summary>Resets the square to an empty one at <paramref name="pos"/>, with nothing of an earlier level left showing.</summary>
     public void SetBsices(Vector2 pos)
     {
         Position = pos;
@@ -60,6 +60,9 @@ public sealed class UILetterCell : Behaviour, IHintCell
         // A hint belongs to one level: a square reused by the next level starts unhinted.
         mHinted = false;
         if (HintText is not null) HintText.Active = false;
+        // Nor its solved letter or last-word ring: an empty square of the next level shows nothing.
+        if (Solvelayout is not null) Solvelayout.Active = false;
+        if (RemainHint is not null) RemainHint.Active = false;
         mCell = null;
     }
 
