@@ -7,6 +7,7 @@ namespace Chalipa.Tests.Flow;
 /// <summary>A game process of its own (the exit child or the program itself), its output lines, and signals sent to it.</summary>
 internal sealed class ChildGame : IDisposable
 {
+    public const int SigHup = 1;
     public const int SigInt = 2;
     public const int SigKill = 9;
     public const int SigTerm = 15;

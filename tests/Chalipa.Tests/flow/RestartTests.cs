@@ -6,7 +6,7 @@ namespace Chalipa.Tests.Flow;
 /// <summary>
 /// The game ended from outside in the middle of a level, then started again on the same data folder.
 /// A kill saves nothing: what the last periodic save wrote comes back, the rest of the level is lost.
-/// Ctrl+C and SIGTERM are ways out that save and flush first.
+/// Ctrl+C, SIGTERM and the hang-up of a closed terminal are ways out that save and flush first.
 /// </summary>
 public class RestartTests
 {
@@ -16,6 +16,7 @@ public class RestartTests
     [InlineData(ChildGame.SigKill, false)]
     [InlineData(ChildGame.SigTerm, true)]
     [InlineData(ChildGame.SigInt, true)]
+    [InlineData(ChildGame.SigHup, true)]
     public async Task AGameEndedMidLevelStartsAgainAsItsLastSaveLeftIt(int signal, bool savesOnTheWayOut)
     {
         var dir = Directory.CreateTempSubdirectory("chalipa-restart-").FullName;
