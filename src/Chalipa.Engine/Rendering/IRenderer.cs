@@ -13,6 +13,12 @@ public interface IRenderer
 
     void FillQuad(in Matrix3x2 world, Rect local, Color color);
 
+    /// <summary>
+    /// Fills a quad whose colour runs linearly from <paramref name="start"/> to <paramref name="end"/>,
+    /// top to bottom when <paramref name="vertical"/>, else left to right: no texture to sample.
+    /// </summary>
+    void FillGradient(in Matrix3x2 world, Rect local, Color start, Color end, bool vertical);
+
     /// <summary>Draws the part <paramref name="uv"/> (0..1 of the texture) into <paramref name="local"/>.</summary>
     void DrawTexture(Texture texture, in Matrix3x2 world, Rect local, Rect uv, Color tint);
 

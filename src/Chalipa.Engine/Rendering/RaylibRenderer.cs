@@ -8,17 +8,25 @@ namespace Chalipa.Engine.Rendering;
 /// <summary>
 /// Draws quads through raylib's batch in canvas coordinates (the window host's camera maps them
 /// to window pixels). Textures are premultiplied RGBA, uploaded on first use and released when
-/// disposed or when the window closes.
+/// disposed or when the window closes. Small pixel-exact ones (text and sprites, made at the size they
+/// are shown) share atlas pages sampled texel for texel, which keeps them sharp at fractional positions
+/// and costs a software rasteriser less than filtering; fills sample a page's white block, so a frame
+/// is a few draw calls rather than one per texture.
 /// </summary>
 internal sealed class RaylibRenderer : IRenderer
 {
     private readonly HashSet<Texture> mUploaded = [];
+    private readonly TextureAtlas mAtlas = new();
+    private TextureAtlas.Page? mLastPage;
     private readonly Stack<(int X, int Y, int W, int H)> mClips = new();
     private Hosting.Viewport mViewport;
 
     public float PixelScale { get; private set; } = 1f;
 
     public int UploadedCount => mUploaded.Count;
+
+    /// <summary>Atlas pages on the GPU.</summary>
+    public int AtlasPages => mAtlas.PageCount;
 
     public void BeginFrame(Hosting.Viewport viewport)
     {
@@ -27,25 +35,67 @@ internal sealed class RaylibRenderer : IRenderer
         mClips.Clear();
     }
 
-    public void FillQuad(in Matrix3x2 world, Rect local, Color color) =>
-        Quad(Rlgl.GetTextureIdDefault(), world, local, Rect.Unit, color);
+    // fills sample the white block of the page drawn last, so they stay in its batch
+    private (uint Id, Rect Uv) WhiteTexel()
+    {
+        var (id, u, v) = mAtlas.White(mLastPage);
+        return (id, new Rect(u, v, 0, 0));
+    }
+
+    public void FillQuad(in Matrix3x2 world, Rect local, Color color)
+    {
+        var (id, uv) = WhiteTexel();
+        Quad(id, world, local, uv, color);
+    }
+
+    public void FillGradient(in Matrix3x2 world, Rect local, Color start, Color end, bool vertical)
+    {
+        var s = Premultiplied(start);
+        var e = Premultiplied(end);
+        var (id, uv) = WhiteTexel();
+        // corners in the order top left, bottom left, bottom right, top right
+        if (vertical) Quad(id, world, local, uv, s, e, e, s);
+        else Quad(id, world, local, uv, s, s, e, e);
+    }
+
+    // premultiplied, to match the premultiplied pixels and blend mode
+    private static RlColor Premultiplied(Color color)
+    {
+        var a = Math.Clamp(color.A, 0, 1);
+        return new RlColor((byte)(Math.Clamp(color.R, 0, 1) * a * 255), (byte)(Math.Clamp(color.G, 0, 1) * a * 255),
+            (byte)(Math.Clamp(color.B, 0, 1) * a * 255), (byte)(a * 255));
+    }
 
     public void DrawTexture(Texture texture, in Matrix3x2 world, Rect local, Rect uv, Color tint)
     {
         if (texture.IsDisposed) return;
-        uint id;
-        try { id = texture.GetGpu(Upload, ReleaseHandle).Id; }
+        object handle;
+        try { handle = texture.GetGpu<object>(bitmap => Upload(texture, bitmap), ReleaseHandle); }
         catch (ObjectDisposedException) { return; }
         mUploaded.Add(texture);
-        Quad(id, world, local, uv, tint);
+        switch (handle)
+        {
+            case TextureAtlas.Slot slot:
+                mLastPage = slot.Page;
+                const float page = TextureAtlas.PageSize;
+                var inPage = new Rect((slot.X + uv.X * slot.Width) / page, (slot.Y + uv.Y * slot.Height) / page,
+                    uv.Width * slot.Width / page, uv.Height * slot.Height / page);
+                Quad(slot.Page.Gpu.Id, world, local, inPage, tint);
+                break;
+            case Texture2D own:
+                Quad(own.Id, world, local, uv, tint);
+                break;
+        }
     }
 
     private static void Quad(uint textureId, in Matrix3x2 world, Rect local, Rect uv, Color color)
     {
-        // premultiplied tint, to match the premultiplied pixels and blend mode
-        var a = Math.Clamp(color.A, 0, 1);
-        var c = new RlColor((byte)(Math.Clamp(color.R, 0, 1) * a * 255), (byte)(Math.Clamp(color.G, 0, 1) * a * 255),
-            (byte)(Math.Clamp(color.B, 0, 1) * a * 255), (byte)(a * 255));
+        var c = Premultiplied(color);
+        Quad(textureId, world, local, uv, c, c, c, c);
+    }
+
+    private static void Quad(uint textureId, in Matrix3x2 world, Rect local, Rect uv, RlColor topLeft, RlColor bottomLeft, RlColor bottomRight, RlColor topRight)
+    {
         var tl = Vector2.Transform(new Vector2(local.X, local.Y), world);
         var bl = Vector2.Transform(new Vector2(local.X, local.Bottom), world);
         var br = Vector2.Transform(new Vector2(local.Right, local.Bottom), world);
@@ -53,10 +103,13 @@ internal sealed class RaylibRenderer : IRenderer
         Rlgl.CheckRenderBatchLimit(4);
         Rlgl.SetTexture(textureId);
         Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Rlgl.Color4ub(topLeft.R, topLeft.G, topLeft.B, topLeft.A);
         Rlgl.TexCoord2f(uv.X, uv.Y); Rlgl.Vertex2f(tl.X, tl.Y);
+        Rlgl.Color4ub(bottomLeft.R, bottomLeft.G, bottomLeft.B, bottomLeft.A);
         Rlgl.TexCoord2f(uv.X, uv.Bottom); Rlgl.Vertex2f(bl.X, bl.Y);
+        Rlgl.Color4ub(bottomRight.R, bottomRight.G, bottomRight.B, bottomRight.A);
         Rlgl.TexCoord2f(uv.Right, uv.Bottom); Rlgl.Vertex2f(br.X, br.Y);
+        Rlgl.Color4ub(topRight.R, topRight.G, topRight.B, topRight.A);
         Rlgl.TexCoord2f(uv.Right, uv.Y); Rlgl.Vertex2f(tr.X, tr.Y);
         Rlgl.End();
         Rlgl.SetTexture(0);
@@ -92,7 +145,10 @@ internal sealed class RaylibRenderer : IRenderer
         else Raylib.EndScissorMode();
     }
 
-    private static unsafe Texture2D Upload(SKBitmap bitmap)
+    // small pixel-exact art goes on an atlas page; anything else, or art that finds every page full, gets a texture of its own
+    private object Upload(Texture texture, SKBitmap bitmap) => (texture.PixelExact ? (object?)mAtlas.Place(bitmap) : null) ?? UploadOwn(bitmap);
+
+    private static unsafe Texture2D UploadOwn(SKBitmap bitmap)
     {
         var image = new Image
         {
@@ -110,7 +166,8 @@ internal sealed class RaylibRenderer : IRenderer
 
     private void ReleaseHandle(object handle)
     {
-        if (handle is Texture2D t && Raylib.IsWindowReady()) Raylib.UnloadTexture(t);
+        if (handle is TextureAtlas.Slot slot) mAtlas.Free(slot);
+        else if (handle is Texture2D t && Raylib.IsWindowReady()) Raylib.UnloadTexture(t);
     }
 
     /// <summary>Frees every GPU copy before the window (and its GL context) goes away.</summary>
@@ -123,6 +180,8 @@ internal sealed class RaylibRenderer : IRenderer
             else t.Dispose();
         }
         mUploaded.Clear();
+        mAtlas.ReleaseAll();
+        mLastPage = null;
     }
 
     /// <summary>Forgets textures disposed since the last call (their GPU copy is already gone).</summary>

@@ -53,6 +53,12 @@ public sealed class Texture : IDisposable
 
     public bool IsUploaded => mGpu is not null;
 
+    /// <summary>
+    /// Made for the size it is drawn at (text and vector sprites, rasterised at the scale they are shown),
+    /// so the window may sample it texel for texel, without filtering, and pack it with others.
+    /// </summary>
+    public bool PixelExact { get; init; }
+
     /// <summary>Keeps the CPU copy after upload (for pixel reads); otherwise it is freed.</summary>
     public bool KeepPixelsAfterUpload { get; set; }
 

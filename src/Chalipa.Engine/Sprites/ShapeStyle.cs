@@ -34,6 +34,14 @@ public sealed record ShapeStyle
         (Kind == ShapeKind.Rectangle || (Kind == ShapeKind.RoundedRectangle && CornerRadius <= 0))
         && GradientEnd is null && BorderWidth <= 0 && Shadow is null;
 
+    /// <summary>
+    /// Whether the shape is a plain rectangle with a gradient along one of its sides, which can be drawn
+    /// as a quad with a colour at each corner, with no texture: <see cref="GradientAngle"/> a multiple of 90.
+    /// </summary>
+    public bool IsGradientRectangle =>
+        (Kind == ShapeKind.Rectangle || (Kind == ShapeKind.RoundedRectangle && CornerRadius <= 0))
+        && GradientEnd is not null && BorderWidth <= 0 && Shadow is null && MathF.Abs(GradientAngle % 90) < 1e-3f;
+
     /// <summary>Room the shadow needs outside the box, in canvas units.</summary>
     public float Margin => Shadow is { } s ? s.Blur * 2 + Math.Max(Math.Abs(s.OffsetX), Math.Abs(s.OffsetY)) + 1 : 1;
 }

@@ -17,8 +17,9 @@ public static class SpriteCache
 
     public static SpriteTexture? Get(ShapeStyle style, float width, float height, float scale)
     {
-        var key = new Key(style, (int)MathF.Ceiling(width * scale), (int)MathF.Ceiling(height * scale), (int)MathF.Round(scale * 64));
-        return mCache.GetOrAdd(key, k => SpriteRasterizer.Rasterize(k.Style, width, height, k.ScaleKey / 64f));
+        // the scale as finely as text keys it, so a sprite is made for exactly the scale it is drawn at
+        var key = new Key(style, (int)MathF.Ceiling(width * scale), (int)MathF.Ceiling(height * scale), (int)MathF.Round(scale * 1000));
+        return mCache.GetOrAdd(key, k => SpriteRasterizer.Rasterize(k.Style, width, height, k.ScaleKey / 1000f));
     }
 
     public static void Clear() => mCache.Clear();

@@ -31,7 +31,7 @@ public static class SpriteRasterizer
         }
         var drawnW = bitmap.Width / scale;
         var drawnH = bitmap.Height / scale;
-        return new SpriteTexture(new Texture(bitmap), new Rect(-margin, -margin, drawnW, drawnH));
+        return new SpriteTexture(new Texture(bitmap) { PixelExact = true }, new Rect(-margin, -margin, drawnW, drawnH));
     }
 
     /// <summary>Paints the shape into a box of <paramref name="w"/> by <paramref name="h"/> at the canvas origin.</summary>

@@ -201,6 +201,6 @@ public sealed class TextLayout
             canvas.Translate(-x0 + Offset.X, -y0 + Offset.Y);
             mBlock.Paint(canvas, new TextPaintOptions { Edging = SKFontEdging.Antialias });
         }
-        return new TextTexture(new Texture(bitmap), new Rect(x0, y0, pw / scale, ph / scale));
+        return new TextTexture(new Texture(bitmap) { PixelExact = true }, new Rect(x0, y0, pw / scale, ph / scale));
     }
 }

@@ -31,6 +31,16 @@ public class Box : Visual
             ctx.Renderer.FillQuad(world, LocalRect, ctx.Apply(c));
             return;
         }
+        if (Shape.IsGradientRectangle)
+        {
+            // a gradient along a side is exact with a colour per corner, and costs no texture
+            var angle = ((int)MathF.Round(Shape.GradientAngle / 90f) % 4 + 4) % 4;
+            var from = ctx.Apply(Color * Shape.Fill);
+            var to = ctx.Apply(Color * Shape.GradientEnd!.Value);
+            if (angle >= 2) (from, to) = (to, from);
+            ctx.Renderer.FillGradient(world, LocalRect, from, to, vertical: angle % 2 == 1);
+            return;
+        }
         var scale = RasterScale.For(ctx.PixelScale, world);
         var sprite = SpriteCache.Get(Shape, Size.X, Size.Y, scale);
         if (sprite is null) return;

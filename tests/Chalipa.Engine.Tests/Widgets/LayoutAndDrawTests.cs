@@ -94,4 +94,43 @@ public class LayoutAndDrawTests
         Assert.NotSame(tex, r.Calls[0].Texture);
         Assert.True(r.Calls[0].Texture!.Width > tex.Width * 1.9);
     }
+
+    [Theory]
+    [InlineData(90f, "gradient-down", false)]
+    [InlineData(270f, "gradient-down", true)]
+    [InlineData(0f, "gradient-across", false)]
+    [InlineData(180f, "gradient-across", true)]
+    public void AGradientAlongASideIsDrawnWithCornerColoursAndNoTexture(float angle, string kind, bool reversed)
+    {
+        using var host = new HeadlessHost();
+        var (top, bottom) = (new Color(1, 1, 1), new Color(0.5f, 0.5f, 0.6f));
+        host.Root.AddChild(new Box("background")
+        {
+            Size = new Vector2(720, 1280), Position = new Vector2(360, 640), Color = new Color(0.2f, 0.8f, 0.4f, 0.5f),
+            Shape = new ShapeStyle { Kind = ShapeKind.Rectangle, Fill = top, GradientEnd = bottom, GradientAngle = angle },
+        });
+        var r = new RecordingRenderer(pixelScale: 0.75f);
+        SceneDrawer.Draw(host.Root, r);
+
+        var call = Assert.Single(r.Calls);
+        Assert.Equal(kind, call.Kind);
+        Assert.Null(call.Texture);
+        Assert.Equal(new Rect(0, 0, 720, 1280), call.CanvasBounds);
+        // the tint multiplies both ends; the start is the side the angle points away from
+        var (start, end) = (new Color(0.2f, 0.8f, 0.4f, 0.5f) * top, new Color(0.2f, 0.8f, 0.4f, 0.5f) * bottom);
+        Assert.Equal(reversed ? end : start, call.Color);
+        Assert.Equal(reversed ? start : end, call.End);
+    }
+
+    [Fact]
+    public void AGradientAtAnAngleOrWithRoundedCornersStaysASprite()
+    {
+        using var host = new HeadlessHost();
+        host.Root.AddChild(new Box("slanted") { Size = new Vector2(100), Position = new Vector2(100), Shape = new ShapeStyle { Kind = ShapeKind.Rectangle, GradientEnd = Color.Black, GradientAngle = 45 } });
+        host.Root.AddChild(new Box("rounded") { Size = new Vector2(100), Position = new Vector2(300), Shape = new ShapeStyle { CornerRadius = 12, GradientEnd = Color.Black } });
+        var r = new RecordingRenderer();
+        SceneDrawer.Draw(host.Root, r);
+        Assert.All(r.Calls, c => Assert.NotNull(c.Texture));
+        Assert.Equal(2, r.Calls.Count);
+    }
 }

@@ -23,7 +23,8 @@ public sealed class TestDisplay : IAsyncDisposable
         var xvfb = WindowEnvironment.FindTool("Xvfb") ?? throw new InvalidOperationException("Xvfb is not installed");
         for (var n = 90; n < 190; n++)
         {
-            if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
+            // a lock left by a server that is gone is stale: the new server clears it itself
+            if (InUse(n)) continue;
             var psi = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
             foreach (var a in new[] { $":{n}", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
             var process = Process.Start(psi) ?? throw new InvalidOperationException("Xvfb did not start");
@@ -44,6 +45,24 @@ public sealed class TestDisplay : IAsyncDisposable
         throw new InvalidOperationException("no Xvfb display could be started");
     }
 
+    /// <summary>Whether display <paramref name="n"/> has a live server: a lock file naming a running process.</summary>
+    public static bool InUse(int n)
+    {
+        var lockFile = $"/tmp/.X{n}-lock";
+        if (!File.Exists(lockFile)) return File.Exists($"/tmp/.X11-unix/X{n}");
+        try
+        {
+            var text = File.ReadAllText(lockFile).Trim();
+            if (!int.TryParse(text, out var pid)) return true;
+            return Directory.Exists($"/proc/{pid}");
+        }
+        catch (IOException) { return true; }
+        catch (UnauthorizedAccessException) { return true; }
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "kill")]
+    private static extern int SysKill(int pid, int signal);
+
     public async ValueTask DisposeAsync()
     {
         if (mXvfb is null) return;
@@ -51,9 +70,11 @@ public sealed class TestDisplay : IAsyncDisposable
         {
             if (!mXvfb.HasExited)
             {
-                mXvfb.Kill();
+                // SIGTERM, so the server removes its lock file and socket; a kill would leave them behind
+                SysKill(mXvfb.Id, 15);
                 using var cts = new CancellationTokenSource(TimeSpan.FromSeconds(10));
-                await mXvfb.WaitForExitAsync(cts.Token);
+                try { await mXvfb.WaitForExitAsync(cts.Token); }
+                catch (OperationCanceledException) { mXvfb.Kill(); }
             }
         }
         catch (Exception) { /* already gone */ }

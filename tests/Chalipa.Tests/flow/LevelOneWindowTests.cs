@@ -273,7 +273,8 @@ public class LevelOneWindowTests
         await w.Xdo("windowfocus", w.Window);
 
         await DragAsync(w, board, ["ع", "م", "ل"], Idle);
-        await w.ShotUntil("released-amal", s => Filled(s, [.. down, .. across], []), steady: Cells);
+        // the completed grid shows for about a second before the end panel takes over: no time to wait for it to settle
+        await w.ShotUntil("released-amal", s => Filled(s, [.. down, .. across], []));
 
         var end = (await w.Game.WaitForLine("end: ready level 1 ", 30)).Split(' ');
         var next = end[^1].Split(',').Select(v => int.Parse(v, CultureInfo.InvariantCulture)).ToArray();
