@@ -48,6 +48,20 @@ public static class AutoplayBoard
         return true;
     }
 
+    /// <summary>
+    /// The first moment the board takes a drag: the game panel has brought the wheel in and a press on
+    /// any tile reaches it (its entrance and the grid's may still be running).
+    /// </summary>
+    public static bool IsBoardInteractive(Host host)
+    {
+        if (!GUIManager.HasInstance || !UIGamePanel.HasInstance || !GamePlayManager.HasInstance) return false;
+        if (GUIManager.Instance.CurrentPanel != Panels.Game || !UIGamePanel.Instance.IsReady) return false;
+        if (GamePlayManager.Instance.GameState != StateOfGame.Game || Wheel is not { IsShown: true } wheel || wheel.LetterCount == 0) return false;
+        foreach (var tile in wheel.LetterButtons)
+            if (!Touchable(host, tile.Trigger ?? tile.Node)) return false;
+        return true;
+    }
+
     /// <summary>The end-of-level panel shows its next button, fully grown and free to press.</summary>
     public static bool IsNextReady(Host host)
     {
@@ -85,6 +99,10 @@ public static class AutoplayBoard
                     .Append('@').Append(At(host, Centre(square.Body ?? square.Node)));
         return sb.ToString();
     }
+
+    /// <summary>"board: interactive level L": the board takes a drag from this frame on.</summary>
+    public static string InteractiveLine() => string.Create(CultureInfo.InvariantCulture,
+        $"board: interactive level {(GamePlayManager.HasInstance ? GamePlayManager.Instance.CurrentLevel?.LevelNumber ?? 0 : 0)}");
 
     /// <summary>"end: ready level L window W H next x,y": the next button of the end-of-level panel.</summary>
     public static string EndLine(Host host)

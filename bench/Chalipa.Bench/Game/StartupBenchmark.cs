@@ -1,0 +1,150 @@
+using System.Diagnostics;
+using System.Globalization;
+using Chalipa.Engine.Hosting;
+using Raylib_cs;
+
+namespace Chalipa.Bench.Game;
+
+/// <summary>
+/// Start to the first frame the board of level 1 takes a drag, against start to the first frame of a
+/// bare raylib window, each in a fresh process on a fresh data folder and timed from outside (process
+/// start to the line it prints), several runs each. A third kind of run does what the program does
+/// in-process and prints when each step of the start-up ends. Run with <c>-- startup [runs]</c>.
+/// </summary>
+public static class StartupBenchmark
+{
+    public static int Run(string[] args)
+    {
+        var runs = args.Length > 0 && int.TryParse(args[0], NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0 ? n : 5;
+        using var display = BenchDisplay.Open();
+        if (display is null)
+        {
+            Console.Error.WriteLine("no DISPLAY and Xvfb could not be started");
+            return 1;
+        }
+        var bench = typeof(StartupBenchmark).Assembly.Location;
+        var game = Path.Combine(AppContext.BaseDirectory, "Chalipa.dll");
+        var bare = new List<double>();
+        var board = new List<double>();
+        for (var i = 0; i < runs; i++)
+        {
+            bare.Add(TimeToLine([bench, "startup-bare"], "bare: drawn", out _));
+            var dir = BenchGame.DataDirAt(1);
+            try { board.Add(TimeToLine([game, "--data-dir", dir, "--log-level", "info"], "board: interactive", out _)); }
+            finally { BenchGame.Delete(dir); }
+        }
+        string Ms(double s) => (s * 1000).ToString("0", CultureInfo.InvariantCulture);
+        Console.WriteLine($"{runs} runs each, 540x960 window, display {display.Name}, fresh data folder");
+        Console.WriteLine($"bare raylib window, start to first frame      : median {Ms(Median(bare))} ms (runs: {string.Join(", ", bare.Select(Ms))})");
+        Console.WriteLine($"the game, start to the board taking a drag    : median {Ms(Median(board))} ms (runs: {string.Join(", ", board.Select(Ms))})");
+        Console.WriteLine(FormattableString.Invariant($"ratio                                         : {Median(board) / Median(bare):0.00}x (target at most 1.5x, and under 1 s)"));
+        // the loading screen's own pace: the bar fills 0.01 a frame to 0.6, fades 0.1 a frame, then waits half a second
+        Console.WriteLine(FormattableString.Invariant($"the loading screen's fixed pace at 60 frames a second: {(60 + 10) / 60.0 + 0.5:0.00} s before the board can take a drag"));
+
+        foreach (var uncapped in new[] { false, true })
+        {
+            var dir = BenchGame.DataDirAt(1);
+            try
+            {
+                TimeToLine([bench, "startup-game", dir, uncapped ? "uncapped" : "capped"], "step: ready", out var lines);
+                Console.WriteLine(uncapped ? "steps of the start-up, window uncapped:" : "steps of the start-up, as the program runs (60 frames a second):");
+                foreach (var line in lines.Where(l => l.StartsWith("step: ", StringComparison.Ordinal))) Console.WriteLine("  " + line[6..]);
+            }
+            finally { BenchGame.Delete(dir); }
+        }
+        return 0;
+    }
+
+    private static double Median(List<double> xs) => xs.Order().ElementAt(xs.Count / 2);
+
+    /// <summary>Seconds from starting the process to a line starting with <paramref name="prefix"/>; the process is then stopped.</summary>
+    private static double TimeToLine(string[] args, string prefix, out List<string> lines)
+    {
+        var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        var got = new List<string>();
+        lines = got;
+        var seen = new ManualResetEventSlim();
+        var watch = Stopwatch.StartNew();
+        var at = 0.0;
+        using var process = Process.Start(psi)!;
+        process.OutputDataReceived += (_, e) =>
+        {
+            if (e.Data is null) return;
+            lock (got) got.Add(e.Data);
+            if (!e.Data.StartsWith(prefix, StringComparison.Ordinal) || seen.IsSet) return;
+            at = watch.Elapsed.TotalSeconds;
+            seen.Set();
+        };
+        process.ErrorDataReceived += (_, _) => { };
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        var ok = seen.Wait(TimeSpan.FromSeconds(60));
+        if (!process.HasExited) process.Kill(entireProcessTree: true);
+        process.WaitForExit();
+        if (!ok) throw new InvalidOperationException($"no \"{prefix}\" from {string.Join(' ', args)}:\n{string.Join('\n', got)}");
+        return at;
+    }
+
+    /// <summary>The child of a bare run: a raylib window and its first frame.</summary>
+    public static int Bare()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(540, 960, "bare");
+        Raylib.SetTargetFPS(60);
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Raylib_cs.Color.RayWhite);
+        Raylib.EndDrawing();
+        Console.WriteLine("bare: drawn");
+        Console.Out.Flush();
+        // stays open until the parent has its line and stops it
+        while (!Raylib.WindowShouldClose())
+        {
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Raylib_cs.Color.RayWhite);
+            Raylib.EndDrawing();
+        }
+        Raylib.CloseWindow();
+        return 0;
+    }
+
+    /// <summary>The child of a step run: what the program does for a window, with the end of each step told.</summary>
+    public static int Steps(string dataDir, bool uncapped)
+    {
+        var started = Process.GetCurrentProcess().StartTime;
+        void Step(string what) => Console.WriteLine(FormattableString.Invariant($"step: {what,-44} {(DateTime.Now - started).TotalMilliseconds,6:0} ms from the process start"));
+        Step("main entered");
+        using var host = new WindowHost(new WindowHostOptions { Title = "startup", Uncapped = uncapped });
+        Step("window open");
+        host.Services.Audio.Init();
+        Step("audio tried");
+        var session = GameLauncher.Start(host, dataDir, new GameLaunchOptions());
+        Step("store open, start scene built, content checked");
+        var clock = Stopwatch.StartNew();
+        var last = 0.0;
+        var marks = new (string Name, Func<bool> Done)[]
+        {
+            ("first frame drawn", () => true),
+            ("stored data loaded, game started", () => session.UI.IsStarted),
+            ("game scene built", () => GUIManager.HasInstance),
+            ("loading screen gone", () => session.UI.LoadingFinished),
+            ("board takes a drag", () => AutoplayBoard.IsBoardInteractive(host)),
+            ("ready", () => AutoplayBoard.IsBoardReady(host)),
+        };
+        var next = 0;
+        for (var frame = 0; next < marks.Length && clock.Elapsed.TotalSeconds < 60; frame++)
+        {
+            var now = clock.Elapsed.TotalSeconds;
+            host.RunFrame(frame == 0 ? 1 / 60.0 : Math.Min(0.25, now - last));
+            last = now;
+            while (next < marks.Length && marks[next].Done())
+            {
+                Step($"{marks[next].Name} (frame {frame + 1})");
+                next++;
+            }
+        }
+        session.Dispose();
+        return 0;
+    }
+}
