@@ -37,6 +37,8 @@ public static class GameSceneBuilder
         var game = BuildGamePanel(panels);
         gui.AllPanels[(int)Panels.Menu] = menu;
         gui.AllPanels[(int)Panels.Game] = game;
+        gui.AllPanels[(int)Panels.StageMenu] = MenuSceneBuilder.BuildStagePanel(panels);
+        gui.AllPanels[(int)Panels.LevelMenu] = MenuSceneBuilder.BuildLevelPanel(panels);
 
         gui.Header = BuildHeader(scene);
         var windows = scene.AddChild(UIStyle.Screen("Windows"));
@@ -57,17 +59,7 @@ public static class GameSceneBuilder
         return gui;
     }
 
-    private static UIMenuPanel BuildMenu(Node panels)
-    {
-        var node = panels.AddChild(UIStyle.Screen("Menu"));
-        var menu = node.AddBehaviour<UIMenuPanel>();
-        var play = UIStyle.Button("LevelButton", 420, 120, Palette.Gold, UIMenuPanel.LevelPrefix + PersianNumber.Of(1), IconKind.Play,
-            TypeScale.Title, Palette.Ink);
-        node.AddChild(play.Node).Position = new Vector2(360, 820);
-        menu.LevelButton = play;
-        menu.LevelText = UIStyle.LabelOf(play);
-        return menu;
-    }
+    private static UIMenuPanel BuildMenu(Node panels) => MenuSceneBuilder.BuildMenu(panels);
 
     private static UIGamePanel BuildGamePanel(Node panels)
     {

@@ -15,4 +15,8 @@ public enum IconKind
     Close,
     Exit,
     Play,
+    Check,
+    Levels,
+    Update,
+    Hourglass,
 }
