@@ -165,6 +165,7 @@ public static class MenuSceneBuilder
             },
         });
         select.Position = StageCell / 2;
+        select.AddBehaviour<UISelectPulse>();
         button.SelectLayout = select;
 
         var face = node.AddChild(new Box("Face")
@@ -299,6 +300,7 @@ public static class MenuSceneBuilder
             Sprite = new ShapeStyle { Kind = ShapeKind.Ring, Fill = Color.White, RingThickness = 6 },
         });
         select.Position = centre;
+        select.AddBehaviour<UISelectPulse>();
         button.SelectLayout = select;
         button.ThemeImages.Add(select);
 
