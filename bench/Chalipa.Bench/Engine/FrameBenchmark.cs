@@ -55,7 +55,7 @@ public static class FrameBenchmark
     }
 
     [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "setenv")]
-    private static extern int SetNativeEnvironment(string name, string value, int overwrite);
+    internal static extern int SetNativeEnvironment(string name, string value, int overwrite);
 
     private static double EmptyLoop(int frames)
     {
@@ -108,7 +108,7 @@ public static class FrameBenchmark
         return watch.Elapsed.TotalSeconds / frames;
     }
 
-    private static Process? StartXvfb(out string display)
+    internal static Process? StartXvfb(out string display)
     {
         for (var n = 70; n < 170; n++)
         {

@@ -20,4 +20,19 @@ public interface IRenderer
     void PushClip(Rect canvasRect);
 
     void PopClip();
+
+    /// <summary>Whether <see cref="BeginOffscreen"/> works now; without it cached groups draw their subtree every frame.</summary>
+    bool SupportsOffscreen => false;
+
+    /// <summary>
+    /// Draws into <paramref name="target"/> (made <paramref name="width"/> by <paramref name="height"/> pixels and cleared)
+    /// until <see cref="EndOffscreen"/>: a canvas point p lands on pixel (p − <paramref name="origin"/>) × <paramref name="scale"/>,
+    /// and <see cref="PixelScale"/> reads <paramref name="scale"/> meanwhile.
+    /// </summary>
+    void BeginOffscreen(RenderTarget target, int width, int height, System.Numerics.Vector2 origin, float scale) { }
+
+    void EndOffscreen() { }
+
+    /// <summary>Draws the whole picture of <paramref name="target"/> into <paramref name="local"/>, on whole window pixels.</summary>
+    void DrawOffscreen(RenderTarget target, in Matrix3x2 world, Rect local, Color tint) { }
 }

@@ -21,6 +21,22 @@ public static class SceneDrawer
             ctx.Alpha = alphaBefore;
             return;
         }
+        if (node is Widgets.CachedGroup cached)
+        {
+            bool drawn;
+            try { drawn = cached.DrawCached(ctx, DrawNode); }
+            catch (Exception e)
+            {
+                Diagnostics.Log.Error($"drawing {node.Name} from its picture failed", e);
+                cached.CacheEnabled = false;
+                drawn = false;
+            }
+            if (drawn)
+            {
+                ctx.Alpha = alphaBefore;
+                return;
+            }
+        }
         try { node.DrawSelf(ctx); }
         catch (Exception e) { Diagnostics.Log.Error($"drawing {node.Name} failed", e); }
         var children = node.Children;

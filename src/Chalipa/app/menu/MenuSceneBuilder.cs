@@ -165,7 +165,6 @@ public static class MenuSceneBuilder
             },
         });
         select.Position = StageCell / 2;
-        select.AddBehaviour<UISelectPulse>();
         button.SelectLayout = select;
 
         var face = node.AddChild(new Box("Face")

@@ -1,9 +1,13 @@
 using Chalipa.Engine.Scene;
+using Chalipa.Engine.Widgets;
 
 namespace Chalipa;
 
-/// <summary>The node of a season card: it draws nothing while it lies wholly outside the list's window.</summary>
-public sealed class SeasonCard(string name) : Node(name)
+/// <summary>
+/// The node of a season card: drawn from one picture of itself while it does not change, and not
+/// at all while it lies wholly outside the list's window.
+/// </summary>
+public sealed class SeasonCard(string name) : CachedGroup(name)
 {
     /// <summary>The area the card is seen through (the stage list).</summary>
     public Node? Viewport { get; set; }
