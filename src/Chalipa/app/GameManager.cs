@@ -85,10 +85,13 @@ public sealed class GameManager : Behaviour
         SendNotification(ReminderTitle, ReminderText, ReminderMinutes);
     }
 
-    // The platform's back key is Escape on the desktop; it opens the exit window from anywhere.
+    // The platform's back key is Escape on the desktop; it opens the exit window from anywhere,
+    // and pressed again while the exit window is up it goes back to the game, as "no" does.
     private void HandleKey(KeyEvent e)
     {
-        if (e.Key == Key.Escape && e.Action == KeyAction.Pressed) Exit();
+        if (e.Key != Key.Escape || e.Action != KeyAction.Pressed) return;
+        if (UIManager.HasInstance && UIManager.Instance.mExitWindow is { IsOpen: true } exit) exit.No_OnClick();
+        else Exit();
     }
 
     /// <summary>Raises <see cref="OnGameStarted"/>; a second call does nothing, since listeners would subscribe twice.</summary>

@@ -42,6 +42,8 @@ public static class GameSceneBuilder
 
         gui.Header = BuildHeader(scene);
         var windows = scene.AddChild(UIStyle.Screen("Windows"));
+        gui.BonusWindow = BonusWindowBuilder.Build(windows);
+        gui.BullsEyeWindow = BullsEyeWindowBuilder.Build(windows);
         var tokens = scene.AddChild(UIStyle.Screen("Tokens"));
         var drops = tokens.AddBehaviour<UIItemDropedManager>();
         if (gui.Header.MarketButton is { } market) drops.SetLanding(RewardType.Coin, market.Node);
@@ -101,18 +103,12 @@ public static class GameSceneBuilder
         game.BullsEye = PerkButtonsBuilder.Build(game.BullsEyeSlot, PerksType.BullsEye);
         game.FireWork = PerkButtonsBuilder.Build(game.FireWorkSlot, PerksType.FireWork);
         foreach (var perk in new[] { game.Hint, game.BullsEye, game.FireWork }) perk.Node.Active = false;
-        game.PerkAvailable = slot => PerkOf(slot) is { PerkAvaialble: true };
-        game.PerkUnlocked = slot => PerkOf(slot) is { IsLock: false };
         game.Star = EndLevelBuilder.BuildStarButton(footer, new Vector2(80, 930));
         var shuffle = UIStyle.RoundButton("ShuffleButton", 100, Palette.Paper, IconKind.Shuffle, Palette.Ink);
         footer.AddChild(shuffle.Node).Position = new Vector2(80, 1190);
         game.ShuffleButton = shuffle;
         return game;
     }
-
-    private static Perk? PerkOf(PerkSlot slot) => PerkManager.HasInstance
-        ? PerkManager.Instance.GetPerkWithType(slot switch { PerkSlot.Hint => PerksType.Hint, PerkSlot.BullsEye => PerksType.BullsEye, _ => PerksType.FireWork })
-        : null;
 
     private static GUIEndLevel BuildEndLevel(Node panels, GUIManager gui)
     {

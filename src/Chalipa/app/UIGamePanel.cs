@@ -35,11 +35,11 @@ public sealed class UIGamePanel : UIPanel
     public float mFooterPositionYWithAd = 151f;
     private float mLastHintTime;
 
-    /// <summary>Raised when the shuffle button is clicked (and by the Space key); the wheel shuffles.</summary>
+    /// <summary>Raised when the shuffle button is clicked, after the wheel has shuffled.</summary>
     public static event Action? OnShuffleClicked;
 
     /// <summary>Raised when the panel asks a perk button to draw attention after a long idle time.</summary>
-    public static event Action<PerkSlot>? OnPerkNudge;
+    public static event Action<GUIPerkButton>? OnPerkNudge;
 
     public static UIGamePanel Instance => InstanceRegistry.Get<UIGamePanel>() ?? throw new InvalidOperationException("UIGamePanel is not in the scene");
 
@@ -47,12 +47,6 @@ public sealed class UIGamePanel : UIPanel
 
     /// <summary>True once the opening has brought everything in; the board takes input from then on.</summary>
     public bool IsReady { get; private set; }
-
-    /// <summary>Tells whether a perk can be used now; set by the perk buttons, used by the idle nudge.</summary>
-    public Func<PerkSlot, bool>? PerkAvailable;
-
-    /// <summary>Tells whether a perk is unlocked; the idle nudge falls back to unlocked perks.</summary>
-    public Func<PerkSlot, bool>? PerkUnlocked;
 
     protected override void Awake()
     {
@@ -70,7 +64,12 @@ public sealed class UIGamePanel : UIPanel
         if (ShuffleButton is not null) ShuffleButton.OnClick += Shuffle_OnClick;
     }
 
-    public void Shuffle_OnClick() => OnShuffleClicked?.Invoke();
+    /// <summary>The shuffle button: the wheel shuffles its letters.</summary>
+    public void Shuffle_OnClick()
+    {
+        LetterControler?.Shuffle_Oclick();
+        OnShuffleClicked?.Invoke();
+    }
 
     /// <summary>The button of <paramref name="type"/>'s perk.</summary>
     public GUIPerkButton? GetPerkButton(PerksType type) => type switch
@@ -118,7 +117,6 @@ public sealed class UIGamePanel : UIPanel
         ShuffleButton?.Show(true, true, false);
         yield return new WaitForSecondsRealtime(0.13f);
         LetterControler?.Show(true);
-        mLastHintTime = (float)Clock.Time;
         IsReady = true;
         yield return new WaitForSecondsRealtime(0.5f);
         OnOpened?.Invoke(level);
@@ -164,15 +162,17 @@ public sealed class UIGamePanel : UIPanel
     public void BoldPerks()
     {
         mLastHintTime = (float)Clock.Time;
-        var all = new[] { PerkSlot.Hint, PerkSlot.BullsEye, PerkSlot.Firework };
-        var candidates = all.Where(s => PerkAvailable?.Invoke(s) ?? false).ToList();
-        if (candidates.Count == 0) candidates = all.Where(s => PerkUnlocked?.Invoke(s) ?? false).ToList();
+        var buttons = new[] { Hint, FireWork, BullsEye }.OfType<GUIPerkButton>().Where(b => b.Perk is not null).ToList();
+        var candidates = buttons.Where(b => b.Perk!.PerkAvaialble).ToList();
+        if (candidates.Count == 0) candidates = buttons.Where(b => !b.Perk!.IsLock).ToList();
         if (candidates.Count == 0) return;
         var chosen = candidates[CurrentHost.RandomRange(0, candidates.Count)];
-        if (SoundManager.HasInstance) SoundManager.Instance.Play(SoundManager.PerkBoldSound);
+        chosen.BoldIt();
         OnPerkNudge?.Invoke(chosen);
-        PerkButtonNode(chosen)?.Pulse(0.2f, 0.4f);
     }
+
+    /// <summary>Game time of the last nudge (0 until the first).</summary>
+    public float LastHintTime => mLastHintTime;
 
     private void HideAll()
     {

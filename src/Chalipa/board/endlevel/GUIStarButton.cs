@@ -21,7 +21,7 @@ public sealed class GUIStarButton : Behaviour, IPointerClickHandler
     private int mLastCount;
     private bool mSubscribed;
 
-    /// <summary>Raised when the star is pressed during play: the bonus-word window opens.</summary>
+    /// <summary>Raised when the star is pressed during play, after the bonus-word window has opened.</summary>
     public static event Action? OnBonusWindowRequested;
 
     public static GUIStarButton? TryGet() => InstanceRegistry.Get<GUIStarButton>();
@@ -91,6 +91,7 @@ public sealed class GUIStarButton : Behaviour, IPointerClickHandler
     public void OnClick()
     {
         if (!GamePlayManager.HasInstance || GamePlayManager.Instance.GameState != StateOfGame.Game) return;
+        if (GUIManager.HasInstance) GUIManager.Instance.OpenBonusWindow();
         OnBonusWindowRequested?.Invoke();
     }
 
