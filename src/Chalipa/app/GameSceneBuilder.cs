@@ -82,10 +82,10 @@ public static class GameSceneBuilder
         title.ClickSound = false;
         title.Interactable = false;
         node.AddChild(title.Node).Position = new Vector2(360, HeaderHeight + 40);
-        var levelNumber = title.Node.AddChild(UIStyle.Text("LevelNumber", "", TypeScale.Heading, 330, 56, Palette.Ink));
-        levelNumber.Position = new Vector2(180, 32);
-        var stageName = title.Node.AddChild(UIStyle.Text("StageName", "", TypeScale.Caption with { FontSize = 18 }, 330, 22, Palette.InkSoft));
-        stageName.Position = new Vector2(180, 66);
+        var levelNumber = title.Node.AddChild(UIStyle.Text("LevelNumber", "", TypeScale.Heading with { FontSize = 34 }, 330, 46, Palette.Ink));
+        levelNumber.Position = new Vector2(180, 30);
+        var stageName = title.Node.AddChild(UIStyle.Text("StageName", "", TypeScale.Caption with { FontSize = 22 }, 330, 28, Palette.InkSoft));
+        stageName.Position = new Vector2(180, 61);
         game.TitleBar = title;
         game.LevelNumber = levelNumber;
         game.StageName = stageName;
@@ -142,7 +142,7 @@ public static class GameSceneBuilder
         market.Node.FindChild("icon-Coin")!.Position = new Vector2(192, 38);
         var coins = market.Node.AddChild(UIStyle.Text("Coins", "۰", TypeScale.Number, 150, 60, Palette.Ink));
         coins.Position = new Vector2(90, 38);
-        header.mCoinNumber = coins.AddBehaviour(new UICounter(coins) { RestColor = Palette.Ink });
+        header.mCoinNumber = coins.AddBehaviour(new UICounter(coins) { RestColor = Palette.Ink, PersianDigits = true });
         header.MarketButton = market;
 
         var alert = market.Node.AddChild(new Image("ShopAlert") { Size = new Vector2(26, 26), Sprite = new ShapeStyle { Kind = ShapeKind.Circle, Fill = Palette.Danger } });

@@ -107,6 +107,7 @@ public sealed class UIGamePanel : UIPanel
         CurrentWord?.SetBasicsAndColor(theme ?? BoardTheme.Current);
         CrossPuzzleManager?.Show(true);
         TitleBar?.Show(true, true, false);
+        PaintTitle(gui?.ButtonColor);
         yield return new WaitForSecondsRealtime(0.01f);
         foreach (var (slot, button) in new[] { (HintSlot, Hint), (FireWorkSlot, FireWork), (BullsEyeSlot, BullsEye) })
         {
@@ -173,6 +174,15 @@ public sealed class UIGamePanel : UIPanel
 
     /// <summary>Game time of the last nudge (0 until the first).</summary>
     public float LastHintTime => mLastHintTime;
+
+    // The bar is tinted with the screen's colour; its texts take whichever of dark or light reads on it.
+    private void PaintTitle(Engine.Rendering.Color? bar)
+    {
+        if (bar is not { } color) return;
+        var ink = Palette.TextOn(color);
+        if (LevelNumber is not null) LevelNumber.Color = ink;
+        if (StageName is not null) StageName.Color = ink.WithAlpha(0.8f);
+    }
 
     private void HideAll()
     {

@@ -39,7 +39,7 @@ public static class BullsEyeWindowBuilder
         {
             Size = new Vector2(s * 0.86f),
             Position = new Vector2(s / 2),
-            Shape = new ShapeStyle { Kind = ShapeKind.RoundedRectangle, CornerRadius = BoardStyle.CellCorner, Fill = new Color(1, 1, 1, 0.55f) },
+            Shape = new ShapeStyle { Kind = ShapeKind.RoundedRectangle, CornerRadius = BoardStyle.CellCorner, Fill = new Color(1, 1, 1, 0.8f) },
         });
         var ring = node.AddChild(new Box("Frame")
         {
@@ -48,7 +48,7 @@ public static class BullsEyeWindowBuilder
             Shape = new ShapeStyle
             {
                 Kind = ShapeKind.RoundedRectangle, CornerRadius = BoardStyle.CellCorner + 4, Fill = Color.Transparent,
-                BorderColor = Color.White, BorderWidth = 7,
+                BorderColor = Color.White, BorderWidth = 8,
             },
         });
         node.AddBehaviour(new GUIBullseyeButton { Frame = ring });

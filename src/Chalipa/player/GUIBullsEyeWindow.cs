@@ -11,7 +11,7 @@ namespace Chalipa;
 /// </summary>
 public sealed class GUIBullsEyeWindow : UIWindow
 {
-    public const string GuideText = "خانه ای را که می خواهید باز شود انتخاب کنید";
+    public const string GuideText = "خانه‌ای را که می‌خواهید باز شود انتخاب کنید";
 
     /// <summary>Every hidden cell is offered, however large the grid.</summary>
     public const int AllCells = 1000;

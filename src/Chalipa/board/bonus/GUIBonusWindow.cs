@@ -12,7 +12,7 @@ public sealed class GUIBonusWindow : UIWindow
 {
     public const int RowsPerColumn = 4;
     public const string TitleText = "کلمات اضافه";
-    public const string EmptyText = "هنوز کلمه اضافه ای پیدا نشده است؛ کلمه های درستی که در جدول نیستند اینجا جمع می شوند.";
+    public const string EmptyText = "هنوز کلمه‌ی اضافه‌ای پیدا نشده است؛ کلمه‌های درستی که در جدول نیستند اینجا جمع می‌شوند.";
 
     public NodeTemplate? BonusWordPref;
 

@@ -76,7 +76,7 @@ public sealed class GUIEndLevel : UIPanel
 
         RewardSfx.Play(RewardSfx.Progress);
         if (LevelComplete is not null && mLevel is not null)
-            LevelComplete.Text = string.Format(CultureInfo.InvariantCulture, CompletedTitle, mLevel.NameOFLevel);
+            LevelComplete.Text = string.Format(CultureInfo.InvariantCulture, CompletedTitle, PersianNumber.Digits(mLevel.NameOFLevel));
         yield return new WaitForSecondsRealtime(0.3f);
 
         RewardSfx.Play(RewardSfx.Progress);
@@ -126,7 +126,7 @@ public sealed class GUIEndLevel : UIPanel
         if (Player.HasInstance && Player.Instance.IsMaxLevel) return ShowLevelsLabel;
         if (asClaim) return ClaimLabel;
         var next = (mLevel?.LevelNumber ?? 0) + 1;
-        return "مرحله " + next.ToString(CultureInfo.InvariantCulture);
+        return "مرحله " + PersianNumber.Of(next);
     }
 
     /// <summary>

@@ -78,7 +78,11 @@ public sealed class GUIStarButton : Behaviour, IPointerClickHandler
     public void Change(int amount)
     {
         Glow(0.15f);
-        if (CountText is not null) CountText.Text = amount > 0 ? amount.ToString(CultureInfo.InvariantCulture) : "";
+        if (CountText is not null)
+        {
+            CountText.Text = amount > 0 ? PersianNumber.Of(amount) : "";
+            if (CountText.Parent is { } badge && !ReferenceEquals(badge, Node)) badge.Active = amount > 0;
+        }
         if (amount != 0 && amount > mLastCount) RewardSfx.Play(RewardSfx.Star);
         mLastCount = amount;
     }
