@@ -52,6 +52,8 @@ public static class GameSceneBuilder
         if (game.FireWork is not null) drops.SetLanding(RewardType.Firework, game.FireWork.Node);
         drops.CoinCounter = gui.Header.mCoinNumber;
 
+        RewardViewsBuilder.BuildBigReward(scene);
+
         var lockOverlay = scene.AddChild(UIStyle.Blocker("LockOverLay"));
         lockOverlay.Active = false;
         gui.LockOverLay = lockOverlay;
