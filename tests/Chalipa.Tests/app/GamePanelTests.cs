@@ -82,4 +82,27 @@ public sealed class GamePanelTests
         Assert.Equal(3, landed.Where(l => l.Type == RewardType.Hint).Sum(l => l.Worth));
         Assert.Equal(3, button.Perk.ChargeCount);
     }
+
+    [Fact]
+    public void ALevelIsPlayedAndLeftFromTheKeyboardAlone()
+    {
+        using var game = LevelInPlay.Start();
+
+        // ع ل م sit on the u, g and l keys of the Persian layout
+        game.Input.TypeText("ugl").PressKey(Key.Enter);
+        game.Host.StepSeconds(0.5);
+        game.Input.TypeText("ulg").PressKey(Key.Enter);
+        Assert.Equal(StateOfGame.Complete, GamePlayManager.Instance.GameState);
+
+        var end = GUIManager.Instance.GetPanel<GUIEndLevel>()!;
+        game.Input.PressKey(Key.Enter);
+        Assert.False(end.ButtonClicked);
+        Assert.True(game.Host.StepUntil(() => end.IsButtonShown, 60 * 15), "the next button never showed");
+        game.Input.PressKey(Key.Enter);
+
+        Assert.True(end.ButtonClicked);
+        LevelInPlay.WaitReady(game);
+        Assert.Equal(2, LevelInPlay.Level.LevelNumber);
+        Assert.Equal(2, Chalipa.Player.Instance.UnlockedLevel);
+    }
 }
