@@ -147,6 +147,16 @@ public static class GameSceneBuilder
         header.mCoinNumber = coins.AddBehaviour(new UICounter(coins) { RestColor = Palette.Ink, PersianDigits = true });
         header.MarketButton = market;
 
+        // shown during play when the player owns no-ads
+        var noAds = UIStyle.RoundButton("NoAds", 72, Palette.Paper, IconKind.Star, Palette.Ink);
+        noAds.Interactable = false;
+        noAds.ClickSound = false;
+        noAds.Node.FindChild("icon-Star")?.Destroy();
+        noAds.Node.AddChild(new Image("icon") { Size = new Vector2(44), Position = new Vector2(36), Sprite = RewardIcons.NoAds });
+        bar.AddChild(noAds.Node).Position = new Vector2(170, 62);
+        noAds.Node.Active = false;
+        header.NoAds = noAds;
+
         var alert = market.Node.AddChild(new Image("ShopAlert") { Size = new Vector2(26, 26), Sprite = new ShapeStyle { Kind = ShapeKind.Circle, Fill = Palette.Danger } });
         alert.Position = new Vector2(12, 12);
         alert.Active = false;

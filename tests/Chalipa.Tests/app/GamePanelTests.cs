@@ -105,4 +105,22 @@ public sealed class GamePanelTests
         Assert.Equal(2, LevelInPlay.Level.LevelNumber);
         Assert.Equal(2, Chalipa.Player.Instance.UnlockedLevel);
     }
+
+    [Fact]
+    public void TheNoAdsBadgeShowsDuringPlayOnlyForAPlayerWhoOwnsIt()
+    {
+        using var game = LevelInPlay.Start();
+        var header = GUIManager.Instance.Header!;
+        Assert.False(header.NoAds!.Node.Active);
+
+        Chalipa.Player.Instance.SetNoAds(true);
+        GUIManager.Instance.OpenPanel(Panels.Game, false);
+        LevelInPlay.WaitReady(game);
+        Assert.True(header.NoAds.Node.Active);
+        Assert.Equal(header.NoAds.Node.WorldPosition, GUIManager.Instance.RewardLandingPos(RewardType.NoAds));
+
+        GUIManager.Instance.OpenPanel(Panels.Menu, false);
+        game.Settle();
+        Assert.False(header.NoAds.Node.Active);
+    }
 }
