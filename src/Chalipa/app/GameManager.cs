@@ -20,6 +20,7 @@ public sealed class GameManager : Behaviour
 
     private bool mGameStarted;
     private bool mQuitting;
+    private bool mLastWordsSent;
     private Level? mSelectedLevel;
     private Theme? mSelectedTheme;
     private Host? mInputHost;
@@ -161,9 +162,20 @@ public sealed class GameManager : Behaviour
     {
         if (mQuitting) return;
         mQuitting = true;
+        ApplicationQuitting();
         SaveForExit();
-        SendNotification(LastWordsTitle, LastLevelWords(), LastWordsMinutes);
         CurrentHost.RequestQuit();
+    }
+
+    /// <summary>
+    /// The application is ending, by the exit window or any other way out (the window closed, a signal):
+    /// the last level's words are left as a reminder, once.
+    /// </summary>
+    public void ApplicationQuitting()
+    {
+        if (mLastWordsSent) return;
+        mLastWordsSent = true;
+        SendNotification(LastWordsTitle, LastLevelWords(), LastWordsMinutes);
     }
 
     /// <summary>
