@@ -210,11 +210,17 @@ public sealed class UIItemDropedManager : Behaviour
     {
         var from = LandingPos(type);
         var target = cell.CellNode;
+        // the cell is the player's already; its letter shows when the token gets there
+        cell.ShowHintLetter(false);
         DropItem(template, from, target.WorldPosition, () => Solved(cell, type));
     }
 
-    /// <summary>A perk token reached its cell: the cell was revealed when the perk was used, so only the burst plays.</summary>
-    public void Solved(IHintCell cell, RewardType type) => Burst(cell, type);
+    /// <summary>A perk token reached its cell: the cell was taken when the perk was used; its letter shows and the burst plays.</summary>
+    public void Solved(IHintCell cell, RewardType type)
+    {
+        cell.ShowHintLetter(true);
+        Burst(cell, type);
+    }
 
     /// <summary>A ring that grows and fades over the cell.</summary>
     public void Burst(IHintCell cell, RewardType type)

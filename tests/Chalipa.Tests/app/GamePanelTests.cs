@@ -123,4 +123,20 @@ public sealed class GamePanelTests
         game.Settle();
         Assert.False(header.NoAds.Node.Active);
     }
+
+    [Fact]
+    public void AHintTakesItsCellAtOnceAndShowsTheLetterWhenItsTokenArrives()
+    {
+        using var game = LevelInPlay.Start(level: PerkManager.HintUnlockLevel);
+        PerkManager.Instance.ChargeAPerk(PerksType.Hint, 1);
+
+        game.Input.Click(UIGamePanel.Instance.Hint!.Node);
+
+        var cell = Assert.Single(GUICrossPuzzle.Instance.AvailableCels, c => c.Hinted);
+        Assert.False(cell.HintText!.Active);
+        Assert.True(UIItemDropedManager.Instance.InFlight > 0);
+        Assert.True(game.Host.StepUntil(() => UIItemDropedManager.Instance.InFlight == 0, 120));
+        Assert.True(cell.HintText.Active);
+        Assert.Equal(cell.Letter.ToText(), cell.HintText.Text);
+    }
 }

@@ -150,6 +150,12 @@ public sealed class UILetterCell : Behaviour, IHintCell
         }
     }
 
+    public void ShowHintLetter(bool visible)
+    {
+        if (HintText is not null) HintText.Active = visible && mHinted;
+        if (visible && mHinted && Body is not null && Body.Active) Body.Pulse(0.12f, 0.2f);
+    }
+
     public void ShowRemainHint(bool show)
     {
         if (show)
