@@ -69,7 +69,7 @@ public class MenuWindowTests
             using (var shot = SKBitmap.Decode(first))
             {
                 Assert.True(shot is not null, "no screenshot of the first launch");
-                Assert.True(DarkPixels(shot!, view, walk.TitleText) > 150, "no level name on the first launch's board");
+                Assert.True(TextPixels(shot!, view, walk.TitleText) > 150, "no level name on the first launch's board");
             }
 
             var app = Start(display.Name, ["--data-dir", data, "--log-level", "info"]);
@@ -90,11 +90,11 @@ public class MenuWindowTests
                 // the first stage's levels: the title in the stage's colour over the paper card
                 await ClickUntilAsync(display.Name, window!, view, walk.Stage1, shots, "3-levels",
                     b => Near(Pixel(b, view, walk.TitleLable), walk.Theme, 70) && IsPaper(Pixel(b, view, walk.LevelCard))
-                         && DarkPixels(b, view, walk.TitleText) < 50);
+                         && TextPixels(b, view, walk.TitleText) < 50);
 
-                // level 1 opens the board: its title bar with the level's name in dark letters where the list had none
+                // level 1 opens the board: its title bar with the level's name where the list had plain ground
                 await ClickUntilAsync(display.Name, window!, view, walk.Level1, shots, "4-board",
-                    b => DarkPixels(b, view, walk.TitleText) > 150);
+                    b => TextPixels(b, view, walk.TitleText) > 150);
 
                 // a polite end: the game saves and leaves with success
                 await Tools.RunAsync("kill", ["-TERM", app.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)], TimeSpan.FromSeconds(5));
@@ -171,18 +171,19 @@ public class MenuWindowTests
     private static bool Near(SKColor a, SKColor b, int limit) =>
         Math.Abs(a.Red - b.Red) + Math.Abs(a.Green - b.Green) + Math.Abs(a.Blue - b.Blue) <= limit;
 
-    private static int DarkPixels(SKBitmap bitmap, Viewport view, (Vector2 Min, Vector2 Max) canvas)
+    /// <summary>Pixels of the region standing out from its middle colour: letters on a bar, whatever their colour.</summary>
+    private static int TextPixels(SKBitmap bitmap, Viewport view, (Vector2 Min, Vector2 Max) canvas)
     {
         var a = view.CanvasToWindow(canvas.Min);
         var b = view.CanvasToWindow(canvas.Max);
-        var dark = 0;
+        var pixels = new List<SKColor>();
         for (var y = Math.Max(0, (int)a.Y); y < Math.Min(bitmap.Height, (int)b.Y); y++)
         for (var x = Math.Max(0, (int)a.X); x < Math.Min(bitmap.Width, (int)b.X); x++)
-        {
-            var p = bitmap.GetPixel(x, y);
-            if (p.Red + p.Green + p.Blue < 3 * 100) dark++;
-        }
-        return dark;
+            pixels.Add(bitmap.GetPixel(x, y));
+        if (pixels.Count == 0) return 0;
+        static byte Middle(IEnumerable<byte> values) => values.Order().ElementAt(values.Count() / 2);
+        var middle = new SKColor(Middle(pixels.Select(p => p.Red)), Middle(pixels.Select(p => p.Green)), Middle(pixels.Select(p => p.Blue)));
+        return pixels.Count(p => !Near(p, middle, 240));
     }
 
     private static bool IsGold(SKColor c) => c.Red > 190 && c.Green is > 120 and < 210 && c.Blue < 110;
