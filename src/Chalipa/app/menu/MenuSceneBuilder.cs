@@ -289,7 +289,8 @@ public static class MenuSceneBuilder
 
     private static Node BuildLevelButton()
     {
-        var node = new Node("Level") { Size = LevelCell };
+        // drawn from one picture while unchanged: a list of twenty small wheels is twenty draws
+        var node = new CachedGroup("Level") { Size = LevelCell, Margin = 12 };
         var button = node.AddBehaviour<UILevelButton>();
         var centre = new Vector2(LevelCell.X / 2, WheelSize / 2 + 4);
 
