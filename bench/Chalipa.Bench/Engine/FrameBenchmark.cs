@@ -64,8 +64,7 @@ public static class FrameBenchmark
         }
         finally
         {
-            if (xvfb is { HasExited: false }) xvfb.Kill();
-            xvfb?.Dispose();
+            StopXvfb(xvfb);
         }
     }
 
@@ -127,7 +126,7 @@ public static class FrameBenchmark
     {
         for (var n = 70; n < 170; n++)
         {
-            if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
+            if (DisplayInUse(n)) continue;
             display = $":{n}";
             var psi = new ProcessStartInfo("Xvfb") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
             foreach (var a in new[] { display, "-screen", "0", "1280x1024x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
@@ -148,6 +147,36 @@ public static class FrameBenchmark
         }
         display = "";
         return null;
+    }
+
+    /// <summary>Whether a running server holds display <paramref name="n"/>; a lock left by a server that is gone does not count.</summary>
+    internal static bool DisplayInUse(int n)
+    {
+        var lockFile = $"/tmp/.X{n}-lock";
+        if (!File.Exists(lockFile)) return false;
+        try
+        {
+            var pid = int.Parse(File.ReadAllText(lockFile).Trim(), CultureInfo.InvariantCulture);
+            return pid <= 0 || Directory.Exists($"/proc/{pid}");
+        }
+        catch (Exception) { return true; }
+    }
+
+    /// <summary>Asks the server to end, so it removes its lock file and socket; kills it when it does not.</summary>
+    internal static void StopXvfb(Process? xvfb)
+    {
+        if (xvfb is null) return;
+        try
+        {
+            if (!xvfb.HasExited)
+            {
+                using (var kill = Process.Start(new ProcessStartInfo("kill") { ArgumentList = { "-TERM", xvfb.Id.ToString(CultureInfo.InvariantCulture) }, UseShellExecute = false }))
+                    kill?.WaitForExit(5000);
+                if (!xvfb.WaitForExit(10000)) xvfb.Kill();
+            }
+        }
+        catch (Exception) { /* already gone */ }
+        xvfb.Dispose();
     }
 
     private static bool XdpyInfo(string display)

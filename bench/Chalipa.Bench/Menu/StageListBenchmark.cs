@@ -50,8 +50,7 @@ public static class StageListBenchmark
         }
         finally
         {
-            if (xvfb is { HasExited: false }) xvfb.Kill();
-            xvfb?.Dispose();
+            FrameBenchmark.StopXvfb(xvfb);
             try { data.Delete(true); } catch (IOException) { }
         }
     }

@@ -23,7 +23,7 @@ public sealed class TestDisplay : IAsyncDisposable
         var xvfb = WindowEnvironment.FindTool("Xvfb") ?? throw new InvalidOperationException("Xvfb is not installed");
         for (var n = 90; n < 190; n++)
         {
-            if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
+            if (InUse(n)) continue;
             var psi = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
             foreach (var a in new[] { $":{n}", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
             var process = Process.Start(psi) ?? throw new InvalidOperationException("Xvfb did not start");
@@ -44,6 +44,22 @@ public sealed class TestDisplay : IAsyncDisposable
         throw new InvalidOperationException("no Xvfb display could be started");
     }
 
+    /// <summary>
+    /// Whether display <paramref name="n"/> belongs to a running server. A lock file left by a server
+    /// that is gone does not count: a new server takes the number over, stale socket and all.
+    /// </summary>
+    public static bool InUse(int n)
+    {
+        var lockFile = $"/tmp/.X{n}-lock";
+        if (!File.Exists(lockFile)) return false;
+        try
+        {
+            var pid = int.Parse(File.ReadAllText(lockFile).Trim(), System.Globalization.CultureInfo.InvariantCulture);
+            return pid <= 0 || Directory.Exists($"/proc/{pid}");
+        }
+        catch (Exception) { return true; }
+    }
+
     public async ValueTask DisposeAsync()
     {
         if (mXvfb is null) return;
@@ -51,9 +67,11 @@ public sealed class TestDisplay : IAsyncDisposable
         {
             if (!mXvfb.HasExited)
             {
-                mXvfb.Kill();
+                // asked to end, the server removes its lock file and socket; killed outright it leaves them behind
+                await Tools.RunAsync("kill", ["-TERM", mXvfb.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)], TimeSpan.FromSeconds(5));
                 using var cts = new CancellationTokenSource(TimeSpan.FromSeconds(10));
-                await mXvfb.WaitForExitAsync(cts.Token);
+                try { await mXvfb.WaitForExitAsync(cts.Token); }
+                catch (OperationCanceledException) { mXvfb.Kill(); }
             }
         }
         catch (Exception) { /* already gone */ }
