@@ -52,7 +52,8 @@ internal sealed class RaylibRenderer : IRenderer
         {
             ReleaseTarget(target);
             rt = Raylib.LoadRenderTexture(width, height);
-            Raylib.SetTextureFilter(rt.Texture, TextureFilter.Bilinear);
+            // drawn one texel to one pixel (painted at the scale shown, placed on whole pixels), so the cheapest filter is exact
+            Raylib.SetTextureFilter(rt.Texture, TextureFilter.Point);
             Raylib.SetTextureWrap(rt.Texture, TextureWrap.Clamp);
             target.GpuHandle = rt;
             target.Width = width;
