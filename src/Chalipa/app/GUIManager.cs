@@ -18,7 +18,7 @@ public sealed class GUIManager : Behaviour
     public UIPanel?[] AllPanels = new UIPanel?[12];
     public UIHeader? Header;
     public UIWindow? BullsEyeWindow;
-    public UIWindow? Setting;
+    public UISettingWindow? Setting;
     public UIWindow? BonusWindow;
     public UIWindow? CastWindow;
     /// <summary>Full-screen input blocker.</summary>
@@ -213,7 +213,7 @@ public sealed class GUIManager : Behaviour
         return new Vector2(UIStyle.CanvasWidth - 110, 60);
     }
 
-    public void OpenSetting() => Setting?.Open();
+    public void OpenSetting() => Setting?.OpenWindow();
 
     public void OpenBullsEyeWindow() => BullsEyeWindow?.Open();
 

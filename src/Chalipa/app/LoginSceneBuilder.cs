@@ -22,6 +22,7 @@ public static class LoginSceneBuilder
         var managers = app.AddChild(new Node("Managers"));
         var store = managers.AddBehaviour(new DataStore { SaveAfterTime = saveAfterTime });
         managers.AddBehaviour<Setting>();
+        managers.AddBehaviour<ResolutionManager>();
         var player = managers.AddBehaviour<Player>();
         store.DataClients.Add(player);
         var perks = PerkManager.Create(managers);
@@ -30,6 +31,7 @@ public static class LoginSceneBuilder
         managers.AddBehaviour<SessionManager>();
         managers.AddBehaviour<ProgressGiftManager>();
         managers.AddBehaviour<SoundManager>();
+        managers.AddBehaviour<MusicManager>();
         managers.AddBehaviour<SceneDirector>();
         managers.AddBehaviour<GameManager>();
 
@@ -103,8 +105,9 @@ public static class LoginSceneBuilder
         var backdrop = parent.AddChild(UIStyle.Blocker(name, Palette.Backdrop));
         var frame = backdrop.AddChild(UIStyle.Panel("frame", width, height, Palette.Paper));
         frame.Position = new Vector2(UIStyle.CanvasWidth / 2, UIStyle.CanvasHeight / 2);
-        var band = frame.AddChild(UIStyle.Panel("band", width, 18, Palette.MenuTheme, 9, false));
-        band.Position = new Vector2(width / 2, 9);
+        // the band runs along the straight part of the top edge, clear of the rounded corners
+        var band = frame.AddChild(UIStyle.Panel("band", width - UIStyle.PanelRadius * 2, 12, Palette.MenuTheme, 6, false));
+        band.Position = new Vector2(width / 2, 6);
         backdrop.Active = false;
         return (backdrop, frame);
     }
