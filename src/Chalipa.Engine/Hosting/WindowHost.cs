@@ -198,10 +198,8 @@ public sealed class WindowHost : Host
     private void DrawFrame()
     {
         var screen = Services.Screen;
-        var scale = screen.RenderScale;
-        var size = scale >= 0.999f
-            ? mWindowSize
-            : new Vector2(MathF.Max(1, MathF.Round(mWindowSize.X * scale)), MathF.Max(1, MathF.Round(mWindowSize.Y * scale)));
+        var (w, h) = screen.RenderSizeFor((int)mWindowSize.X, (int)mWindowSize.Y);
+        var size = new Vector2(w, h);
         RenderSize = size;
         if (size == mWindowSize)
         {

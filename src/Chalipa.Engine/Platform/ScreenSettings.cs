@@ -38,6 +38,21 @@ public sealed class ScreenSettings
         }
     }
 
+    /// <summary>
+    /// The pixels to draw a <paramref name="windowWidth"/> by <paramref name="windowHeight"/> window at:
+    /// the requested resolution itself when it has the window's shape (to within rounding), else
+    /// the window scaled by <see cref="RenderScale"/>; the whole window at full scale.
+    /// </summary>
+    public (int Width, int Height) RenderSizeFor(int windowWidth, int windowHeight)
+    {
+        var scale = RenderScale;
+        if (scale >= 0.999f || windowWidth <= 0 || windowHeight <= 0) return (windowWidth, windowHeight);
+        if (RenderResolution is { } r && MathF.Abs((float)r.Width / windowWidth - (float)r.Height / windowHeight) < 0.01f
+            && windowWidth == ScreenWidth && windowHeight == ScreenHeight)
+            return (Math.Clamp(r.Width, 1, windowWidth), Math.Clamp(r.Height, 1, windowHeight));
+        return (Math.Max(1, (int)MathF.Round(windowWidth * scale)), Math.Max(1, (int)MathF.Round(windowHeight * scale)));
+    }
+
     /// <summary>Whether vector shapes draw their soft shadows; the lowest quality leaves them out.</summary>
     public bool Shadows { get; set; } = true;
 

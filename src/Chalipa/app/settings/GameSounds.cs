@@ -43,8 +43,10 @@ public static class GameSounds
             })),
             (SoundManager.OpenWindow, Make(0.6, 0.5f, 0.18f, b =>
             {
-                Instruments.Whoosh(b, 0, 0.3f, 350, 1900, 0.9f, 21);
-                Instruments.Celesta(b, 0.13, N(81), 0.22f, 0.6f);
+                // a soft swish up, and the window settles on an open fifth
+                Instruments.Whoosh(b, 0, 0.22f, 300, 1300, 0.7f, 21);
+                Instruments.Celesta(b, 0.1, N(77), 0.2f, 0.6f);
+                Instruments.Celesta(b, 0.1, N(84), 0.16f, 0.6f);
             })),
             (SoundManager.CancelLetter, Make(0.5, 0.45f, 0.1f, b =>
             {
@@ -67,21 +69,25 @@ public static class GameSounds
                 for (var i = 0; i < run.Length; i++) Instruments.Glock(b, i * 0.035, N(run[i]), 0.3f - i * 0.025f, 0.9f);
                 b.Noise(0.05, 0.55f, 0.06f, 6500, 9500, 2f, 0.1f, 0.35f, NoiseBand.HighPass, 31);
             })),
-            (SoundManager.Shuffle, Make(0.55, 0.55f, 0.1f, b =>
+            (SoundManager.Shuffle, Make(0.6, 0.55f, 0.08f, b =>
             {
-                Instruments.Whoosh(b, 0, 0.42f, 500, 2600, 0.7f, 41);
+                // letters riffled like cards: quick ticks speeding up over a dipping swish
+                b.Noise(0, 0.22f, 0.35f, 1800, 700, 1.4f, 0.08f, 0.12f, NoiseBand.BandPass, 41);
+                b.Noise(0.2, 0.2f, 0.35f, 700, 2200, 1.4f, 0.06f, 0.12f, NoiseBand.BandPass, 42);
                 var random = new Random(43);
-                for (var i = 0; i < 9; i++)
+                var at = 0.02;
+                for (var i = 0; i < 14; i++)
                 {
-                    var at = 0.05 + i * 0.028 + random.NextDouble() * 0.008;
-                    Instruments.Pop(b, at, 2600 + random.Next(-300, 300), 1800, 0.015f, 0.16f);
+                    b.Noise(at, 0.008f, 0.5f, 4200 + random.Next(-600, 600), 3600, 2.5f, 0.0005f, 0.007f, NoiseBand.BandPass, 44 + i);
+                    at += 0.034 - i * 0.0016;
                 }
             })),
             (SoundManager.FindedWord, Make(0.7, 0.5f, 0.12f, b =>
             {
-                Instruments.Marimba(b, 0, N(74), 0.6f);
-                Instruments.Marimba(b, 0.11, N(74), 0.42f);
-                b.Soften(2500);
+                // "already there": two muted low notes falling a third, below every letter's note
+                Instruments.Marimba(b, 0, N(69), 0.6f);
+                Instruments.Marimba(b, 0.12, N(65), 0.5f);
+                b.Soften(1800);
             })),
             (SoundManager.WrongeWord, Make(0.6, 0.55f, 0.05f, b =>
             {
@@ -174,8 +180,9 @@ public static class GameSounds
             })),
             (SoundManager.ProgresCountChange, Make(0.2, 0.35f, 0, b =>
             {
-                Instruments.Celesta(b, 0, N(89), 0.5f, 0.12f);
-                Instruments.Pop(b, 0, 3000, 2000, 0.02f, 0.15f);
+                // a tiny woodblock tick: it repeats quickly while a number counts
+                Instruments.Pop(b, 0, 2400, 1700, 0.025f, 0.6f);
+                Instruments.Celesta(b, 0, N(91), 0.15f, 0.08f);
             })),
             (SoundManager.ShowNextLevel, Make(1.2, 0.65f, 0.3f, b =>
             {
