@@ -37,15 +37,17 @@ public static class GameSceneBuilder
         var game = BuildGamePanel(panels);
         gui.AllPanels[(int)Panels.Menu] = menu;
         gui.AllPanels[(int)Panels.Game] = game;
+        gui.AllPanels[(int)Panels.EndLevel] = BuildEndLevel(panels, gui);
+        gui.BounusWordPos = game.Star?.Node;
 
         gui.Header = BuildHeader(scene);
         var windows = scene.AddChild(UIStyle.Screen("Windows"));
         var tokens = scene.AddChild(UIStyle.Screen("Tokens"));
         var drops = tokens.AddBehaviour<UIItemDropedManager>();
         if (gui.Header.MarketButton is { } market) drops.SetLanding(RewardType.Coin, market.Node);
-        if (game.HintSlot is not null) drops.SetLanding(RewardType.Hint, game.HintSlot);
-        if (game.BullsEyeSlot is not null) drops.SetLanding(RewardType.BullsEye, game.BullsEyeSlot);
-        if (game.FireWorkSlot is not null) drops.SetLanding(RewardType.Firework, game.FireWorkSlot);
+        if (game.Hint is not null) drops.SetLanding(RewardType.Hint, game.Hint.Node);
+        if (game.BullsEye is not null) drops.SetLanding(RewardType.BullsEye, game.BullsEye.Node);
+        if (game.FireWork is not null) drops.SetLanding(RewardType.Firework, game.FireWork.Node);
         drops.CoinCounter = gui.Header.mCoinNumber;
 
         var lockOverlay = scene.AddChild(UIStyle.Blocker("LockOverLay"));
@@ -87,18 +89,42 @@ public static class GameSceneBuilder
         game.LevelNumber = levelNumber;
         game.StageName = stageName;
 
-        game.GridArea = node.AddChild(new FadeGroup("GridArea") { Size = new Vector2(680, 560), Pivot = Vector2.Zero, Position = new Vector2(20, 210) });
-        game.WordArea = node.AddChild(new FadeGroup("WordArea") { Size = new Vector2(680, 90), Pivot = Vector2.Zero, Position = new Vector2(20, 770) });
-        game.WheelArea = node.AddChild(new FadeGroup("WheelArea") { Size = new Vector2(400, 400), Pivot = Vector2.Zero, Position = new Vector2(160, 860) });
+        var board = BoardBuilder.Build(node);
+        game.CurrentWord = board.CurrentWord;
+        game.CrossPuzzleManager = board.CrossPuzzle;
+        game.LetterControler = board.LetterManager;
         var footer = node.AddChild(new Node("Footer") { Size = new Vector2(720, 1280), Pivot = Vector2.Zero });
         game.FooterTransform = footer;
-        game.HintSlot = footer.AddChild(new FadeGroup("HintSlot") { Size = new Vector2(110, 110), Position = new Vector2(640, 1190) });
-        game.BullsEyeSlot = footer.AddChild(new FadeGroup("BullsEyeSlot") { Size = new Vector2(110, 110), Position = new Vector2(640, 1060) });
-        game.FireWorkSlot = footer.AddChild(new FadeGroup("FireWorkSlot") { Size = new Vector2(110, 110), Position = new Vector2(80, 1060) });
+        game.HintSlot = footer.AddChild(new Node("HintSlot") { Size = new Vector2(110, 110), Position = new Vector2(640, 1190) });
+        game.BullsEyeSlot = footer.AddChild(new Node("BullsEyeSlot") { Size = new Vector2(110, 110), Position = new Vector2(640, 1060) });
+        game.FireWorkSlot = footer.AddChild(new Node("FireWorkSlot") { Size = new Vector2(110, 110), Position = new Vector2(80, 1060) });
+        game.Hint = PerkButtonsBuilder.Build(game.HintSlot, PerksType.Hint);
+        game.BullsEye = PerkButtonsBuilder.Build(game.BullsEyeSlot, PerksType.BullsEye);
+        game.FireWork = PerkButtonsBuilder.Build(game.FireWorkSlot, PerksType.FireWork);
+        foreach (var perk in new[] { game.Hint, game.BullsEye, game.FireWork }) perk.Node.Active = false;
+        game.PerkAvailable = slot => PerkOf(slot) is { PerkAvaialble: true };
+        game.PerkUnlocked = slot => PerkOf(slot) is { IsLock: false };
+        game.Star = EndLevelBuilder.BuildStarButton(footer, new Vector2(80, 930));
         var shuffle = UIStyle.RoundButton("ShuffleButton", 100, Palette.Paper, IconKind.Shuffle, Palette.Ink);
         footer.AddChild(shuffle.Node).Position = new Vector2(80, 1190);
         game.ShuffleButton = shuffle;
         return game;
+    }
+
+    private static Perk? PerkOf(PerkSlot slot) => PerkManager.HasInstance
+        ? PerkManager.Instance.GetPerkWithType(slot switch { PerkSlot.Hint => PerksType.Hint, PerkSlot.BullsEye => PerksType.BullsEye, _ => PerksType.FireWork })
+        : null;
+
+    private static GUIEndLevel BuildEndLevel(Node panels, GUIManager gui)
+    {
+        var end = EndLevelBuilder.Build(panels);
+        end.OpenStageMenu = () => gui.OpenPanel(Panels.StageMenu, false);
+        end.ShowMessage = text =>
+        {
+            if (UIManager.HasInstance) UIManager.Instance.CreateDialogBox(DialogType.Dialog, text, null, null);
+            else UIAlertManager.Show(text);
+        };
+        return end;
     }
 
     private static UIHeader BuildHeader(Node scene)

@@ -17,10 +17,14 @@ public sealed class UIGamePanel : UIPanel
 {
     public Label? StageName;
     public Label? LevelNumber;
-    /// <summary>Where the board puts the grid, the current-word label and the wheel.</summary>
-    public Node? GridArea;
-    public Node? WordArea;
-    public Node? WheelArea;
+    public UICurrentWord? CurrentWord;
+    public GUICrossPuzzle? CrossPuzzleManager;
+    public GUILetterManager? LetterControler;
+    public GUIPerkButton? Hint;
+    public GUIPerkButton? FireWork;
+    public GUIPerkButton? BullsEye;
+    /// <summary>The bonus-word star in the footer.</summary>
+    public GUIStarButton? Star;
     /// <summary>The places of the three perk buttons.</summary>
     public Node? HintSlot;
     public Node? FireWorkSlot;
@@ -57,6 +61,7 @@ public sealed class UIGamePanel : UIPanel
         {
             OnShuffleClicked = null;
             OnPerkNudge = null;
+            OnOpened = null;
         });
     }
 
@@ -66,6 +71,14 @@ public sealed class UIGamePanel : UIPanel
     }
 
     public void Shuffle_OnClick() => OnShuffleClicked?.Invoke();
+
+    /// <summary>The button of <paramref name="type"/>'s perk.</summary>
+    public GUIPerkButton? GetPerkButton(PerksType type) => type switch
+    {
+        PerksType.Hint => Hint,
+        PerksType.BullsEye => BullsEye,
+        _ => FireWork,
+    };
 
     /// <summary>The node a perk's rewards fly to.</summary>
     public Node? PerkButtonNode(PerkSlot slot) => slot switch
@@ -91,22 +104,28 @@ public sealed class UIGamePanel : UIPanel
         var level = GameManager.HasInstance ? GameManager.Instance.SelectedLevel : null;
         if (LevelNumber is not null) LevelNumber.Text = level is null ? "" : PersianNumber.Digits(level.NameOFLevel);
         if (StageName is not null) StageName.Text = (level as CrossLevel)?.Stage?.Name ?? "";
-        ShowArea(GridArea);
-        ShowArea(WordArea);
+        var theme = GameManager.HasInstance ? GameManager.Instance.SelectedTheme : null;
+        CurrentWord?.SetBasicsAndColor(theme ?? BoardTheme.Current);
+        CrossPuzzleManager?.Show(true);
         TitleBar?.Show(true, true, false);
         yield return new WaitForSecondsRealtime(0.01f);
-        foreach (var slot in new[] { HintSlot, FireWorkSlot, BullsEyeSlot })
+        foreach (var (slot, button) in new[] { (HintSlot, Hint), (FireWorkSlot, FireWork), (BullsEyeSlot, BullsEye) })
         {
-            ShowArea(slot);
+            if (slot is not null) slot.Active = true;
+            button?.SetEanble();
             yield return new WaitForSecondsRealtime(0.01f);
         }
         ShuffleButton?.Show(true, true, false);
         yield return new WaitForSecondsRealtime(0.13f);
-        ShowArea(WheelArea);
+        LetterControler?.Show(true);
         mLastHintTime = (float)Clock.Time;
         IsReady = true;
         yield return new WaitForSecondsRealtime(0.5f);
+        OnOpened?.Invoke(level);
     }
+
+    /// <summary>Raised when the panel has finished opening on a level (tutorials start from here).</summary>
+    public static event Action<Level?>? OnOpened;
 
     protected override IEnumerator Closing()
     {
@@ -118,20 +137,19 @@ public sealed class UIGamePanel : UIPanel
             if (SoundManager.HasInstance) SoundManager.Instance.PlayEndLevel();
             yield return new WaitForSecondsRealtime(1.2f);
         }
-        HideArea(GridArea);
+        CrossPuzzleManager?.Show(false);
         yield return new WaitForSecondsRealtime(0.2f);
-        HideArea(WheelArea);
+        LetterControler?.Show(false);
         yield return new WaitForSecondsRealtime(0.03f);
-        HideArea(HintSlot);
+        Hint?.Show(false, true, false);
         yield return new WaitForSecondsRealtime(0.03f);
-        HideArea(FireWorkSlot);
+        FireWork?.Show(false, true, false);
         yield return new WaitForSecondsRealtime(0.03f);
-        HideArea(BullsEyeSlot);
+        BullsEye?.Show(false, true, false);
         yield return new WaitForSecondsRealtime(0.05f);
         ShuffleButton?.Show(false, true, false);
         yield return new WaitForSecondsRealtime(0.05f);
         TitleBar?.Show(false, true, false);
-        HideArea(WordArea);
         yield return new WaitForSecondsRealtime(0.3f);
     }
 
@@ -158,31 +176,8 @@ public sealed class UIGamePanel : UIPanel
 
     private void HideAll()
     {
-        foreach (var area in new[] { GridArea, WordArea, WheelArea, HintSlot, FireWorkSlot, BullsEyeSlot })
-            if (area is not null) area.Active = false;
+        foreach (var button in new[] { Hint, FireWork, BullsEye })
+            if (button is not null) button.Node.Active = false;
         ShuffleButton?.Show(false, false);
-    }
-
-    private static void ShowArea(Node? area)
-    {
-        if (area is null) return;
-        if (area.GetBehaviour<UIButton>() is { } button)
-        {
-            button.Show(true, true, false);
-            return;
-        }
-        area.Active = true;
-        if (area is IFadeable fade)
-        {
-            fade.Opacity = 0f;
-            area.FadeTo(1f, 0.2f).SetRealTime();
-        }
-    }
-
-    private static void HideArea(Node? area)
-    {
-        if (area is null) return;
-        if (area.GetBehaviour<UIButton>() is { } button) button.Show(false, true, false);
-        else area.Active = false;
     }
 }

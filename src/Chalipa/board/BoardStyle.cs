@@ -11,7 +11,7 @@ namespace Chalipa;
 public static class BoardStyle
 {
     /// <summary>The canvas rectangle the crossword grid is fitted into.</summary>
-    public static readonly Rect GridArea = new(24, 150, 672, 560);
+    public static readonly Rect GridArea = new(24, 212, 672, 498);
 
     public static readonly Vector2 CurrentWordCentre = new(360, 752);
     public static readonly Vector2 WheelCentre = new(360, 1010);
