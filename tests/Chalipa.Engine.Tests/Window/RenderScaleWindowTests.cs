@@ -48,7 +48,7 @@ public class RenderScaleWindowTests
                 Assert.True(worst < 20, $"largest block difference {worst:F1}");
                 // and the low one really was drawn at fewer pixels: its edges are softer
                 var (sharpHigh, sharpLow) = (Sharpness(high), Sharpness(low));
-                Assert.True(sharpLow < sharpHigh * 0.9, $"edges: {sharpLow:F0} at low quality against {sharpHigh:F0} at high");
+                Assert.True(sharpLow < sharpHigh * 0.8, $"edge energy {sharpLow:F0} at low quality against {sharpHigh:F0} at high");
             }
         }
         finally
@@ -102,7 +102,7 @@ public class RenderScaleWindowTests
         return sum / (size * size);
     }
 
-    /// <summary>How much the picture changes from each pixel to the next, summed: sharp edges count most.</summary>
+    /// <summary>The energy of the changes from each pixel to the next: a blurred edge spreads its step and loses most of it.</summary>
     private static double Sharpness(SKBitmap bitmap)
     {
         double sum = 0;
@@ -112,8 +112,7 @@ public class RenderScaleWindowTests
                 var p = bitmap.GetPixel(x - 1, y);
                 var q = bitmap.GetPixel(x, y);
                 var d = Math.Abs(p.Red - q.Red) + Math.Abs(p.Green - q.Green) + Math.Abs(p.Blue - q.Blue);
-                // the gradient's one-level steps are not edges
-                if (d > 6) sum += d;
+                sum += (double)d * d;
             }
         return sum;
     }
