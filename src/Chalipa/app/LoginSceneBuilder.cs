@@ -106,7 +106,9 @@ public static class LoginSceneBuilder
         var frame = backdrop.AddChild(UIStyle.Panel("frame", width, height, Palette.Paper));
         frame.Position = new Vector2(UIStyle.CanvasWidth / 2, UIStyle.CanvasHeight / 2);
         // the band runs along the straight part of the top edge, clear of the rounded corners
-        var band = frame.AddChild(UIStyle.Panel("band", width - UIStyle.PanelRadius * 2, 12, Palette.MenuTheme, 6, false));
+        var band = frame.AddChild(UIStyle.Panel("band", width - UIStyle.PanelRadius * 2, 12, Color.White, 6, false));
+        // white, so the tint it takes is the screen's colour itself
+        band.Color = Palette.MenuTheme;
         band.Position = new Vector2(width / 2, 6);
         backdrop.Active = false;
         return (backdrop, frame);

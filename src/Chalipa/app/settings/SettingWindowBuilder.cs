@@ -166,22 +166,22 @@ public static class SettingWindowBuilder
     private static UICastWindow BuildCastWindow(Node windows)
     {
         const float width = 600;
-        const float height = 700;
+        const float height = 770;
         var (backdrop, frame) = LoginSceneBuilder.WindowShell(windows, "CastWindow", width, height);
         var window = backdrop.AddBehaviour(new UICastWindow { Frame = frame, WindowFrame = frame.FindChild("band") as Visual });
         var icon = frame.AddChild(Icons.Create(IconKind.People, 64, Palette.Info));
         icon.Position = new Vector2(width / 2, 74);
         var title = frame.AddChild(UIStyle.Text("Title", UICastWindow.TitleText, TypeScale.Title, 400, 60));
         title.Position = new Vector2(width / 2, 140);
-        var y = 214f;
+        var y = 210f;
         foreach (var line in UICastWindow.Lines)
         {
-            var label = frame.AddChild(UIStyle.Text("line", line, TypeScale.Body with { FontSize = 26 }, width - 60, 70, Palette.Ink));
+            var label = frame.AddChild(UIStyle.Text("line", line, TypeScale.Body with { FontSize = 26 }, width - 64, 64, Palette.Ink));
             label.Position = new Vector2(width / 2, y);
-            y += 72;
+            y += 68;
         }
         var close = UIStyle.Button("CloseButton", 240, 84, Palette.Success, UICastWindow.CloseText);
-        frame.AddChild(close.Node).Position = new Vector2(width / 2, height - 70);
+        frame.AddChild(close.Node).Position = new Vector2(width / 2, height - 72);
         close.OnClick += window.Close_OnClick;
         window.CloseButton = close;
         return window;
