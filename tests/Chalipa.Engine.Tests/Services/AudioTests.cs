@@ -301,4 +301,20 @@ public class AudioTests
         Assert.Equal(0f, clip.Samples[^1]);
         Assert.Equal(0.7f, clip.Samples.Max(MathF.Abs), 1e-5f);
     }
+
+    [Fact]
+    public void AGroupsVolumeIsItsNamedParameterInDecibels()
+    {
+        var backend = new RecordingBackend();
+        using var audio = new AudioSystem(backend);
+        audio.RegisterSound("click", SoundSynth.Tone(880, 0.01f));
+
+        Assert.True(audio.Effects.SetFloat("Volume", -6.0206f));
+        Assert.True(audio.Effects.GetFloat("Volume", out var db));
+        Assert.Equal(-6.0206f, db);
+        Assert.Equal(0.5f, backend.Gains[1], 1e-4f);
+        Assert.False(audio.Effects.SetFloat("Pitch", 2f));
+        Assert.False(audio.Effects.GetFloat("volume", out _));
+        Assert.Equal(-6.0206f, audio.Effects.VolumeDb);
+    }
 }

@@ -60,7 +60,7 @@ public sealed class Setting : Behaviour
     public void ChangeSound(bool On)
     {
         mSound = On;
-        if (SFXMixer is not null) SFXMixer.VolumeDb = On ? SoundOnDb : OffDb;
+        SFXMixer?.SetFloat(AudioGroup.VolumeParameter, On ? SoundOnDb : OffDb);
         DataStore.Save(SoundKey, On ? 1 : 0);
         DataStore.Flush();
     }
@@ -68,7 +68,7 @@ public sealed class Setting : Behaviour
     public void ChangeMusic(bool On)
     {
         mMusic = On;
-        if (MusicMixer is not null) MusicMixer.VolumeDb = On ? MusicOnDb : OffDb;
+        MusicMixer?.SetFloat(AudioGroup.VolumeParameter, On ? MusicOnDb : OffDb);
         DataStore.Save(MusicKey, On ? 1 : 0);
         DataStore.Flush();
     }

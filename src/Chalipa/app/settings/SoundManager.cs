@@ -41,9 +41,13 @@ public sealed class SoundManager : Behaviour
     private string? mLastPlayed;
     private int mPlayCount;
 
-    public static SoundManager Instance => InstanceRegistry.Get<SoundManager>() ?? throw new InvalidOperationException("SoundManager is not in the scene");
+    public static SoundManager Instance => Find() ?? throw new InvalidOperationException("SoundManager is not in the scene");
 
-    public static bool HasInstance => InstanceRegistry.Get<SoundManager>() is not null;
+    public static bool HasInstance => Find() is not null;
+
+    // registered at creation; one not registered (made before its host was current) is looked for in the scene
+    private static SoundManager? Find() =>
+        InstanceRegistry.Get<SoundManager>() ?? Host.Current?.Root.GetBehaviourInChildren<SoundManager>();
 
     /// <summary>The clip last started (null when nothing was), for the screens and tests that check feedback.</summary>
     public string? LastPlayed => mLastPlayed;
