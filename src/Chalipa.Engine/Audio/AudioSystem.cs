@@ -128,7 +128,12 @@ public sealed class AudioSystem : IDisposable
     }
 
     /// <summary>Feeds streamed music; the host calls it once per frame.</summary>
-    public void Update() => Guard(mBackend.Update);
+    public void Update()
+    {
+        // called every frame: no delegate made for the guard
+        try { mBackend.Update(); }
+        catch (Exception e) { Log.Warning($"audio call failed: {e.Message}"); }
+    }
 
     private void ApplyGain(AudioGroup group)
     {
