@@ -105,11 +105,11 @@ public static class LoginSceneBuilder
         var backdrop = parent.AddChild(UIStyle.Blocker(name, Palette.Backdrop));
         var frame = backdrop.AddChild(UIStyle.Panel("frame", width, height, Palette.Paper));
         frame.Position = new Vector2(UIStyle.CanvasWidth / 2, UIStyle.CanvasHeight / 2);
-        // the band runs along the straight part of the top edge, clear of the rounded corners
-        var band = frame.AddChild(UIStyle.Panel("band", width - UIStyle.PanelRadius * 2, 12, Color.White, 6, false));
+        // the band runs along the straight part of the top edge, clear of the rounded corners;
         // white, so the tint it takes is the screen's colour itself
+        var band = frame.AddChild(UIStyle.Panel("band", width - 2 * UIStyle.PanelRadius, 10, Color.White, 5, false));
         band.Color = Palette.MenuTheme;
-        band.Position = new Vector2(width / 2, 6);
+        band.Position = new Vector2(width / 2, 5);
         backdrop.Active = false;
         return (backdrop, frame);
     }
