@@ -46,19 +46,27 @@ public sealed class TestDisplay : IAsyncDisposable
 
     /// <summary>
     /// Whether display <paramref name="n"/> belongs to a running server. A lock file left by a server
-    /// that is gone does not count: a new server takes the number over, stale socket and all.
+    /// that was killed names a process that is gone; Xvfb takes such a number over by itself.
     /// </summary>
-    public static bool InUse(int n)
+    internal static bool InUse(int n)
     {
         var lockFile = $"/tmp/.X{n}-lock";
-        if (!File.Exists(lockFile)) return false;
+        if (!File.Exists(lockFile)) return File.Exists($"/tmp/.X11-unix/X{n}") && !IsStaleSocket(n);
         try
         {
-            var pid = int.Parse(File.ReadAllText(lockFile).Trim(), System.Globalization.CultureInfo.InvariantCulture);
-            return pid <= 0 || Directory.Exists($"/proc/{pid}");
+            var text = File.ReadAllText(lockFile).Trim();
+            if (!int.TryParse(text, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var pid)) return true;
+            return Directory.Exists($"/proc/{pid}");
         }
-        catch (Exception) { return true; }
+        catch (IOException) { return true; }
+        catch (UnauthorizedAccessException) { return true; }
     }
+
+    // a socket with no lock file is left over only when its server is gone
+    private static bool IsStaleSocket(int n) => !File.Exists($"/tmp/.X{n}-lock");
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "kill", SetLastError = true)]
+    private static extern int SendSignal(int pid, int signal);
 
     public async ValueTask DisposeAsync()
     {
@@ -67,11 +75,16 @@ public sealed class TestDisplay : IAsyncDisposable
         {
             if (!mXvfb.HasExited)
             {
-                // asked to end, the server removes its lock file and socket; killed outright it leaves them behind
-                await Tools.RunAsync("kill", ["-TERM", mXvfb.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)], TimeSpan.FromSeconds(5));
+                // asked to stop, the server removes its lock file and socket; killed, it would leave them behind
+                const int sigterm = 15;
+                SendSignal(mXvfb.Id, sigterm);
                 using var cts = new CancellationTokenSource(TimeSpan.FromSeconds(10));
                 try { await mXvfb.WaitForExitAsync(cts.Token); }
-                catch (OperationCanceledException) { mXvfb.Kill(); }
+                catch (OperationCanceledException)
+                {
+                    mXvfb.Kill();
+                    await mXvfb.WaitForExitAsync(CancellationToken.None);
+                }
             }
         }
         catch (Exception) { /* already gone */ }

@@ -19,4 +19,13 @@ public enum IconKind
     Levels,
     Update,
     Hourglass,
+    Sound,
+    SoundOff,
+    Music,
+    MusicOff,
+    Camera,
+    Plane,
+    Globe,
+    People,
+    Quality,
 }
