@@ -211,7 +211,7 @@ public sealed class WindowHost : Host
         {
             var target = Target((int)size.X, (int)size.Y);
             Raylib.BeginTextureMode(target);
-            DrawScene(new Viewport(CanvasSize, size), size, screen.Shadows);
+            DrawScene(new Viewport(CanvasSize, size), size, screen.Shadows, target);
             Raylib.EndTextureMode();
             Raylib.BeginDrawing();
             Raylib.ClearBackground(ToRl(Options.BackgroundColor));
@@ -224,7 +224,7 @@ public sealed class WindowHost : Host
         if (Clock.FrameCount % 120 == 0) mRenderer.Prune();
     }
 
-    private void DrawScene(Viewport viewport, Vector2 size, bool shadows)
+    private void DrawScene(Viewport viewport, Vector2 size, bool shadows, RenderTexture2D? into = null)
     {
         // clearing to the canvas colour costs nothing; painting a full-window quad would cost a whole layer of fill
         Raylib.ClearBackground(ToRl(Options.CanvasColor));
@@ -232,7 +232,7 @@ public sealed class WindowHost : Host
         DrawBars(viewport, size);
         var camera = new Camera2D { Offset = viewport.Offset, Target = Vector2.Zero, Rotation = 0, Zoom = viewport.Scale };
         Raylib.BeginMode2D(camera);
-        mRenderer.BeginFrame(viewport);
+        mRenderer.BeginFrame(viewport, into);
         try { SceneDrawer.Draw(Root, mRenderer, shadows); }
         catch (Exception e) { Log.Error("drawing failed", e); }
         Raylib.EndMode2D();

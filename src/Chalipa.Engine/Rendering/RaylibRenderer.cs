@@ -27,8 +27,12 @@ internal sealed class RaylibRenderer : IRenderer
 
     public int TargetCount => mTargets.Count;
 
-    public void BeginFrame(Hosting.Viewport viewport)
+    // the picture the frame itself is drawn into (a lower render resolution), if not the window
+    private RenderTexture2D? mFrameTarget;
+
+    public void BeginFrame(Hosting.Viewport viewport, RenderTexture2D? into = null)
     {
+        mFrameTarget = into;
         mViewport = viewport;
         PixelScale = viewport.Scale;
         mOffset = viewport.Offset;
@@ -78,6 +82,7 @@ internal sealed class RaylibRenderer : IRenderer
         if (mClips.Count > 0) Raylib.EndScissorMode();
         Raylib.EndMode2D();
         Raylib.EndTextureMode();
+        if (mFrameTarget is { } frame) Raylib.BeginTextureMode(frame);
         state.Target.HasContent = true;
         mOffscreen = null;
         mClips.Clear();

@@ -57,6 +57,7 @@ public class CachedGroup(string name = "cached") : Node(name)
         hash.Add(width);
         hash.Add(height);
         hash.Add(pixels);
+        hash.Add(ctx.Shadows);
         foreach (var child in Children) Sign(child, ref hash);
         var signature = hash.ToHashCode();
         mTarget ??= new RenderTarget();
@@ -65,7 +66,7 @@ public class CachedGroup(string name = "cached") : Node(name)
             renderer.BeginOffscreen(mTarget, width, height, LocalToWorld(new Vector2(local.X, local.Y)), pixels);
             try
             {
-                var inner = new DrawContext(renderer);
+                var inner = new DrawContext(renderer, ctx.Shadows);
                 DrawSelf(inner);
                 foreach (var child in Children) drawSubtree(child, inner);
             }

@@ -159,6 +159,20 @@ public class CachedGroupTests
     }
 
     [Fact]
+    public void TurningShadowsOffPaintsThePictureAgain()
+    {
+        var (host, group, _, _) = Card();
+        using var _h = host;
+        var renderer = new OffscreenRenderer();
+        SceneDrawer.Draw(host.Root, renderer, shadows: true);
+        SceneDrawer.Draw(host.Root, renderer, shadows: true);
+        Assert.Equal(1, group.Paints);
+
+        SceneDrawer.Draw(host.Root, renderer, shadows: false);
+        Assert.Equal(2, group.Paints);
+    }
+
+    [Fact]
     public void ALostPictureIsPaintedAgain()
     {
         var (host, group, _, _) = Card();

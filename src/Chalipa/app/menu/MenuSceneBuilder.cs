@@ -269,7 +269,7 @@ public static class MenuSceneBuilder
         scroll.Content.Width = scroll.Width;
         panel.Scroll = scroll;
         // room above the first row for the ring of the level in play
-        var frame = scroll.Content.AddChild(new Node("Frame") { Pivot = Vector2.Zero, Size = new Vector2(CardWidth, 0), Position = new Vector2(0, 12) });
+        var frame = scroll.Content.AddChild(new Node("Frame") { Pivot = Vector2.Zero, Size = new Vector2(CardWidth, 0), Position = new Vector2(0, 16) });
         panel.Frame = frame;
         var grid = frame.AddChild(new GridLayout("LevelLayout")
         {
@@ -358,7 +358,12 @@ public static class MenuSceneBuilder
         var pill = node.AddChild(new Box("NumberPill")
         {
             Size = new Vector2(70, 38),
-            Shape = new ShapeStyle { Kind = ShapeKind.RoundedRectangle, CornerRadius = 19, Fill = Palette.Paper, Shadow = new ShapeShadow(Palette.Shadow, 4, 0, 2) },
+            // the rim keeps the pill apart from the card where shadows are off
+            Shape = new ShapeStyle
+            {
+                Kind = ShapeKind.RoundedRectangle, CornerRadius = 19, Fill = Palette.Paper,
+                BorderColor = Palette.PaperShade, BorderWidth = 2, Shadow = new ShapeShadow(Palette.Shadow, 4, 0, 2),
+            },
         });
         pill.Position = new Vector2(LevelCell.X / 2, LevelCell.Y - 22);
         var number = pill.AddChild(UIStyle.Text("Number", "", TypeScale.Number with { FontSize = 26 }, 62, 34, InkOnPaper));
