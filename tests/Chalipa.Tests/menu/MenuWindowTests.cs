@@ -9,8 +9,9 @@ namespace Chalipa.Tests.MenuScreens;
 
 /// <summary>
 /// The built game in a real window: a first launch plays level 1 and quits; the second opens on the
-/// menu, and real clicks walk to the stage list, the first stage's levels and the board of level 1.
-/// Each step is checked on a screenshot of the window, polled with a time limit.
+/// menu, and real clicks walk to the stage list, the first stage's levels and the board of level 1;
+/// a third, at the lowest graphics quality, opens the stage list again. Each step is checked on a
+/// screenshot of the window, polled with a time limit.
 /// </summary>
 public class MenuWindowTests
 {
@@ -20,7 +21,7 @@ public class MenuWindowTests
     /// <summary>Canvas points of the walk, read from the same scene run headless.</summary>
     private sealed record Walk(
         Vector2 StagesButton, Vector2 PlayButtonFill, Vector2 Stage1, Vector2 Stage1Face, Vector2 SeasonCard, Vector2 Level1,
-        Vector2 TitleLable, Vector2 LevelCard, (Vector2 Min, Vector2 Max) TitleText, SKColor Theme);
+        Vector2 TitleLable, Vector2 LevelCard, Vector2 Level1Wheel, (Vector2 Min, Vector2 Max) TitleText, SKColor Theme);
 
     private static Walk MeasureWalk()
     {
@@ -37,6 +38,10 @@ public class MenuWindowTests
         var pill = LevelPanel.TitleLable!;
         var card = LevelPanel.Card!;
         var level1 = Centre(LevelButton(1).Node);
+        // on the wheel of the level in play, between its first two letters (three letters: 0 and 120 degrees)
+        var wheel = LevelButton(1).MiniCircle!;
+        var wheelPoint = wheel.LocalToWorld(wheel.Size / 2 + new Vector2(MathF.Sin(MathF.PI / 3), -MathF.Cos(MathF.PI / 3)) * wheel.Width * 0.42f);
+        Assert.Equal(3, LevelButton(1).Level!.Letters.Count);
         var text = UIGamePanel.Instance.LevelNumber!;
         return new Walk(
             stages,
@@ -47,6 +52,7 @@ public class MenuWindowTests
             level1,
             pill.LocalToWorld(new Vector2(pill.Width - 60, pill.Height / 2)),
             card.LocalToWorld(new Vector2(30, card.Height - 20)),
+            wheelPoint,
             (text.LocalToWorld(Vector2.Zero), text.LocalToWorld(text.Size)),
             theme);
     }
@@ -101,12 +107,44 @@ public class MenuWindowTests
                 using (var cts = new CancellationTokenSource(TimeSpan.FromSeconds(30)))
                     await app.WaitForExitAsync(cts.Token);
                 Assert.Equal(0, app.ExitCode);
-                passed = true;
             }
             finally
             {
                 if (!app.HasExited) app.Kill(entireProcessTree: true);
                 app.Dispose();
+            }
+
+            // the lowest graphics quality draws the frame at a lower resolution: the cards still show
+            using (var store = Chalipa.Engine.Storage.SqliteKeyValueStore.OpenInDirectory(data))
+            {
+                store.SetInt(ResolutionManager.QualityKey, (int)GraphicQuality.low);
+                store.SetInt(ResolutionManager.ManualKey, 1);
+                store.Flush();
+            }
+            var low = Start(display.Name, ["--data-dir", data, "--log-level", "info"]);
+            var lowOutput = new LineWatcher(low);
+            try
+            {
+                var window = await FindWindowAsync(display.Name, TimeSpan.FromSeconds(30));
+                Assert.True(window is not null, "no window at low quality:\n" + string.Join("\n", lowOutput.Lines));
+                var shots = new Screenshots(display.Name, window!, work.FullName);
+                await shots.WaitForAsync("5-low-menu", b => IsGold(Pixel(b, view, walk.PlayButtonFill)), TimeSpan.FromSeconds(30));
+                await ClickUntilAsync(display.Name, window!, view, walk.StagesButton, shots, "6-low-stages",
+                    b => Near(Pixel(b, view, walk.Stage1Face), walk.Theme, 90) && IsPaper(Pixel(b, view, walk.SeasonCard)));
+                // the level in play's wheel breathes, so it is painted again on every frame it shows
+                await ClickUntilAsync(display.Name, window!, view, walk.Stage1, shots, "7-low-levels",
+                    b => Near(Pixel(b, view, walk.TitleLable), walk.Theme, 90) && Near(Pixel(b, view, walk.Level1Wheel), walk.Theme, 90));
+                Assert.Contains(lowOutput.Lines, l => l.Contains("drawing at", StringComparison.Ordinal));
+                await Tools.RunAsync("kill", ["-TERM", low.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)], TimeSpan.FromSeconds(5));
+                using (var cts = new CancellationTokenSource(TimeSpan.FromSeconds(30)))
+                    await low.WaitForExitAsync(cts.Token);
+                Assert.Equal(0, low.ExitCode);
+                passed = true;
+            }
+            finally
+            {
+                if (!low.HasExited) low.Kill(entireProcessTree: true);
+                low.Dispose();
             }
         }
         finally
