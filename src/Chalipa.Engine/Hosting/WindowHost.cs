@@ -18,6 +18,7 @@ public sealed class WindowHost : Host
 {
     private static readonly PointerButton[] mButtons = [PointerButton.Left, PointerButton.Right, PointerButton.Middle];
     private readonly RaylibRenderer mRenderer = new();
+    private readonly LetterboxBackdrop mBackdrop = new();
     private readonly HashSet<Key> mKeysDown = [];
     private readonly List<(string Path, Action<bool>? Done)> mScreenshots = [];
     private Vector2 mWindowSize;
@@ -189,16 +190,23 @@ public sealed class WindowHost : Host
     private void DrawFrame()
     {
         var viewport = Viewport;
+        var bars = viewport.HasBars;
+        var backdrop = bars && LetterboxFill is { ActiveInHierarchy: true, IsDestroyed: false } fill
+            && mBackdrop.Prepare(fill, CanvasSize, mRenderer, Options.CanvasColor);
         Raylib.BeginDrawing();
         // clearing to the canvas colour costs nothing; painting a full-window quad would cost a whole layer of fill
         Raylib.ClearBackground(ToRl(Options.CanvasColor));
+        if (backdrop) mBackdrop.Draw(viewport);
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-        DrawBars(viewport);
+        if (!backdrop) DrawBars(viewport);
         var camera = new Camera2D { Offset = viewport.Offset, Target = Vector2.Zero, Rotation = 0, Zoom = viewport.Scale };
         Raylib.BeginMode2D(camera);
         mRenderer.BeginFrame(viewport);
+        // with bars the canvas is a window of its own: nothing of the scene spills into them
+        if (bars) mRenderer.PushClip(new Rect(0, 0, CanvasSize.X, CanvasSize.Y));
         try { SceneDrawer.Draw(Root, mRenderer); }
         catch (Exception e) { Log.Error("drawing failed", e); }
+        if (bars) mRenderer.PopClip();
         Raylib.EndMode2D();
         Raylib.EndBlendMode();
         if (mScreenshots.Count > 0) TakeScreenshots();
@@ -260,6 +268,7 @@ public sealed class WindowHost : Host
         if (mClosed) return;
         mClosed = true;
         // GPU copies must go before the GL context does
+        mBackdrop.Dispose();
         mRenderer.ReleaseAll();
         Raylib.CloseWindow();
     }
