@@ -175,8 +175,9 @@ public class ParticleEmitter : Visual
             case EmitShape.Circle:
             case EmitShape.Ring:
                 var theta = a * MathF.Tau;
-                var r = s.Shape == EmitShape.Ring ? s.ShapeSize.X : s.ShapeSize.X * MathF.Sqrt(b);
-                origin = new Vector2(MathF.Cos(theta), MathF.Sin(theta)) * r;
+                var r = s.Shape == EmitShape.Ring ? 1f : MathF.Sqrt(b);
+                var radii = new Vector2(s.ShapeSize.X, s.ShapeSize.Y > 0 ? s.ShapeSize.Y : s.ShapeSize.X);
+                origin = new Vector2(MathF.Cos(theta), MathF.Sin(theta)) * radii * r;
                 outward = theta * 180f / MathF.PI;
                 break;
             case EmitShape.Rectangle:
@@ -202,7 +203,7 @@ public class ParticleEmitter : Visual
             travel = age;
             velocity = v0 + s.Gravity * age;
         }
-        var pos = origin + v0 * travel + 0.5f * s.Gravity * age * age;
+        var pos = s.Origin + origin + v0 * travel + 0.5f * s.Gravity * age * age;
         var swayPhase = ParticleHash.Unit(seed, n, ChSway) * MathF.Tau;
         if (s.SwayAmplitude != 0) pos.X += s.SwayAmplitude * MathF.Sin(MathF.Tau * s.SwayFrequency * age + swayPhase);
 

@@ -60,6 +60,9 @@ public sealed record ParticleSettings
     public EmitShape Shape { get; init; } = EmitShape.Point;
     public Vector2 ShapeSize { get; init; }
 
+    /// <summary>Centre of the birth area, from the emitter's pivot.</summary>
+    public Vector2 Origin { get; init; }
+
     public FloatRange Size { get; init; } = new(16f);
 
     /// <summary>Size at the end of life as a share of the starting size.</summary>
