@@ -46,7 +46,11 @@ public sealed class FxManager : Behaviour
     protected override void Start()
     {
         if (PlaceBelow is null || Node.Parent is not { } parent) return;
-        if (parent.FindChild(PlaceBelow) is { } below) Node.SetSiblingIndex(below.SiblingIndex);
+        if (parent.FindChild(PlaceBelow) is not { } below) return;
+        var index = below.SiblingIndex;
+        // taken out first, the layer leaves a gap before the windows when it came before them
+        if (Node.SiblingIndex < index) index--;
+        Node.SetSiblingIndex(index);
     }
 
     /// <summary>Plays a copy of <paramref name="fX"/> with its centre at canvas point <paramref name="pos"/>.</summary>
