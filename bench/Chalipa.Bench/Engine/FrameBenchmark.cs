@@ -55,9 +55,9 @@ public static class FrameBenchmark
     }
 
     [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "setenv")]
-    private static extern int SetNativeEnvironment(string name, string value, int overwrite);
+    internal static extern int SetNativeEnvironment(string name, string value, int overwrite);
 
-    private static double EmptyLoop(int frames)
+    internal static double EmptyLoop(int frames)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
@@ -108,7 +108,7 @@ public static class FrameBenchmark
         return watch.Elapsed.TotalSeconds / frames;
     }
 
-    private static Process? StartXvfb(out string display)
+    internal static Process? StartXvfb(out string display)
     {
         for (var n = 70; n < 170; n++)
         {

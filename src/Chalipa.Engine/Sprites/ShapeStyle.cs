@@ -55,6 +55,9 @@ public sealed record ShapeStyle
     /// <summary>Height of that box when it is not square; null means the same as <see cref="PathViewBox"/>.</summary>
     public float? ViewHeight { get; init; }
 
+    /// <summary>Multiplies every colour the shape paints (a whole group dimmed and cooled for night, say); null paints as given.</summary>
+    public Color? Tint { get; init; }
+
     /// <summary>The shapes of a <see cref="ShapeKind.Group"/>, in painting order.</summary>
     public SpriteParts? Parts { get; init; }
 
@@ -64,7 +67,7 @@ public sealed record ShapeStyle
     /// <summary>Whether the shape can be drawn as a plain filled quad, with no texture.</summary>
     public bool IsPlainRectangle =>
         (Kind == ShapeKind.Rectangle || (Kind == ShapeKind.RoundedRectangle && CornerRadius <= 0))
-        && !HasGradient && BorderWidth <= 0 && Shadow is null && Blur <= 0 && StrokeWidth <= 0;
+        && !HasGradient && BorderWidth <= 0 && Shadow is null && Blur <= 0 && StrokeWidth <= 0 && Tint is null;
 
     /// <summary>Room the shadow, the soft edge and a line need outside the box, in canvas units.</summary>
     public float Margin

@@ -37,6 +37,14 @@ public static class SpriteRasterizer
     /// <summary>Paints the shape into a box of <paramref name="w"/> by <paramref name="h"/> at the canvas origin.</summary>
     public static void Paint(SKCanvas canvas, ShapeStyle style, float w, float h)
     {
+        if (style.Tint is { } tint && tint != Color.White)
+        {
+            using var layer = new SKPaint { ColorFilter = SKColorFilter.CreateBlendMode(ToSk(tint), SKBlendMode.Modulate) };
+            canvas.SaveLayer(layer);
+            Paint(canvas, style with { Tint = null }, w, h);
+            canvas.Restore();
+            return;
+        }
         if (style.Kind == ShapeKind.Group)
         {
             PaintGroup(canvas, style, w, h);

@@ -135,6 +135,59 @@ public class VectorArtTests
     }
 
     [Fact]
+    public void ATintMultipliesEveryColourOfAGroup()
+    {
+        var group = new ShapeStyle
+        {
+            Kind = ShapeKind.Group,
+            PathViewBox = 20,
+            ViewHeight = 10,
+            Parts = new SpriteParts([
+                new SpritePart(new ShapeStyle { Kind = ShapeKind.Rectangle, Fill = Color.White }, 0, 0, 10, 10),
+                new SpritePart(new ShapeStyle { Kind = ShapeKind.Rectangle, Fill = new Color(1, 0.5f, 0) }, 10, 0, 10, 10),
+            ]),
+            Tint = new Color(0.5f, 0.5f, 1f),
+        };
+        Assert.False(group.IsPlainRectangle);
+        var sprite = Raster(group, 20, 10);
+        var white = At(sprite, 5, 5);
+        var orange = At(sprite, 15, 5);
+        Assert.InRange(white.Red, 126, 129);
+        Assert.Equal(255, white.Blue);
+        Assert.InRange(orange.Red, 126, 129);
+        Assert.InRange(orange.Green, 62, 66);
+        Assert.Equal(255, orange.Alpha);
+    }
+
+    [Fact]
+    public void AnOpaquePictureIsDrawnWithoutBlendingOnlyWhileItIsNotFaded()
+    {
+        using var host = new Chalipa.Engine.Hosting.HeadlessHost();
+        var fade = host.Root.AddChild(new Chalipa.Engine.Widgets.FadeGroup());
+        var picture = fade.AddChild(new Chalipa.Engine.Widgets.Image("backdrop")
+        {
+            Size = new System.Numerics.Vector2(100, 50), Pivot = System.Numerics.Vector2.Zero,
+            Sprite = new ShapeStyle { Kind = ShapeKind.RoundedRectangle, CornerRadius = 4, Fill = Blue, Shadow = new ShapeShadow(Red, 6) },
+            Opaque = true,
+        });
+        var r = new Support.RecordingRenderer();
+        SceneDrawer.Draw(host.Root, r);
+        var call = Assert.Single(r.Calls);
+        Assert.Equal("opaque", call.Kind);
+        // only the box itself is laid down, not the clear margin the shadow needs round it
+        Assert.Equal(new Rect(0, 0, 100, 50), call.CanvasBounds);
+        fade.Alpha = 0.5f;
+        r.Calls.Clear();
+        SceneDrawer.Draw(host.Root, r);
+        Assert.Equal("texture", Assert.Single(r.Calls).Kind);
+        picture.Opaque = false;
+        fade.Alpha = 1f;
+        r.Calls.Clear();
+        SceneDrawer.Draw(host.Root, r);
+        Assert.Equal("texture", Assert.Single(r.Calls).Kind);
+    }
+
+    [Fact]
     public void PicturesBuiltApartButEqualShareOneCachedTexture()
     {
         static ShapeStyle Build() => new()

@@ -149,7 +149,7 @@ public class BackgroundTests
     {
         using var f = new FxFixture();
         f.Backgrounds.ShowMenu();
-        Assert.True(f.Item("SkyDay").Node.Active);
+        Assert.True(f.Item("DayScene").Node.Active);
         var first = f.Backgrounds.Backgrounds[3];
         f.Backgrounds.Show(first);
         Assert.Same(first, BackGroundManager.CurrentBackground);
@@ -158,7 +158,7 @@ public class BackgroundTests
         // half way: the stage is coming in over the menu, which is still there beneath
         var alpha = ((FadeGroup)first.Node).Alpha;
         Assert.InRange(alpha, 0.1f, 0.9f);
-        Assert.True(f.Item("SkyDay").Node.Active);
+        Assert.True(f.Item("DayScene").Node.Active);
         Assert.True(first.Node.SiblingIndex > f.Menu.Node.SiblingIndex);
         f.SettleFade();
         Assert.Equal(1f, ((FadeGroup)first.Node).Alpha);
@@ -171,7 +171,7 @@ public class BackgroundTests
         f.Backgrounds.ShowMenu();
         f.SettleFade();
         Assert.True(f.Backgrounds.IsMenuShown);
-        Assert.True(f.Item("SkyDay").Node.Active);
+        Assert.True(f.Item("DayScene").Node.Active);
         Assert.False(first.IsShown || first.Node.Active);
         Assert.False(second.IsShown || second.Node.Active);
         // the menu keeps the stage background last shown as the current one

@@ -33,10 +33,13 @@ public class DayAndNightTests
         using var f = new FxFixture(new DateTime(2025, 6, 1, hour, minute, 0));
         f.Backgrounds.ShowMenu();
         AssertItemsFor(f.Menu, night);
-        Assert.True(f.Item("SkyDay").Node.Active != night);
-        Assert.True(f.Item("Moon").Node.Active == night);
-        // the town is there both ways, in its night tint after dark
-        Assert.True(f.Item("Town").Node.Active);
+        Assert.True(f.Item("DayScene").Node.Active != night);
+        Assert.True(f.Item("NightScene").Node.Active == night);
+        // the boat sails both ways, in its night tint after dark
+        var boat = f.Item("Boat");
+        Assert.True(boat.Node.Active);
+        Assert.Equal(night ? boat.NightColor : Chalipa.Engine.Rendering.Color.White, boat.Sprite!.Color);
+        Assert.NotEqual(boat.DayColor, boat.NightColor);
         Assert.Equal(night, MenuBackGround.IsNightAt(new DateTime(2025, 6, 1, hour, minute, 0)));
     }
 

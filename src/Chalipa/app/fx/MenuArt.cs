@@ -24,7 +24,7 @@ public static class MenuArt
     private static readonly Color NightLand = new(0.34f, 0.39f, 0.64f);
     private static readonly Color NightCity = new(0.3f, 0.33f, 0.56f);
     private static readonly Color NightWater = new(0.36f, 0.42f, 0.72f);
-    private static readonly Color NightCloud = new(0.44f, 0.5f, 0.74f, 0.55f);
+    private static readonly Color NightCloud = new(0.42f, 0.48f, 0.72f, 0.3f);
     private static readonly Color Lamp = Color.FromBytes(0xFF, 0xD7, 0x85);
     private static readonly Vector2 SunAt = new(592, 250);
     private static readonly Vector2 MoonAt = new(150, 236);
@@ -39,10 +39,16 @@ public static class MenuArt
         });
         var menu = root.AddBehaviour<MenuBackGround>();
 
-        Item(root, "SkyDay", DaySky(), TimeShow.OnlyDay);
-        Item(root, "SkyNight", NightSky(), TimeShow.OnlyNight);
-        Item(root, "Sun", Sun(), TimeShow.OnlyDay);
-        Item(root, "Moon", Moon(), TimeShow.OnlyNight);
+        // the still part of each hour is one picture, drawn without blending: the menu costs one full layer
+        var (city, lights) = Town();
+        var mountains = Mountains();
+        var water = Water();
+        Scene(root, "DayScene", TimeShow.OnlyDay,
+            (DaySky(), null), (Sun(), null), (mountains, null), (city, null), (water, null),
+            (Glitter(SunAt.X, Color.White with { A = 0.6f }, 3), null));
+        Scene(root, "NightScene", TimeShow.OnlyNight,
+            (NightSky(), null), (Moon(), null), (mountains, NightLand), (city, NightCity), (lights, null), (water, NightWater),
+            (Glitter(MoonAt.X, Color.FromBytes(0xFF, 0xF0, 0xC8) with { A = 0.7f }, 4), null));
         var twinkle = root.AddChild(new ParticleEmitter("Twinkle")
         {
             AutoPlay = true,
@@ -58,23 +64,17 @@ public static class MenuArt
         twinkle.AddBehaviour(new BGItem { ShowTime = TimeShow.OnlyNight });
 
         var rng = new ArtRandom("menu");
-        float[] cloudY = [0.88f, 0.62f, 0.45f, 0.27f];
-        for (var i = 0; i < cloudY.Length; i++)
+        // clouds keep clear of the title's band (canvas heights about 200 to 420) as they drift across
+        (float Y, float Width)[] clouds = [(120, 320), (470, 140), (445, 260), (505, 190)];
+        for (var i = 0; i < clouds.Length; i++)
         {
-            var cloud = StageDecor.AddCloud(root, 101 + i, rng.Range(180, 290), -0.55f + i * 0.4f, cloudY[i], Color.White,
+            var (y, width) = clouds[i];
+            var cloud = StageDecor.AddCloud(root, 101 + i, width, -0.55f + i * 0.42f, (640 - y) / Sky.Unit, Color.White,
                 Color.FromBytes(0xDD, 0xE7, 0xF4), 0.012f, 0.03f, Sky);
             cloud.Node.AddBehaviour(new BGItem { NightColor = NightCloud });
         }
         var birds = StageDecor.AddBirds(root, 7, 0.42f, Color.FromBytes(0x33, 0x45, 0x66) with { A = 0.7f }, rng, Sky);
         birds.Node.AddBehaviour(new BGItem { ShowTime = TimeShow.OnlyDay });
-
-        Item(root, "Mountains", Mountains(), TimeShow.DayAndNight, NightLand);
-        var (city, lights) = Town();
-        Item(root, "Town", city, TimeShow.DayAndNight, NightCity);
-        Item(root, "Lights", lights, TimeShow.OnlyNight);
-        Item(root, "Water", Water(), TimeShow.DayAndNight, NightWater);
-        Item(root, "SunGlitter", Glitter(SunAt.X, Color.White with { A = 0.75f }, 3), TimeShow.OnlyDay);
-        Item(root, "MoonPath", Glitter(MoonAt.X, Color.FromBytes(0xFF, 0xF0, 0xC8) with { A = 0.7f }, 4), TimeShow.OnlyNight);
 
         var waveLayout = new SceneLayout(Horizon, SunAt, true, Horizon, H + 20, Color.White, Color.White, Color.White, Color.White, Color.Black);
         var before = root.Children.Count;
@@ -86,13 +86,18 @@ public static class MenuArt
         return menu;
     }
 
-    private static void Item(Node root, string name, (ShapeStyle Picture, Rect Bounds) art, TimeShow show, Color? night = null)
+    /// <summary>One item of the whole canvas (and its margin) made of pictures, each in its place and tint.</summary>
+    private static void Scene(Node root, string name, TimeShow show, params ((ShapeStyle Picture, Rect Bounds) Art, Color? Tint)[] layers)
     {
+        var full = StageArt.Bounds;
+        var parts = layers.Select(l => new SpritePart(l.Tint is { } tint ? l.Art.Picture with { Tint = tint } : l.Art.Picture,
+            l.Art.Bounds.X - full.X, l.Art.Bounds.Y - full.Y, l.Art.Bounds.Width, l.Art.Bounds.Height));
+        var picture = new ShapeStyle { Kind = ShapeKind.Group, PathViewBox = full.Width, ViewHeight = full.Height, Parts = new SpriteParts(parts) };
         var image = root.AddChild(new Image(name)
         {
-            Sprite = art.Picture, Size = new Vector2(art.Bounds.Width, art.Bounds.Height), Pivot = Vector2.Zero, Position = art.Bounds.Min,
+            Sprite = picture, Size = new Vector2(full.Width, full.Height), Pivot = Vector2.Zero, Position = full.Min, Opaque = true,
         });
-        image.AddBehaviour(new BGItem { ShowTime = show, NightColor = night ?? Color.White });
+        image.AddBehaviour(new BGItem { ShowTime = show });
     }
 
     private static (ShapeStyle, Rect) DaySky()
@@ -126,7 +131,7 @@ public static class MenuArt
     private static (ShapeStyle, Rect) Moon()
     {
         var c = new ArtCanvas(MoonAt.X - 170, MoonAt.Y - 170, 340, 340);
-        Skies.Moon(c, MoonAt, 36, Color.FromBytes(0xFF, 0xF4, 0xD8), Color.FromBytes(0xC8, 0xD4, 0xFF));
+        Skies.Moon(c, MoonAt, 40, Color.FromBytes(0xFF, 0xF6, 0xDE), Color.FromBytes(0xD8, 0xE0, 0xFF));
         return (c.Build(), c.Bounds);
     }
 
@@ -141,7 +146,7 @@ public static class MenuArt
         var peak = Landforms.Peak(rng, -B, W + B, Horizon - 40, 250, 500, 330);
         Landforms.Land(c, peak, Horizon + 20, Color.FromBytes(0x8E, 0xA1, 0xC6), Color.FromBytes(0xBD, 0xCB, 0xE4), smooth: false);
         c.Fill(Landforms.Snow(c, rng, peak, 590), Color.FromBytes(0xF6, 0xF8, 0xFC));
-        Landforms.RidgeLight(c, peak, Color.White with { A = 0.16f }, false, 30);
+        Landforms.PeakShade(c, peak, Horizon + 20, 250, shadeLeft: true, Color.FromBytes(0x3A, 0x4A, 0x78) with { A = 0.16f });
         var front = Landforms.Ridge(rng, -B, W + B, Horizon - 10, 90, 0.45f);
         Landforms.Land(c, front, Horizon + 20, Color.FromBytes(0x7F, 0x93, 0xBA), Color.FromBytes(0xA9, 0xB9, 0xD6), smooth: true);
         Skies.Gradient(c, -B, Horizon - 70, W + B * 2, 90, haze with { A = 0 }, haze with { A = 0.6f });
@@ -210,7 +215,7 @@ public static class MenuArt
         var c = new ArtCanvas(x - 160, Horizon, 320, 420);
         var rng = new ArtRandom(seed);
         var path = c.Path();
-        for (var i = 0; i < 34; i++)
+        for (var i = 0; i < 22; i++)
         {
             var d = MathF.Pow(rng.Next(), 1.2f);
             var y = Horizon + 6 + d * 400;

@@ -49,7 +49,7 @@ public static class StageBackgrounds
     {
         var (picture, layout) = Paint(bg.Name, look);
         var b = StageArt.Bounds;
-        bg.Node.AddChild(new Image("scene") { Sprite = picture, Size = new Vector2(b.Width, b.Height), Pivot = Vector2.Zero, Position = b.Min });
+        bg.Node.AddChild(new Image("scene") { Sprite = picture, Size = new Vector2(b.Width, b.Height), Pivot = Vector2.Zero, Position = b.Min, Opaque = true });
         StageDecor.Add(bg.Node, look, layout, new ArtRandom(bg.Name + "/decor"));
     }
 }

@@ -21,7 +21,7 @@ public static class StageDecor
         var clouds = look.Decoration == "Clouds" ? 3 + (int)MathF.Round(density * 3) : look.IsNight ? 1 : 2;
         for (var i = 0; i < clouds; i++)
         {
-            var width = rng.Range(170, 300);
+            var width = rng.Range(220, 380);
             var y = rng.Range(0.95f, 0.15f + (640 - layout.Horizon) / 700f + 0.35f);
             AddCloud(bg, rng.Int(0, 1 << 20), width, rng.Range(-0.6f, 0.6f), y, layout.Cloud, layout.CloudShade, rng.Range(0.012f, 0.02f), rng.Range(0.025f, 0.04f));
         }
@@ -49,7 +49,7 @@ public static class StageDecor
     public static BGCloud AddCloud(Node parent, int seed, float width, float x, float y, Color top, Color bottom, float minSpeed, float speed,
         DecorFrame? frame = null)
     {
-        var image = parent.AddChild(new Image("cloud") { Size = new Vector2(width, width * 0.5f), Sprite = Props.Cloud(seed, width, top, bottom) });
+        var image = parent.AddChild(new Image("cloud") { Size = new Vector2(width, width * Props.CloudAspect), Sprite = Props.Cloud(seed, width, top, bottom) });
         var cloud = image.AddBehaviour(new BGCloud { Frame = frame ?? SkyFrame, MinSpeed = minSpeed, Speed = speed, MinX = -0.7f });
         cloud.SetLocal(x, y);
         return cloud;

@@ -108,19 +108,36 @@ public static class Landforms
         canvas.Fill(path, top, bottomColor);
     }
 
-    /// <summary>Light on the sunny faces of a ridge: a thin band below each slope facing <paramref name="lightFromLeft"/>.</summary>
-    public static void RidgeLight(ArtCanvas canvas, IReadOnlyList<Vector2> skyline, Color light, bool lightFromLeft, float depth)
+    /// <summary>
+    /// Side light over a land band: the band again, washed with light that fades across it from the
+    /// sun's side, so slopes read as lit without hard bands.
+    /// </summary>
+    public static void SideLight(ArtCanvas canvas, IReadOnlyList<Vector2> skyline, float bottom, bool lightFromLeft, float amount, bool smooth)
     {
         var path = canvas.Path();
-        for (var i = 1; i < skyline.Count; i++)
+        if (smooth) path.SmoothLand(skyline, bottom);
+        else path.JaggedLand(skyline, bottom);
+        var lit = Color.White with { A = amount };
+        var none = Color.White with { A = 0 };
+        canvas.Fill(path, new Engine.Sprites.ShapeStyle
         {
-            var a = skyline[i - 1];
-            var b = skyline[i];
-            var facing = lightFromLeft ? b.Y > a.Y : b.Y < a.Y;
-            if (!facing) continue;
-            path.M(a).L(b).L(b.X, b.Y + depth).L(a.X, a.Y + depth * 0.6f).Z();
-        }
-        canvas.Fill(path, light);
+            GradientAngle = 0,
+            GradientOnBounds = true,
+            GradientStops = lightFromLeft
+                ? new Engine.Sprites.ColorStops((0f, lit), (0.6f, none), (1f, none))
+                : new Engine.Sprites.ColorStops((0f, none), (0.4f, none), (1f, lit)),
+        });
+    }
+
+    /// <summary>The shaded flank of a single peak: the slope on the side away from the light, down to its foot.</summary>
+    public static void PeakShade(ArtCanvas canvas, IReadOnlyList<Vector2> skyline, float bottom, float peakX, bool shadeLeft, Color shade)
+    {
+        var top = skyline.OrderBy(p => p.Y).First();
+        var path = canvas.Path().M(top.X, top.Y);
+        foreach (var p in shadeLeft ? skyline.Where(p => p.X < top.X).Reverse() : skyline.Where(p => p.X > top.X)) path.L(p);
+        var edge = shadeLeft ? skyline[0].X : skyline[^1].X;
+        path.L(edge, bottom).L(top.X + (shadeLeft ? 1 : -1) * 6, bottom).Z();
+        canvas.Fill(path, shade);
     }
 
     /// <summary>A body of water from <paramref name="top"/> to <paramref name="bottom"/>, lighter at the far edge, with faint ripple lines.</summary>

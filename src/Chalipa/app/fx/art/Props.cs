@@ -7,11 +7,14 @@ namespace Chalipa;
 /// <summary>The small moving things of a scene, each its own picture: clouds, a sailing boat, birds, a wave crest.</summary>
 public static class Props
 {
+    /// <summary>Height of a cloud's picture for its width; the puffs stay inside it.</summary>
+    public const float CloudAspect = 0.55f;
+
     public static ShapeStyle Cloud(int seed, float width, Color top, Color bottom)
     {
-        var h = width * 0.5f;
+        var h = width * CloudAspect;
         var c = new ArtCanvas(0, 0, width, h);
-        Skies.Cloud(c, new ArtRandom(seed), new Vector2(width / 2, h * 0.55f), width * 0.92f, top, bottom, 1.5f);
+        Skies.Cloud(c, new ArtRandom(seed), new Vector2(width / 2, h * 0.6f), width * 0.72f, top, bottom, 1.5f);
         return c.Build();
     }
 

@@ -46,6 +46,9 @@ public static class StageArt
             _ => 740f,
         } + rng.Range(-25, 25);
 
+        // a base under everything, so the picture is opaque to its edges
+        c.Add(new Engine.Sprites.ShapeStyle { Kind = Engine.Sprites.ShapeKind.Rectangle, Fill = skyBottom }, b.X, b.Y, b.Width, b.Height);
+
         // sky
         var skyStops = dusk
             ? new Engine.Sprites.ColorStops((0f, skyTop), (0.55f, Mix(skyTop, skyBottom, 0.6f)), (0.85f, skyBottom), (1f, Mix(skyBottom, WarmLight, 0.45f)))
@@ -55,7 +58,17 @@ public static class StageArt
         // light
         var lightX = rng.Chance(0.5f) ? rng.Range(110, 250) : rng.Range(470, 610);
         Vector2 light;
-        if (night)
+        if (look.Decoration == "Rain")
+        {
+            // rain comes under a soft grey cover, not out of a clear sunny sky
+            light = new Vector2(lightX, 200);
+            Skies.Gradient(c, b.X, b.Y, b.Width, horizon + 60 - b.Y, Color.FromBytes(0x8A, 0x97, 0xA6) with { A = 0.45f }, Color.FromBytes(0xC9, 0xD2, 0xDA) with { A = 0.25f });
+            var grey = Color.FromBytes(0xE6, 0xEA, 0xEF);
+            var greyShade = Color.FromBytes(0xA9, 0xB4, 0xC1);
+            for (var i = 0; i < 9; i++)
+                Skies.Cloud(c, rng, new Vector2(rng.Range(-60, 780), rng.Range(-20, 300)), rng.Range(240, 420), grey, greyShade, 6);
+        }
+        else if (night)
         {
             Skies.Stars(c, rng, b.X, b.Right, b.Y, horizon - 80, 150, Color.FromBytes(0xFF, 0xF8, 0xE6));
             light = new Vector2(lightX, rng.Range(190, 300));
@@ -82,7 +95,7 @@ public static class StageArt
 
         switch (kind)
         {
-            case "Mountain": Mountains(c, rng, look, horizon, far, near, skyBottom, lightFromLeft, snowy: rng.Chance(0.6f)); break;
+            case "Mountain": Mountains(c, rng, look, horizon, far, near, skyBottom, lightFromLeft, snowy: true); break;
             case "Snow": Mountains(c, rng, look, horizon, far, near, skyBottom, lightFromLeft, snowy: true); break;
             case "Desert": Desert(c, rng, look, horizon, far, near, skyBottom, accent, lightFromLeft); break;
             case "City": City(c, rng, look, horizon, far, near, skyBottom, accent, lightFromLeft); break;
@@ -94,9 +107,46 @@ public static class StageArt
             default: Hills(c, rng, look, horizon, far, near, skyBottom, accent); break;
         }
 
+        Foreground(c, rng, look, near, far);
+
         // a gentle shade at the bottom, so the letter wheel reads well over any ground
         Skies.Gradient(c, b.X, 980, b.Width, b.Bottom - 980, Color.Black with { A = 0 }, Color.Black with { A = night ? 0.22f : 0.16f });
         return (c.Build(), layout);
+    }
+
+    /// <summary>Dark shapes in the bottom corners, close to the viewer, that frame the scene and give it depth.</summary>
+    private static void Foreground(ArtCanvas c, ArtRandom rng, SceneLook look, Color near, Color far)
+    {
+        var b = c.Bounds;
+        var night = look.IsNight;
+        var dark = Palette.Darker(Mix(near, far, 0.2f), night ? 0.5f : 0.3f);
+        switch (look.Kind)
+        {
+            case "Sea" or "Coast" or "City" or "Garden":
+                return;
+            case "Desert":
+            {
+                var rocks = c.Path();
+                rocks.M(b.X, b.Bottom).L(b.X, 1180).Q(new Vector2(20, 1150), new Vector2(70, 1175)).Q(new Vector2(120, 1195), new Vector2(150, b.Bottom)).Z();
+                rocks.M(b.Right, b.Bottom).L(b.Right, 1200).Q(new Vector2(700, 1170), new Vector2(650, 1205)).Q(new Vector2(610, 1230), new Vector2(600, b.Bottom)).Z();
+                c.Fill(rocks, dark);
+                return;
+            }
+            case "Snow":
+                Flora.Pine(c, b.X + 30, b.Bottom + 20, 330, Palette.Darker(Color.FromBytes(0x2F, 0x52, 0x47), night ? 0.4f : 0f), Snow);
+                Flora.Pine(c, b.Right - 20, b.Bottom + 30, 280, Palette.Darker(Color.FromBytes(0x2F, 0x52, 0x47), night ? 0.4f : 0f), Snow);
+                return;
+            default:
+                // a low bush in one corner and tall grass along the bottom edge
+                var left = rng.Chance(0.5f);
+                var bush = c.Path();
+                var bx = left ? b.X + 50 : b.Right - 50;
+                for (var i = 0; i < 5; i++)
+                    bush.Circle(new Vector2(bx + rng.Range(-70, 70), b.Bottom - rng.Range(10, 70)), rng.Range(40, 70));
+                c.Fill(bush, dark, Palette.Darker(dark, 0.25f));
+                Flora.Grass(c, rng, b.X, b.Right, b.Bottom, 70, dark, 40);
+                return;
+        }
     }
 
     private static void Haze(ArtCanvas c, float y, float height, Color haze, float alpha) =>
@@ -114,13 +164,15 @@ public static class StageArt
     {
         var b = c.Bounds;
         var night = look.IsNight;
+        // pale content colours (snow country) are deepened towards the accent so the peaks stand out
+        var rock = look.Kind == "Snow" ? Mix(far, Color.FromBytes(0x5D, 0x7F, 0xA8), 0.45f) : far;
         var back = Landforms.Ridge(rng, b.X, b.Right, horizon - 90, 300, 0.52f);
-        Landforms.Land(c, back, b.Bottom, Mix(far, haze, 0.5f), Mix(far, haze, 0.7f), smooth: false);
+        Landforms.Land(c, back, b.Bottom, Mix(rock, haze, 0.5f), Mix(rock, haze, 0.7f), smooth: false);
         if (snowy) c.Fill(Landforms.Snow(c, rng, back, horizon - 250), night ? SnowShade with { A = 0.55f } : Mix(Snow, haze, 0.35f));
         var front = Landforms.Ridge(rng, b.X, b.Right, horizon, 190, 0.5f);
-        Landforms.Land(c, front, b.Bottom, Mix(far, haze, 0.15f), Mix(far, haze, 0.4f), smooth: false);
+        Landforms.Land(c, front, b.Bottom, Mix(rock, haze, 0.12f), Mix(rock, haze, 0.4f), smooth: false);
+        if (!night) Landforms.SideLight(c, front, b.Bottom, lightFromLeft, 0.16f, smooth: false);
         if (snowy) c.Fill(Landforms.Snow(c, rng, front, horizon - 130), night ? SnowShade with { A = 0.7f } : Snow);
-        if (!night) Landforms.RidgeLight(c, front, Color.White with { A = 0.12f }, lightFromLeft, 40);
         Haze(c, horizon + 40, 50, haze, 0.45f);
         var meadow = Landforms.Hills(rng, b.X, b.Right, horizon + 210, 70, 3);
         Landforms.Land(c, meadow, b.Bottom, Mix(near, far, 0.35f), Palette.Darker(near, 0.15f), smooth: true);
@@ -128,7 +180,8 @@ public static class StageArt
         for (var i = 0; i < pines; i++)
         {
             var x = rng.Range(b.X + 20, b.Right - 20);
-            Flora.Pine(c, x, horizon + 230 + rng.Range(0, 60), rng.Range(70, 130), Palette.Darker(near, 0.25f), snowy && look.Kind == "Snow" ? Snow : null);
+            var pine = look.Kind == "Snow" ? Palette.Darker(Color.FromBytes(0x3B, 0x63, 0x55), night ? 0.4f : 0f) : Palette.Darker(near, 0.25f);
+            Flora.Pine(c, x, horizon + 230 + rng.Range(0, 60), rng.Range(70, 130), pine, look.Kind == "Snow" ? Snow : null);
         }
         Ground(c, rng, 1090, near, night);
         if (look.Kind == "Snow") Landforms.Land(c, Landforms.Hills(rng, b.X, b.Right, 1140, 40, 2), b.Bottom, Snow, SnowShade, smooth: true);
@@ -141,7 +194,7 @@ public static class StageArt
         Landforms.Land(c, Landforms.Hills(rng, b.X, b.Right, horizon - 10, 60, 2), b.Bottom, Mix(far, haze, 0.6f), Mix(far, haze, 0.5f), smooth: true);
         var back = Landforms.Dunes(rng, b.X, b.Right, horizon + 60, 120, 3);
         Landforms.Land(c, back, b.Bottom, Mix(far, haze, 0.25f), far, smooth: true);
-        if (!night) Landforms.RidgeLight(c, back, Color.White with { A = 0.14f }, lightFromLeft, 60);
+        if (!night) Landforms.SideLight(c, back, b.Bottom, lightFromLeft, 0.18f, smooth: true);
         // an oasis: palms round a pool
         var ox = rng.Range(140, 580);
         var oy = horizon + 120;
@@ -150,7 +203,7 @@ public static class StageArt
             Flora.Palm(c, rng, ox + rng.Range(-90, 90), oy + rng.Range(-4, 8), rng.Range(90, 150), Palette.Darker(accent, 0.1f), Palette.Darker(Color.FromBytes(0x4F, 0x7A, 0x3A), night ? 0.5f : 0f), rng.Range(-0.25f, 0.25f));
         var mid = Landforms.Dunes(rng, b.X, b.Right, horizon + 300, 160, 2);
         Landforms.Land(c, mid, b.Bottom, Mix(near, far, 0.35f), near, smooth: true);
-        if (!night) Landforms.RidgeLight(c, mid, Color.White with { A = 0.12f }, lightFromLeft, 90);
+        if (!night) Landforms.SideLight(c, mid, b.Bottom, lightFromLeft, 0.14f, smooth: true);
         var front = Landforms.Dunes(rng, b.X, b.Right, 1180, 140, 2);
         Landforms.Land(c, front, b.Bottom, near, Palette.Darker(near, 0.25f), smooth: true);
     }
@@ -184,10 +237,11 @@ public static class StageArt
         var lamps = night || look.IsDusk ? WarmLight : (Color?)null;
         Skyline(c, rng, b.X, b.Right, horizon + 110, 1.05f, body, accent, Palette.Lighter(accent, 0.35f), wind, lamps);
         var street = Landforms.Hills(rng, b.X, b.Right, horizon + 140, 14, 1);
-        Landforms.Land(c, street, b.Bottom, Mix(near, body, 0.4f), near, smooth: true);
+        near = Mix(near, far, 0.45f);
+        Landforms.Land(c, street, b.Bottom, Palette.Lighter(Mix(near, body, 0.5f), 0.12f), Mix(near, body, 0.3f), smooth: true);
         for (var i = 0; i < 3; i++)
             Flora.Cypress(c, rng.Range(b.X + 30, b.Right - 30), horizon + 170 + rng.Range(0, 30), rng.Range(120, 180), Palette.Darker(Color.FromBytes(0x3F, 0x6B, 0x3C), night ? 0.5f : 0.05f));
-        Ground(c, rng, 1110, Palette.Darker(near, 0.1f), night);
+        Ground(c, rng, 1110, Mix(near, body, 0.25f), night);
     }
 
     private static void Garden(ArtCanvas c, ArtRandom rng, SceneLook look, float horizon, Color far, Color near, Color haze, Color accent)
@@ -302,7 +356,8 @@ public static class StageArt
         var back = right.AsEnumerable().Reverse().ToList();
         river.SmoothThrough(back);
         river.Z();
-        c.Fill(river, Mix(skyBottom, skyTop, 0.3f), Palette.Darker(Mix(skyTop, far, 0.3f), night ? 0.3f : 0.05f));
+        // water takes the sky's light near the horizon and its own colour as it comes near
+        c.Fill(river, Mix(skyBottom, far, 0.35f), Palette.Darker(far, night ? 0.35f : 0.1f));
         var bank = c.Path().M(left[0]);
         bank.SmoothThrough(left);
         bank.M(right[0]);
@@ -352,6 +407,20 @@ public static class StageArt
             var rim = c.Path().M(line[0]);
             rim.SmoothThrough(line);
             c.Stroke(rim, Palette.Lighter(tone, 0.25f) with { A = 0.6f }, 3);
+            // rows of young rice on the terrace, finer in the distance
+            var shoots = c.Path();
+            var step = 10 + i * 5;
+            var tall = 4 + i * 2.5f;
+            for (var row = 0; row < 2; row++)
+            {
+                var dy = 14 + row * (18 + i * 6);
+                for (var x = b.X + rng.Range(0, step); x < b.Right; x += step)
+                {
+                    var sy = SkylineY(line, x) + dy;
+                    shoots.M(x, sy).L(x + 1.2f, sy - tall);
+                }
+            }
+            c.Stroke(shoots, Palette.Lighter(tone, 0.3f) with { A = 0.55f }, 1.6f + i * 0.3f);
         }
         // a hamlet of tiled roofs on the slope
         var hx = rng.Range(120, 480);
@@ -377,6 +446,20 @@ public static class StageArt
         Flora.Grass(c, rng, b.X, b.Right, b.Bottom - 20, 70, Palette.Darker(near, 0.25f), 50);
     }
 
+    /// <summary>Height of a skyline at <paramref name="x"/>, between its points.</summary>
+    private static float SkylineY(IReadOnlyList<Vector2> line, float x)
+    {
+        for (var i = 1; i < line.Count; i++)
+        {
+            if (line[i].X < x) continue;
+            var a = line[i - 1];
+            var b = line[i];
+            var t = b.X - a.X <= 0 ? 0 : (x - a.X) / (b.X - a.X);
+            return a.Y + (b.Y - a.Y) * (0.5f - 0.5f * MathF.Cos(MathF.PI * Math.Clamp(t, 0, 1)));
+        }
+        return line[^1].Y;
+    }
+
     private static void Hills(ArtCanvas c, ArtRandom rng, SceneLook look, float horizon, Color far, Color near, Color haze, Color accent)
     {
         var b = c.Bounds;
@@ -388,7 +471,10 @@ public static class StageArt
             Landforms.Land(c, Landforms.Hills(rng, b.X, b.Right, y, 80 - row * 10, 2 + row), b.Bottom, Palette.Lighter(tone, 0.06f), tone, smooth: true);
         }
         if (look.Id.Contains("ruin", StringComparison.OrdinalIgnoreCase) || rng.Chance(0.3f))
-            Architecture.Ruins(c, rng, rng.Range(120, 300), rng.Range(400, 600), horizon + 240, 180, Mix(accent, Color.White, 0.2f), Palette.Darker(accent, 0.35f) with { A = 0.5f });
+        {
+            var x0 = rng.Range(90, 200);
+            Architecture.Ruins(c, rng, x0, x0 + rng.Range(330, 420), horizon + 200, 260, Mix(accent, far, 0.25f), Palette.Darker(far, 0.3f) with { A = 0.45f });
+        }
         else
             Flora.RoundTree(c, rng, rng.Range(160, 560), horizon + 250, 220, Palette.Darker(near, 0.2f), Palette.Darker(near, 0.5f), Palette.Lighter(near, 0.1f));
         Ground(c, rng, 1100, near, night);
