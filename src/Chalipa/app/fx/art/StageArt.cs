@@ -86,8 +86,9 @@ public static class StageArt
             light = new Vector2(lightX, rng.Range(170, 280));
             Skies.Sun(c, light, 34, Color.FromBytes(0xFF, 0xF6, 0xD8), Mix(Color.White, WarmLight, 0.35f));
         }
-        var cloud = night ? Mix(skyBottom, Color.White, 0.25f) with { A = 0.5f } : dusk ? Mix(Color.White, WarmLight, 0.35f) : Color.White;
-        var cloudShade = night ? Mix(skyTop, skyBottom, 0.5f) with { A = 0.5f } : Mix(skyBottom, skyTop, 0.25f);
+        var rain = look.Decoration == "Rain";
+        var cloud = night ? Mix(skyBottom, Color.White, 0.25f) with { A = 0.5f } : rain ? Color.FromBytes(0xE3, 0xE7, 0xEC) : dusk ? Mix(Color.White, WarmLight, 0.35f) : Color.White;
+        var cloudShade = night ? Mix(skyTop, skyBottom, 0.5f) with { A = 0.5f } : rain ? Color.FromBytes(0xA4, 0xAF, 0xBC) : Mix(skyBottom, skyTop, 0.25f);
         var lightFromLeft = light.X < W / 2;
 
         var layout = new SceneLayout(horizon, light, water, horizon, kind == "Lake" ? horizon + 300 : kind == "Coast" ? 1010 : 1150,
