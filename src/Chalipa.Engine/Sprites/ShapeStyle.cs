@@ -69,6 +69,12 @@ public sealed record ShapeStyle
         (Kind == ShapeKind.Rectangle || (Kind == ShapeKind.RoundedRectangle && CornerRadius <= 0))
         && !HasGradient && BorderWidth <= 0 && Shadow is null && Blur <= 0 && StrokeWidth <= 0 && Tint is null;
 
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<ShapeStyle, ShapeStyle> mShadowless = new();
+
+    /// <summary>The same shape with no shadow, one shared copy per shape so the sprite cache keeps it.</summary>
+    public ShapeStyle WithoutShadow() =>
+        Shadow is null ? this : mShadowless.GetValue(this, s => s with { Shadow = null });
+
     /// <summary>Room the shadow, the soft edge and a line need outside the box, in canvas units.</summary>
     public float Margin
     {

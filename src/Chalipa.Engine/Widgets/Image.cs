@@ -32,7 +32,7 @@ public class Image : Visual
         if (Texture is null || Texture.IsDisposed)
         {
             if (Sprite is null) return;
-            var sprite = SpriteCache.Get(Sprite, Size.X, Size.Y, RasterScale.For(ctx.PixelScale, world));
+            var sprite = SpriteCache.Get(ctx.ShapeOf(Sprite), Size.X, Size.Y, RasterScale.For(ctx.PixelScale, world));
             if (sprite is null) return;
             // the sprite's rim (its margin) is clear: only the box itself is drawn opaque
             if (Opaque && tint.A >= 0.999f) ctx.Renderer.DrawOpaqueTexture(sprite.Texture, world, LocalRect, InnerUv(sprite), tint);

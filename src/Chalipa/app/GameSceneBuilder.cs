@@ -30,22 +30,29 @@ public static class GameSceneBuilder
         var game = BuildGamePanel(panels);
         gui.AllPanels[(int)Panels.Menu] = menu;
         gui.AllPanels[(int)Panels.Game] = game;
+        gui.AllPanels[(int)Panels.EndLevel] = BuildEndLevel(panels, gui);
+        gui.BounusWordPos = game.Star?.Node;
 
         gui.Header = BuildHeader(scene);
         var windows = scene.AddChild(UIStyle.Screen("Windows"));
+        gui.BonusWindow = BonusWindowBuilder.Build(windows);
+        gui.BullsEyeWindow = BullsEyeWindowBuilder.Build(windows);
         var tokens = scene.AddChild(UIStyle.Screen("Tokens"));
         var drops = tokens.AddBehaviour<UIItemDropedManager>();
         if (gui.Header.MarketButton is { } market) drops.SetLanding(RewardType.Coin, market.Node);
-        if (game.HintSlot is not null) drops.SetLanding(RewardType.Hint, game.HintSlot);
-        if (game.BullsEyeSlot is not null) drops.SetLanding(RewardType.BullsEye, game.BullsEyeSlot);
-        if (game.FireWorkSlot is not null) drops.SetLanding(RewardType.Firework, game.FireWorkSlot);
+        if (game.Hint is not null) drops.SetLanding(RewardType.Hint, game.Hint.Node);
+        if (game.BullsEye is not null) drops.SetLanding(RewardType.BullsEye, game.BullsEye.Node);
+        if (game.FireWork is not null) drops.SetLanding(RewardType.Firework, game.FireWork.Node);
         drops.CoinCounter = gui.Header.mCoinNumber;
+
+        RewardViewsBuilder.BuildBigReward(scene);
 
         var lockOverlay = scene.AddChild(UIStyle.Blocker("LockOverLay"));
         lockOverlay.Active = false;
         gui.LockOverLay = lockOverlay;
 
         var parts = new GameSceneParts(scene, gui, panels, windows, tokens, game, menu);
+        SettingWindowBuilder.Build(parts);
         foreach (var extend in Extensions.ToArray()) extend(parts);
         return gui;
     }
@@ -71,26 +78,44 @@ public static class GameSceneBuilder
         title.ClickSound = false;
         title.Interactable = false;
         node.AddChild(title.Node).Position = new Vector2(360, HeaderHeight + 40);
-        var levelNumber = title.Node.AddChild(UIStyle.Text("LevelNumber", "", TypeScale.Heading, 330, 56, Palette.Ink));
-        levelNumber.Position = new Vector2(180, 32);
-        var stageName = title.Node.AddChild(UIStyle.Text("StageName", "", TypeScale.Caption with { FontSize = 18 }, 330, 22, Palette.InkSoft));
-        stageName.Position = new Vector2(180, 66);
+        var levelNumber = title.Node.AddChild(UIStyle.Text("LevelNumber", "", TypeScale.Heading with { FontSize = 34 }, 330, 46, Palette.Ink));
+        levelNumber.Position = new Vector2(180, 30);
+        var stageName = title.Node.AddChild(UIStyle.Text("StageName", "", TypeScale.Caption with { FontSize = 22 }, 330, 28, Palette.InkSoft));
+        stageName.Position = new Vector2(180, 61);
         game.TitleBar = title;
         game.LevelNumber = levelNumber;
         game.StageName = stageName;
 
-        game.GridArea = node.AddChild(new FadeGroup("GridArea") { Size = new Vector2(680, 560), Pivot = Vector2.Zero, Position = new Vector2(20, 210) });
-        game.WordArea = node.AddChild(new FadeGroup("WordArea") { Size = new Vector2(680, 90), Pivot = Vector2.Zero, Position = new Vector2(20, 770) });
-        game.WheelArea = node.AddChild(new FadeGroup("WheelArea") { Size = new Vector2(400, 400), Pivot = Vector2.Zero, Position = new Vector2(160, 860) });
+        var board = BoardBuilder.Build(node);
+        game.CurrentWord = board.CurrentWord;
+        game.CrossPuzzleManager = board.CrossPuzzle;
+        game.LetterControler = board.LetterManager;
         var footer = node.AddChild(new Node("Footer") { Size = new Vector2(720, 1280), Pivot = Vector2.Zero });
         game.FooterTransform = footer;
-        game.HintSlot = footer.AddChild(new FadeGroup("HintSlot") { Size = new Vector2(110, 110), Position = new Vector2(640, 1190) });
-        game.BullsEyeSlot = footer.AddChild(new FadeGroup("BullsEyeSlot") { Size = new Vector2(110, 110), Position = new Vector2(640, 1060) });
-        game.FireWorkSlot = footer.AddChild(new FadeGroup("FireWorkSlot") { Size = new Vector2(110, 110), Position = new Vector2(80, 1060) });
+        game.HintSlot = footer.AddChild(new Node("HintSlot") { Size = new Vector2(110, 110), Position = new Vector2(640, 1190) });
+        game.BullsEyeSlot = footer.AddChild(new Node("BullsEyeSlot") { Size = new Vector2(110, 110), Position = new Vector2(640, 1060) });
+        game.FireWorkSlot = footer.AddChild(new Node("FireWorkSlot") { Size = new Vector2(110, 110), Position = new Vector2(80, 1060) });
+        game.Hint = PerkButtonsBuilder.Build(game.HintSlot, PerksType.Hint);
+        game.BullsEye = PerkButtonsBuilder.Build(game.BullsEyeSlot, PerksType.BullsEye);
+        game.FireWork = PerkButtonsBuilder.Build(game.FireWorkSlot, PerksType.FireWork);
+        foreach (var perk in new[] { game.Hint, game.BullsEye, game.FireWork }) perk.Node.Active = false;
+        game.Star = EndLevelBuilder.BuildStarButton(footer, new Vector2(80, 930));
         var shuffle = UIStyle.RoundButton("ShuffleButton", 100, Palette.Paper, IconKind.Shuffle, Palette.Ink);
         footer.AddChild(shuffle.Node).Position = new Vector2(80, 1190);
         game.ShuffleButton = shuffle;
         return game;
+    }
+
+    private static GUIEndLevel BuildEndLevel(Node panels, GUIManager gui)
+    {
+        var end = EndLevelBuilder.Build(panels);
+        end.OpenStageMenu = () => gui.OpenPanel(Panels.StageMenu, false);
+        end.ShowMessage = text =>
+        {
+            if (UIManager.HasInstance) UIManager.Instance.CreateDialogBox(DialogType.Dialog, text, null, null);
+            else UIAlertManager.Show(text);
+        };
+        return end;
     }
 
     private static UIHeader BuildHeader(Node scene)
@@ -113,8 +138,18 @@ public static class GameSceneBuilder
         market.Node.FindChild("icon-Coin")!.Position = new Vector2(192, 38);
         var coins = market.Node.AddChild(UIStyle.Text("Coins", "۰", TypeScale.Number, 150, 60, Palette.Ink));
         coins.Position = new Vector2(90, 38);
-        header.mCoinNumber = coins.AddBehaviour(new UICounter(coins) { RestColor = Palette.Ink });
+        header.mCoinNumber = coins.AddBehaviour(new UICounter(coins) { RestColor = Palette.Ink, PersianDigits = true });
         header.MarketButton = market;
+
+        // shown during play when the player owns no-ads
+        var noAds = UIStyle.RoundButton("NoAds", 72, Palette.Paper, IconKind.Star, Palette.Ink);
+        noAds.Interactable = false;
+        noAds.ClickSound = false;
+        noAds.Node.FindChild("icon-Star")?.Destroy();
+        noAds.Node.AddChild(new Image("icon") { Size = new Vector2(44), Position = new Vector2(36), Sprite = RewardIcons.NoAds });
+        bar.AddChild(noAds.Node).Position = new Vector2(170, 62);
+        noAds.Node.Active = false;
+        header.NoAds = noAds;
 
         var alert = market.Node.AddChild(new Image("ShopAlert") { Size = new Vector2(26, 26), Sprite = new ShapeStyle { Kind = ShapeKind.Circle, Fill = Palette.Danger } });
         alert.Position = new Vector2(12, 12);

@@ -17,10 +17,14 @@ public sealed class UIGamePanel : UIPanel
 {
     public Label? StageName;
     public Label? LevelNumber;
-    /// <summary>Where the board puts the grid, the current-word label and the wheel.</summary>
-    public Node? GridArea;
-    public Node? WordArea;
-    public Node? WheelArea;
+    public UICurrentWord? CurrentWord;
+    public GUICrossPuzzle? CrossPuzzleManager;
+    public GUILetterManager? LetterControler;
+    public GUIPerkButton? Hint;
+    public GUIPerkButton? FireWork;
+    public GUIPerkButton? BullsEye;
+    /// <summary>The bonus-word star in the footer.</summary>
+    public GUIStarButton? Star;
     /// <summary>The places of the three perk buttons.</summary>
     public Node? HintSlot;
     public Node? FireWorkSlot;
@@ -31,11 +35,11 @@ public sealed class UIGamePanel : UIPanel
     public float mFooterPositionYWithAd = 151f;
     private float mLastHintTime;
 
-    /// <summary>Raised when the shuffle button is clicked (and by the Space key); the wheel shuffles.</summary>
+    /// <summary>Raised when the shuffle button is clicked, after the wheel has shuffled.</summary>
     public static event Action? OnShuffleClicked;
 
     /// <summary>Raised when the panel asks a perk button to draw attention after a long idle time.</summary>
-    public static event Action<PerkSlot>? OnPerkNudge;
+    public static event Action<GUIPerkButton>? OnPerkNudge;
 
     public static UIGamePanel Instance => InstanceRegistry.Get<UIGamePanel>() ?? throw new InvalidOperationException("UIGamePanel is not in the scene");
 
@@ -44,12 +48,6 @@ public sealed class UIGamePanel : UIPanel
     /// <summary>True once the opening has brought everything in; the board takes input from then on.</summary>
     public bool IsReady { get; private set; }
 
-    /// <summary>Tells whether a perk can be used now; set by the perk buttons, used by the idle nudge.</summary>
-    public Func<PerkSlot, bool>? PerkAvailable;
-
-    /// <summary>Tells whether a perk is unlocked; the idle nudge falls back to unlocked perks.</summary>
-    public Func<PerkSlot, bool>? PerkUnlocked;
-
     protected override void Awake()
     {
         CurrentHost.Instances.Register(this);
@@ -57,6 +55,7 @@ public sealed class UIGamePanel : UIPanel
         {
             OnShuffleClicked = null;
             OnPerkNudge = null;
+            OnOpened = null;
         });
     }
 
@@ -65,7 +64,20 @@ public sealed class UIGamePanel : UIPanel
         if (ShuffleButton is not null) ShuffleButton.OnClick += Shuffle_OnClick;
     }
 
-    public void Shuffle_OnClick() => OnShuffleClicked?.Invoke();
+    /// <summary>The shuffle button: the wheel shuffles its letters.</summary>
+    public void Shuffle_OnClick()
+    {
+        LetterControler?.Shuffle_Oclick();
+        OnShuffleClicked?.Invoke();
+    }
+
+    /// <summary>The button of <paramref name="type"/>'s perk.</summary>
+    public GUIPerkButton? GetPerkButton(PerksType type) => type switch
+    {
+        PerksType.Hint => Hint,
+        PerksType.BullsEye => BullsEye,
+        _ => FireWork,
+    };
 
     /// <summary>The node a perk's rewards fly to.</summary>
     public Node? PerkButtonNode(PerkSlot slot) => slot switch
@@ -91,22 +103,28 @@ public sealed class UIGamePanel : UIPanel
         var level = GameManager.HasInstance ? GameManager.Instance.SelectedLevel : null;
         if (LevelNumber is not null) LevelNumber.Text = level is null ? "" : PersianNumber.Digits(level.NameOFLevel);
         if (StageName is not null) StageName.Text = (level as CrossLevel)?.Stage?.Name ?? "";
-        ShowArea(GridArea);
-        ShowArea(WordArea);
+        var theme = GameManager.HasInstance ? GameManager.Instance.SelectedTheme : null;
+        CurrentWord?.SetBasicsAndColor(theme ?? BoardTheme.Current);
+        CrossPuzzleManager?.Show(true);
         TitleBar?.Show(true, true, false);
+        PaintTitle(gui?.ButtonColor);
         yield return new WaitForSecondsRealtime(0.01f);
-        foreach (var slot in new[] { HintSlot, FireWorkSlot, BullsEyeSlot })
+        foreach (var (slot, button) in new[] { (HintSlot, Hint), (FireWorkSlot, FireWork), (BullsEyeSlot, BullsEye) })
         {
-            ShowArea(slot);
+            if (slot is not null) slot.Active = true;
+            button?.SetEanble();
             yield return new WaitForSecondsRealtime(0.01f);
         }
         ShuffleButton?.Show(true, true, false);
         yield return new WaitForSecondsRealtime(0.13f);
-        ShowArea(WheelArea);
-        mLastHintTime = (float)Clock.Time;
+        LetterControler?.Show(true);
         IsReady = true;
         yield return new WaitForSecondsRealtime(0.5f);
+        OnOpened?.Invoke(level);
     }
+
+    /// <summary>Raised when the panel has finished opening on a level (tutorials start from here).</summary>
+    public static event Action<Level?>? OnOpened;
 
     protected override IEnumerator Closing()
     {
@@ -118,20 +136,19 @@ public sealed class UIGamePanel : UIPanel
             if (SoundManager.HasInstance) SoundManager.Instance.PlayEndLevel();
             yield return new WaitForSecondsRealtime(1.2f);
         }
-        HideArea(GridArea);
+        CrossPuzzleManager?.Show(false);
         yield return new WaitForSecondsRealtime(0.2f);
-        HideArea(WheelArea);
+        LetterControler?.Show(false);
         yield return new WaitForSecondsRealtime(0.03f);
-        HideArea(HintSlot);
+        Hint?.Show(false, true, false);
         yield return new WaitForSecondsRealtime(0.03f);
-        HideArea(FireWorkSlot);
+        FireWork?.Show(false, true, false);
         yield return new WaitForSecondsRealtime(0.03f);
-        HideArea(BullsEyeSlot);
+        BullsEye?.Show(false, true, false);
         yield return new WaitForSecondsRealtime(0.05f);
         ShuffleButton?.Show(false, true, false);
         yield return new WaitForSecondsRealtime(0.05f);
         TitleBar?.Show(false, true, false);
-        HideArea(WordArea);
         yield return new WaitForSecondsRealtime(0.3f);
     }
 
@@ -146,43 +163,31 @@ public sealed class UIGamePanel : UIPanel
     public void BoldPerks()
     {
         mLastHintTime = (float)Clock.Time;
-        var all = new[] { PerkSlot.Hint, PerkSlot.BullsEye, PerkSlot.Firework };
-        var candidates = all.Where(s => PerkAvailable?.Invoke(s) ?? false).ToList();
-        if (candidates.Count == 0) candidates = all.Where(s => PerkUnlocked?.Invoke(s) ?? false).ToList();
+        var buttons = new[] { Hint, FireWork, BullsEye }.OfType<GUIPerkButton>().Where(b => b.Perk is not null).ToList();
+        var candidates = buttons.Where(b => b.Perk!.PerkAvaialble).ToList();
+        if (candidates.Count == 0) candidates = buttons.Where(b => !b.Perk!.IsLock).ToList();
         if (candidates.Count == 0) return;
         var chosen = candidates[CurrentHost.RandomRange(0, candidates.Count)];
-        if (SoundManager.HasInstance) SoundManager.Instance.Play(SoundManager.PerkBoldSound);
+        chosen.BoldIt();
         OnPerkNudge?.Invoke(chosen);
-        PerkButtonNode(chosen)?.Pulse(0.2f, 0.4f);
+    }
+
+    /// <summary>Game time of the last nudge (0 until the first).</summary>
+    public float LastHintTime => mLastHintTime;
+
+    // The bar is tinted with the screen's colour; its texts take whichever of dark or light reads on it.
+    private void PaintTitle(Engine.Rendering.Color? bar)
+    {
+        if (bar is not { } color) return;
+        var ink = Palette.TextOn(color);
+        if (LevelNumber is not null) LevelNumber.Color = ink;
+        if (StageName is not null) StageName.Color = ink.WithAlpha(0.8f);
     }
 
     private void HideAll()
     {
-        foreach (var area in new[] { GridArea, WordArea, WheelArea, HintSlot, FireWorkSlot, BullsEyeSlot })
-            if (area is not null) area.Active = false;
+        foreach (var button in new[] { Hint, FireWork, BullsEye })
+            if (button is not null) button.Node.Active = false;
         ShuffleButton?.Show(false, false);
-    }
-
-    private static void ShowArea(Node? area)
-    {
-        if (area is null) return;
-        if (area.GetBehaviour<UIButton>() is { } button)
-        {
-            button.Show(true, true, false);
-            return;
-        }
-        area.Active = true;
-        if (area is IFadeable fade)
-        {
-            fade.Opacity = 0f;
-            area.FadeTo(1f, 0.2f).SetRealTime();
-        }
-    }
-
-    private static void HideArea(Node? area)
-    {
-        if (area is null) return;
-        if (area.GetBehaviour<UIButton>() is { } button) button.Show(false, true, false);
-        else area.Active = false;
     }
 }

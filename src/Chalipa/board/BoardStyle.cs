@@ -11,7 +11,7 @@ namespace Chalipa;
 public static class BoardStyle
 {
     /// <summary>The canvas rectangle the crossword grid is fitted into.</summary>
-    public static readonly Rect GridArea = new(24, 150, 672, 560);
+    public static readonly Rect GridArea = new(24, 212, 672, 498);
 
     public static readonly Vector2 CurrentWordCentre = new(360, 752);
     public static readonly Vector2 WheelCentre = new(360, 1010);
@@ -45,6 +45,13 @@ public static class BoardStyle
     public static ShapeStyle Circle { get; } = new() { Kind = ShapeKind.Circle, Fill = Color.White };
 
     public static ShapeStyle CellShape { get; } = new() { Kind = ShapeKind.RoundedRectangle, CornerRadius = CellCorner, Fill = Color.White };
+
+    /// <summary>The solved layer: a light rim keeps it apart from a background of the same theme colour.</summary>
+    public static ShapeStyle SolvedShape { get; } = new()
+    {
+        Kind = ShapeKind.RoundedRectangle, CornerRadius = CellCorner, Fill = Color.White,
+        BorderColor = new Color(1, 1, 1, 0.75f), BorderWidth = 4,
+    };
 
     public static ShapeStyle CellRing { get; } = new()
     {

@@ -19,7 +19,7 @@ public class SandboxWindowTests
         var work = Directory.CreateTempSubdirectory("chalipa-window-test-");
         var shot = Path.Combine(work.FullName, "last-frame.png");
         var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true, RedirectStandardInput = true };
-        foreach (var a in new[] { ProgramPath(), "--data-dir", Path.Combine(work.FullName, "data"), "--screenshot", shot, "--log-level", "info" })
+        foreach (var a in new[] { ProgramPath(), "--sandbox", "--data-dir", Path.Combine(work.FullName, "data"), "--screenshot", shot, "--log-level", "info" })
             psi.ArgumentList.Add(a);
         psi.Environment["DISPLAY"] = display.Name;
         using var app = Process.Start(psi)!;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Chalipa.Engine.Hosting;
 
-namespace Chalipa.Engine.Tests.Hosting;
+namespace Chalipa.Engine.Tests.Window;
 
 public class LetterboxTests
 {
