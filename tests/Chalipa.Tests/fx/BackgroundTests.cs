@@ -35,6 +35,21 @@ public class BackgroundTests
     }
 
     [Fact]
+    public void EverySeasonsSceneHasAPictureForTheStageList()
+    {
+        using var f = new FxFixture(catalogue: BackgroundCatalogue.Load());
+        using var seasons = JsonDocument.Parse(File.ReadAllText(ContentPaths.Seasons));
+        foreach (var season in seasons.RootElement.GetProperty("Sessions").EnumerateArray())
+        {
+            var picture = f.Backgrounds.PictureOfScene(season.GetProperty("Background").GetString());
+            Assert.NotNull(picture);
+            Assert.Equal(StageArt.Bounds.Width, picture!.PathViewBox);
+        }
+        Assert.Null(f.Backgrounds.PictureOfScene("no such scene"));
+        Assert.Null(f.Backgrounds.PictureOfScene(null));
+    }
+
+    [Fact]
     public void EveryShippedSceneDrawsIntoAPictureWithItsDecoration()
     {
         var catalogue = BackgroundCatalogue.Load();

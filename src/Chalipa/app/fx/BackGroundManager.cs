@@ -18,6 +18,9 @@ public sealed class BackGroundManager : Behaviour
     /// <summary>A calm gradient shown when no stage background can be.</summary>
     public Node? Plain;
 
+    /// <summary>The scenes and named backgrounds the stage backgrounds were made from.</summary>
+    public BackgroundCatalogue? Catalogue;
+
     /// <summary>Seconds of real time the newly shown background takes to fade in over the last.</summary>
     public float FadeSeconds = 0.35f;
 
@@ -114,6 +117,16 @@ public sealed class BackGroundManager : Behaviour
     {
         Init();
         return name is not null && mByName.TryGetValue(name, out var bg) ? bg : null;
+    }
+
+    /// <summary>
+    /// The picture of a scene by its id, for places that show a scene small (a season's row in the
+    /// stage list); it covers the canvas and its margin (<see cref="StageArt.Bounds"/>). Null for an unknown scene.
+    /// </summary>
+    public Engine.Sprites.ShapeStyle? PictureOfScene(string? sceneId)
+    {
+        if (sceneId is null || Catalogue is null || !Catalogue.Scenes.TryGetValue(sceneId, out var look)) return null;
+        return StageBackgrounds.Paint(sceneId, look).Picture;
     }
 
     /// <summary>Shows the menu's scene (by the time of day) and hides the stage backgrounds; the current one is kept.</summary>
