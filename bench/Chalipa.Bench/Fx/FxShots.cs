@@ -88,9 +88,14 @@ public static class FxShots
             bg.ChangeDayTime(true);
             Frames(20);
             Shot("landscape-menu-night");
-            bg.Show(bg.Backgrounds[0]);
-            Frames(40);
+            bg.ChangeDayTime(false);
+            GUIManager.Instance.OpenPanel(Panels.Game, false);
+            Frames(120);
             Shot("landscape-stage");
+            fx.GenerateWinStars();
+            fx.GeneratePerkEffect(new System.Numerics.Vector2(300, 400), PerksType.FireWork);
+            Frames(30);
+            Shot("landscape-effects");
             session.Dispose();
             return 0;
         }

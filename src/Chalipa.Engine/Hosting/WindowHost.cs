@@ -10,7 +10,9 @@ namespace Chalipa.Engine.Hosting;
 
 /// <summary>
 /// Runs the scene in a resizable desktop window. The 720x1280 canvas is scaled uniformly to fit
-/// and centred (bars of <see cref="WindowHostOptions.BackgroundColor"/> around it), drawn at the
+/// and centred, never stretched; the bars around it show the scene's <see cref="Host.LetterboxFill"/>
+/// enlarged, blurred and dimmed (or <see cref="WindowHostOptions.BackgroundColor"/> without one), and
+/// nothing of the scene spills into them. The canvas is drawn at the
 /// window's own resolution through a camera transform, so text and sprites are rasterised at the
 /// size they are seen. When the game asks for a lower render resolution (graphics quality), the
 /// scene is drawn into an offscreen target of that many pixels and scaled up to the window.
