@@ -41,6 +41,7 @@ public static class GameSceneBuilder
         gui.BounusWordPos = game.Star?.Node;
 
         gui.Header = BuildHeader(scene);
+        TutorialBuilder.Build(scene);
         var windows = scene.AddChild(UIStyle.Screen("Windows"));
         var tokens = scene.AddChild(UIStyle.Screen("Tokens"));
         var drops = tokens.AddBehaviour<UIItemDropedManager>();

@@ -1,0 +1,22 @@
+using Chalipa.Engine.Scene;
+
+namespace Chalipa;
+
+/// <summary>The first bonus word: points at the star that collects bonus words; pressing it opens the bonus-word window.</summary>
+public sealed class BonusWordTutorial : PointerTutorial
+{
+    public const string Text = "آفرین! این کلمه در جدول نیست ولی درست است. کلمه های اضافه در ستاره جمع می شوند و هر کدام یک سکه جایزه دارد. روی ستاره بزن!";
+
+    public override string Message => Text;
+
+    protected override Node? Target => GUIManager.HasInstance && GUIManager.Instance.BounusWordPos is { } star ? star
+        : UIGamePanel.HasInstance ? UIGamePanel.Instance.Star?.Node : null;
+
+    protected override void PressTarget() => BonusWord_OnClick();
+
+    public void BonusWord_OnClick()
+    {
+        var star = UIGamePanel.HasInstance ? UIGamePanel.Instance.Star : GUIStarButton.TryGet();
+        star?.OnClick();
+    }
+}

@@ -1,0 +1,15 @@
+namespace Chalipa;
+
+/// <summary>Level 26 introduces the bulls-eye.</summary>
+public sealed class BullsEyeTutorial : PerkTutorial
+{
+    public const string Text = "با «انتخاب» خودت هر خانه ای از جدول را که بخواهی انتخاب می کنی تا حرفش باز شود. روی آن بزن!";
+
+    public override string Message => Text;
+
+    protected override PerksType Perk => PerksType.BullsEye;
+
+    protected override void PressTarget() => BullsEye_OnClick();
+
+    public void BullsEye_OnClick() => ClickPerk();
+}

@@ -1,0 +1,16 @@
+using Chalipa.Engine.Scene;
+
+namespace Chalipa;
+
+/// <summary>Points at one perk button on the level that introduces the perk; pressing it uses the perk as the button would.</summary>
+public abstract class PerkTutorial : PointerTutorial
+{
+    protected abstract PerksType Perk { get; }
+
+    protected GUIPerkButton? PerkButton => UIGamePanel.HasInstance ? UIGamePanel.Instance.GetPerkButton(Perk) : null;
+
+    protected override Node? Target => PerkButton?.Node;
+
+    /// <summary>Exactly the perk button's own press: its sound, its refusals, its use; no charge is given.</summary>
+    protected void ClickPerk() => PerkButton?.Click();
+}
