@@ -5,7 +5,7 @@ namespace Chalipa;
 /// <summary>The first bonus word: points at the star that collects bonus words; pressing it opens the bonus-word window.</summary>
 public sealed class BonusWordTutorial : PointerTutorial
 {
-    public const string Text = "آفرین! این کلمه در جدول نیست ولی درست است. کلمه های اضافه در ستاره جمع می شوند و هر کدام یک سکه جایزه دارد. روی ستاره بزن!";
+    public const string Text = "آفرین، یک کلمه اضافه پیدا کردی! کلمه های اضافه در ستاره جمع می شوند و هر کدام یک سکه جایزه دارد. روی ستاره بزن!";
 
     public override string Message => Text;
 

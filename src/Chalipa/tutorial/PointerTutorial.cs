@@ -85,7 +85,7 @@ public abstract class PointerTutorial : Tutorial
     {
         if (Speech is null) return;
         var gap = radius + TutorialArt.HandSize + HandBob + 14;
-        var half = new Vector2(TutorialArt.SpeechWidth, TutorialArt.SpeechHeight) / 2;
+        var half = Speech.Size / 2;
         var x = Math.Clamp(centre.X, half.X + 20, UIStyle.CanvasWidth - half.X - 20);
         var y = fromAbove ? centre.Y - gap - half.Y : centre.Y + gap + half.Y;
         Speech.WorldPosition = new Vector2(x, y);

@@ -40,7 +40,11 @@ public abstract class Tutorial : UIWindow
 
     public override void Open()
     {
-        if (SpeechText is not null) SpeechText.Text = Message;
+        if (SpeechText is not null)
+        {
+            SpeechText.Text = Message;
+            if (Speech is not null) TutorialArt.FitSpeech(Speech, SpeechText);
+        }
         base.Open();
         if (Speech is { } speech)
         {

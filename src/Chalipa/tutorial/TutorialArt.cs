@@ -61,7 +61,7 @@ public static class TutorialArt
 
     public static readonly TextStyle SpeechStyle = TypeScale.Body with { FontSize = 31, MinFontSize = 20, LineHeight = 1.35f };
 
-    /// <summary>A rounded paper panel with a small tail, holding the tutorial's text.</summary>
+    /// <summary>A rounded paper panel with a small tail, holding the tutorial's text; <see cref="FitSpeech"/> sizes it to its text.</summary>
     public static (Node Panel, Label Text, Node Tail) Speech(Node parent)
     {
         var holder = parent.AddChild(new Node("Speech") { Size = new Vector2(SpeechWidth, SpeechHeight) });
@@ -72,11 +72,31 @@ public static class TutorialArt
             Shape = new ShapeStyle { Kind = ShapeKind.RoundedRectangle, CornerRadius = 6, Fill = Palette.Paper, Shadow = new ShapeShadow(Palette.Shadow, 8, 0, 5) },
         });
         var panel = holder.AddChild(UIStyle.Panel("Panel", SpeechWidth, SpeechHeight, Palette.Paper, 30));
-        panel.Position = holder.Size / 2;
-        var band = panel.AddChild(UIStyle.Panel("Band", 14, SpeechHeight - 40, Palette.Gold, 7, false));
-        band.Position = new Vector2(SpeechWidth - 22, SpeechHeight / 2);
-        var text = panel.AddChild(UIStyle.Text("SpeechText", "", SpeechStyle, SpeechWidth - 84, SpeechHeight - 28, Palette.Ink));
-        text.Position = new Vector2(SpeechWidth / 2 - 14, SpeechHeight / 2);
+        panel.AddChild(UIStyle.Panel("Band", 14, SpeechHeight - 40, Palette.Gold, 7, false));
+        var text = panel.AddChild(UIStyle.Text("SpeechText", "", SpeechStyle, SpeechTextWidth, SpeechMaxTextHeight, Palette.Ink));
+        FitSpeech(holder, text);
         return (holder, text, tail);
+    }
+
+    private const float SpeechTextWidth = SpeechWidth - 84;
+    private const float SpeechMaxTextHeight = 230;
+    private const float SpeechPadding = 40;
+
+    /// <summary>Sizes the speech panel to the lines of its text, between one and five lines high.</summary>
+    public static void FitSpeech(Node holder, Label text)
+    {
+        text.Size = new Vector2(SpeechTextWidth, SpeechMaxTextHeight);
+        var height = Math.Clamp(text.MeasuredSize.Y + SpeechPadding, 96, SpeechMaxTextHeight + SpeechPadding);
+        holder.Size = new Vector2(SpeechWidth, height);
+        if (holder.FindChild("Panel") is not { } panel) return;
+        panel.Size = holder.Size;
+        panel.Position = holder.Size / 2;
+        if (panel.FindChild("Band") is { } band)
+        {
+            band.Size = new Vector2(14, height - 40);
+            band.Position = new Vector2(SpeechWidth - 22, height / 2);
+        }
+        text.Size = new Vector2(SpeechTextWidth, height - 20);
+        text.Position = new Vector2(SpeechWidth / 2 - 14, height / 2);
     }
 }

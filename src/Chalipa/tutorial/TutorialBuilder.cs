@@ -12,7 +12,7 @@ namespace Chalipa;
 public static class TutorialBuilder
 {
     /// <summary>Where the wheel tutorials' speech panel sits: over the title bar, clear of the grid and the word label.</summary>
-    public static readonly Vector2 WheelSpeechCentre = new(360, 206);
+    public static readonly Vector2 WheelSpeechCentre = new(360, 196);
 
     public static TutorialManager Build(Node scene)
     {
