@@ -24,6 +24,9 @@ public abstract class PointerTutorial : Tutorial
     /// <summary>The press area over the pointed-at button.</summary>
     public UIButton? Button;
 
+    /// <summary>Passes the press feedback on to the button under the press area.</summary>
+    public TutorialPressEcho? Echo;
+
     private Node? mTarget;
 
     /// <summary>The node of the button this tutorial points at, when it is on screen.</summary>
@@ -48,6 +51,7 @@ public abstract class PointerTutorial : Tutorial
             return;
         }
         mTarget = target;
+        if (Echo is not null) Echo.Target = target.GetBehaviour<UIButton>();
         var centre = target.WorldPosition;
         var bounds = target.WorldBounds;
         var radius = MathF.Max(bounds.Width, bounds.Height) / 2 + HoleMargin;

@@ -68,6 +68,7 @@ public static class TutorialBuilder
         var pointer = root.AddChild(new Node("Pointer"));
         var press = pointer.AddChild(new Node("Button") { Size = new Vector2(PerkButtonsBuilder.Size) });
         var button = press.AddBehaviour(new UIButton { ClickSound = false });
+        var echo = press.AddBehaviour(new TutorialPressEcho());
         var hand = pointer.AddChild(TutorialArt.Hand());
         return root.AddBehaviour(new T
         {
@@ -76,6 +77,7 @@ public static class TutorialBuilder
             Pointer = pointer,
             Hand = hand,
             Button = button,
+            Echo = echo,
             Speech = speech,
             SpeechText = text,
             SpeechTail = tail,

@@ -32,11 +32,17 @@ public class PointerTutorialTests
         Assert.Same(window.Shade, hits.HitTest(UIGamePanel.Instance.LetterControler!.LetterButtons[0].Node.WorldPosition)!.Parent);
         Assert.Same(window.Shade, hits.HitTest(GUIManager.Instance.Header!.BackButton!.Node.WorldPosition)!.Parent);
 
-        t.Game.Input.Click(button.Node);
+        var restScale = button.Node.Scale;
+        t.Game.Input.MoveTo(button.Node).Press();
+        // the perk button under the tutorial shows it is held, as it would on its own
+        Assert.True(button.Node.Scale.X < restScale.X, "the held perk button gave no feedback");
+        Assert.Equal(0, clicks);
+        t.Game.Input.Release();
 
         Assert.False(window.IsOpen);
         Assert.True(t.Finished(type));
         Assert.Equal(1, clicks);
+        Assert.Equal(restScale, button.Node.Scale);
         // hint and firework are used at once; the bulls-eye's use waits for the player's pick
         if (perk != PerksType.BullsEye) Assert.Equal(500 - PerkCost(perk), Chalipa.Player.Instance.Coin);
 
