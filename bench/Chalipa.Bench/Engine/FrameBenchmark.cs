@@ -15,6 +15,13 @@ namespace Chalipa.Bench.Engine;
 public static class FrameBenchmark
 {
     private const int Warmup = 120;
+    private const int Rounds = 5;
+
+    private static double Median(List<double> values)
+    {
+        values.Sort();
+        return values[values.Count / 2];
+    }
 
     public static int Run(string[] args)
     {
@@ -37,10 +44,18 @@ public static class FrameBenchmark
                     return 1;
                 }
             }
-            var empty = EmptyLoop(frames);
-            var sandbox = SandboxLoop(frames);
+            // alternate rounds and keep the medians: a busy machine shifts one round, not the comparison
+            var empties = new List<double>();
+            var sandboxes = new List<double>();
+            for (var round = 0; round < Rounds; round++)
+            {
+                empties.Add(EmptyLoop(frames));
+                sandboxes.Add(SandboxLoop(frames));
+            }
+            var empty = Median(empties);
+            var sandbox = Median(sandboxes);
             var cpu = SandboxCpuOnly(frames);
-            Console.WriteLine(FormattableString.Invariant($"frames measured: {frames} each, after {Warmup} warm-up frames, 540x960 window, uncapped"));
+            Console.WriteLine(FormattableString.Invariant($"frames measured: {frames} each, after {Warmup} warm-up frames, 540x960 window, uncapped, median of {Rounds} alternating rounds"));
             Console.WriteLine(FormattableString.Invariant($"empty raylib loop : {empty * 1000:0.000} ms/frame"));
             Console.WriteLine(FormattableString.Invariant($"sandbox scene     : {sandbox * 1000:0.000} ms/frame"));
             Console.WriteLine(FormattableString.Invariant($"sandbox, CPU only : {cpu * 1000:0.000} ms/frame (headless frame plus a draw pass into a null renderer)"));
