@@ -12,10 +12,12 @@ public sealed class BonusWordTutorial : PointerTutorial
     protected override Node? Target => GUIManager.HasInstance && GUIManager.Instance.BounusWordPos is { } star ? star
         : UIGamePanel.HasInstance ? UIGamePanel.Instance.Star?.Node : null;
 
-    protected override void PressTarget() => BonusWord_OnClick();
+    protected override void OnPressed() => BonusWord_OnClick();
 
+    /// <summary>Ends the tutorial and opens the bonus-word window as the star does.</summary>
     public void BonusWord_OnClick()
     {
+        FinishTutorial();
         var star = UIGamePanel.HasInstance ? UIGamePanel.Instance.Star : GUIStarButton.TryGet();
         star?.OnClick();
     }

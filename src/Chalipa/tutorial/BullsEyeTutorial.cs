@@ -9,7 +9,7 @@ public sealed class BullsEyeTutorial : PerkTutorial
 
     protected override PerksType Perk => PerksType.BullsEye;
 
-    protected override void PressTarget() => BullsEye_OnClick();
+    protected override void OnPressed() => BullsEye_OnClick();
 
-    public void BullsEye_OnClick() => ClickPerk();
+    public void BullsEye_OnClick() => FinishAndClickPerk();
 }

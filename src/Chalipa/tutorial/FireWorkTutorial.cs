@@ -9,7 +9,7 @@ public sealed class FireWorkTutorial : PerkTutorial
 
     protected override PerksType Perk => PerksType.FireWork;
 
-    protected override void PressTarget() => Firework_OnClick();
+    protected override void OnPressed() => Firework_OnClick();
 
-    public void Firework_OnClick() => ClickPerk();
+    public void Firework_OnClick() => FinishAndClickPerk();
 }

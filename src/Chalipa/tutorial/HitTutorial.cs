@@ -9,7 +9,7 @@ public sealed class HitTutorial : PerkTutorial
 
     protected override PerksType Perk => PerksType.Hint;
 
-    protected override void PressTarget() => Hint_OnClick();
+    protected override void OnPressed() => Hint_OnClick();
 
-    public void Hint_OnClick() => ClickPerk();
+    public void Hint_OnClick() => FinishAndClickPerk();
 }

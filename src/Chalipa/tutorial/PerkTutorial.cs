@@ -11,6 +11,10 @@ public abstract class PerkTutorial : PointerTutorial
 
     protected override Node? Target => PerkButton?.Node;
 
-    /// <summary>Exactly the perk button's own press: its sound, its refusals, its use; no charge is given.</summary>
-    protected void ClickPerk() => PerkButton?.Click();
+    /// <summary>Ends the tutorial, then presses the perk button exactly as the player would: its sound, its refusals, its use; no charge is given.</summary>
+    protected void FinishAndClickPerk()
+    {
+        FinishTutorial();
+        PerkButton?.Click();
+    }
 }

@@ -32,14 +32,14 @@ public abstract class PointerTutorial : Tutorial
     /// <summary>The node of the button this tutorial points at, when it is on screen.</summary>
     protected abstract Node? Target { get; }
 
-    /// <summary>Runs what pressing the pointed-at button runs.</summary>
-    protected abstract void PressTarget();
+    /// <summary>The press on the tutorial's button: its named handler, which ends the tutorial and presses the button under it.</summary>
+    protected abstract void OnPressed();
 
     public Node? PointedAt => mTarget;
 
     protected override void Start()
     {
-        if (Button is not null) Button.OnClick += Pointer_OnClick;
+        if (Button is not null) Button.OnClick += OnPressed;
     }
 
     public override void Active()
@@ -98,12 +98,6 @@ public abstract class PointerTutorial : Tutorial
         // the tail sits on the panel's edge towards the button, as near above it as the rounded corners allow
         var tailX = Math.Clamp(centre.X - x, -half.X + 48, half.X - 48);
         SpeechTail.Position = half + new Vector2(tailX, fromAbove ? half.Y - 4 : -half.Y + 4);
-    }
-
-    public void Pointer_OnClick()
-    {
-        FinishTutorial();
-        PressTarget();
     }
 
     protected override void OnDisable()
