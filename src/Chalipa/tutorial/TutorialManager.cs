@@ -192,7 +192,12 @@ public sealed class TutorialManager : Behaviour
         if (result == WordCheckResault.CorrectBonus) StartATutorial(Tutorials.BonusWordsTut);
     }
 
-    // A tutorial belongs to the board: leaving the game panel takes it away, unfinished.
+    // A tutorial belongs to the board: the game panel starting to close takes it away at once, unfinished.
+    protected override void Update()
+    {
+        if (mShown.Count > 0 && UIGamePanel.HasInstance && !UIGamePanel.Instance.IsReady) CloseAll();
+    }
+
     private void HandlePanelChanged(Panels lastPanel, Panels currentPanel)
     {
         if (currentPanel != Panels.Game) CloseAll();

@@ -143,8 +143,10 @@ public class WheelTutorialTests
         t.WaitForOpened();
         var elm = t.Window<ElmTutorial>();
 
-        // the wheel tutorial leaves the header usable: back to the menu
+        // the wheel tutorial leaves the header usable: back to the menu; the guide goes with the board at once
         t.Game.Input.Click(GUIManager.Instance.Header!.BackButton!.Node);
+        Assert.True(GUIManager.Instance.IsSwitching);
+        Assert.False(elm.IsOpen);
         t.Game.Settle();
 
         Assert.Equal(Panels.Menu, GUIManager.Instance.CurrentPanel);
