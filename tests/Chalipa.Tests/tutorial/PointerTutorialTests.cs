@@ -43,8 +43,13 @@ public class PointerTutorialTests
         Assert.True(t.Finished(type));
         Assert.Equal(1, clicks);
         Assert.Equal(restScale, button.Node.Scale);
-        // hint and firework are used at once; the bulls-eye's use waits for the player's pick
+        // hint and firework are used at once; the bulls-eye's use waits for the player's pick in its picker
         if (perk != PerksType.BullsEye) Assert.Equal(500 - PerkCost(perk), Chalipa.Player.Instance.Coin);
+        else if (GUIManager.Instance.BullsEyeWindow is { } picker)
+        {
+            Assert.True(picker.IsOpen);
+            picker.Close();
+        }
 
         t.Game.Input.Click(GUIManager.Instance.Header!.BackButton!.Node);
         t.Game.Settle();
