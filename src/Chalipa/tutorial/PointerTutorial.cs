@@ -95,7 +95,7 @@ public abstract class PointerTutorial : Tutorial
         Speech.WorldPosition = new Vector2(x, y);
         if (SpeechTail is null) return;
         SpeechTail.Active = true;
-        // the tail sits on the panel's edge towards the button, as near above it as the rounded corners allow
+        // the tail sits on the panel's edge towards the button, as near to it as the rounded corners allow
         var tailX = Math.Clamp(centre.X - x, -half.X + 48, half.X - 48);
         SpeechTail.Position = half + new Vector2(tailX, fromAbove ? half.Y - 4 : -half.Y + 4);
     }
