@@ -127,7 +127,7 @@ public static class Program
         return 0;
     }
 
-    private static (int Width, int Height) ReadWindowSize(string file)
+    internal static (int Width, int Height) ReadWindowSize(string file)
     {
         try
         {
@@ -145,12 +145,15 @@ public static class Program
         return (540, 960);
     }
 
-    private static void WriteWindowSize(string file, WindowHost host)
+    private static void WriteWindowSize(string file, WindowHost host) => WriteWindowSize(file, host.IsFullscreen, host.WindowSize);
+
+    /// <summary>Remembers the window's size for the next run; a full-screen window leaves the last size.</summary>
+    internal static void WriteWindowSize(string file, bool fullscreen, System.Numerics.Vector2 size)
     {
-        if (host.IsFullscreen) return;
+        if (fullscreen) return;
         try
         {
-            File.WriteAllText(file, FormattableString.Invariant($"{(int)host.WindowSize.X} {(int)host.WindowSize.Y}"));
+            File.WriteAllText(file, FormattableString.Invariant($"{(int)size.X} {(int)size.Y}"));
         }
         catch (Exception e) { Log.Warning($"window size not saved: {e.Message}"); }
     }

@@ -104,8 +104,8 @@ public static class LoginSceneBuilder
         var backdrop = parent.AddChild(UIStyle.Blocker(name, Palette.Backdrop));
         var frame = backdrop.AddChild(UIStyle.Panel("frame", width, height, Palette.Paper));
         frame.Position = new Vector2(UIStyle.CanvasWidth / 2, UIStyle.CanvasHeight / 2);
-        var band = frame.AddChild(UIStyle.Panel("band", width, 18, Palette.MenuTheme, 9, false));
-        band.Position = new Vector2(width / 2, 9);
+        var band = frame.AddChild(UIStyle.Panel("band", width - 2 * UIStyle.PanelRadius, 10, Palette.MenuTheme, 5, false));
+        band.Position = new Vector2(width / 2, 5);
         backdrop.Active = false;
         return (backdrop, frame);
     }

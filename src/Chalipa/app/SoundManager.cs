@@ -46,6 +46,9 @@ public sealed class SoundManager : Behaviour
     /// <summary>The clip last started (null when nothing was), for the screens and tests that check feedback.</summary>
     public string? LastPlayed => mLastPlayed;
 
+    /// <summary>Raised with each clip as it starts.</summary>
+    public event Action<string>? Played;
+
     /// <summary>Clips started since creation.</summary>
     public int PlayCount => mPlayCount;
 
@@ -74,6 +77,7 @@ public sealed class SoundManager : Behaviour
         mLastPlayed = clip;
         mPlayCount++;
         mAudio.Play(clip);
+        Played?.Invoke(clip);
     }
 
     public void PlayShowReward() => Play(ShowReward);

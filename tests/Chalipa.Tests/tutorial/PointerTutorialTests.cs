@@ -45,8 +45,9 @@ public class PointerTutorialTests
         Assert.Equal(restScale, button.Node.Scale);
         // hint and firework are used at once; the bulls-eye's use waits for the player's pick in its picker
         if (perk != PerksType.BullsEye) Assert.Equal(500 - PerkCost(perk), Chalipa.Player.Instance.Coin);
-        else if (GUIManager.Instance.BullsEyeWindow is { } picker)
+        else
         {
+            var picker = GUIManager.Instance.BullsEyeWindow!;
             Assert.True(picker.IsOpen);
             picker.Close();
         }
@@ -65,7 +66,9 @@ public class PointerTutorialTests
     }
 
     [Theory]
+    [InlineData(6, Tutorials.HintTut, PerksType.Hint)]
     [InlineData(26, Tutorials.BullsEyeTut, PerksType.BullsEye)]
+    [InlineData(61, Tutorials.FireWorkTut, PerksType.FireWork)]
     public void WithNoChargeAndTooFewCoinsThePressFinishesTheTutorialAndAsksAboutTheShop(int level, Tutorials type, PerksType perk)
     {
         using var t = TutorialGame.AtLevel(level, coins: 10);
@@ -126,7 +129,8 @@ public class PointerTutorialTests
         Assert.False(window.IsOpen);
         Assert.True(t.Finished(Tutorials.BonusWordsTut));
         Assert.Equal(1, requests);
-        if (GUIManager.Instance.BonusWindow is { } bonusWindow) Assert.True(bonusWindow.IsOpen);
+        Assert.True(GUIManager.Instance.BonusWindow!.IsOpen);
+        GUIManager.Instance.BonusWindow.Close();
 
         t.Restart();
         t.PlayFromMenu();
