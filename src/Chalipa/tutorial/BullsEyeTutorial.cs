@@ -3,7 +3,7 @@ namespace Chalipa;
 /// <summary>Level 26 introduces the bulls-eye.</summary>
 public sealed class BullsEyeTutorial : PerkTutorial
 {
-    public const string Text = "با «انتخاب» خودت هر خانه ای از جدول را که بخواهی انتخاب می کنی تا حرفش باز شود. روی آن بزن!";
+    public const string Text = "با «انتخاب» هر خانه ای از جدول را که بخواهی باز می کنی. روی آن بزن!";
 
     public override string Message => Text;
 
