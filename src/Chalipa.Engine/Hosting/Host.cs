@@ -8,7 +8,7 @@ namespace Chalipa.Engine.Hosting;
 
 /// <summary>
 /// Runs a scene tree frame by frame. Every host runs the same per-frame order: input, update,
-/// routines, end-of-frame routines, then draw (hosts with a window only).
+/// routines, end-of-frame routines, the audio stream feed, then draw (hosts with a window only).
 /// </summary>
 public abstract class Host : IDisposable
 {
@@ -86,6 +86,8 @@ public abstract class Host : IDisposable
         Tweens.Step();
         Routines.RunFrame();
         Routines.RunEndOfFrame();
+        // streamed music is fed every frame, or it runs dry and stops
+        Services.Audio.Update();
         SafeLayout();
         Draw();
     }

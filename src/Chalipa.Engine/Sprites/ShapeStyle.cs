@@ -34,6 +34,12 @@ public sealed record ShapeStyle
         (Kind == ShapeKind.Rectangle || (Kind == ShapeKind.RoundedRectangle && CornerRadius <= 0))
         && GradientEnd is null && BorderWidth <= 0 && Shadow is null;
 
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<ShapeStyle, ShapeStyle> mShadowless = new();
+
+    /// <summary>The same shape with no shadow, one shared copy per shape so the sprite cache keeps it.</summary>
+    public ShapeStyle WithoutShadow() =>
+        Shadow is null ? this : mShadowless.GetValue(this, s => s with { Shadow = null });
+
     /// <summary>Room the shadow needs outside the box, in canvas units.</summary>
     public float Margin => Shadow is { } s ? s.Blur * 2 + Math.Max(Math.Abs(s.OffsetX), Math.Abs(s.OffsetY)) + 1 : 1;
 }

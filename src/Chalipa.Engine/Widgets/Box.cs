@@ -25,14 +25,15 @@ public class Box : Visual
     {
         if (Size.X <= 0 || Size.Y <= 0) return;
         var world = WorldMatrix;
-        if (Shape is null || Shape.IsPlainRectangle)
+        var shape = Shape is null ? null : ctx.ShapeOf(Shape);
+        if (shape is null || shape.IsPlainRectangle)
         {
-            var c = Shape is null ? Color : Color * Shape.Fill;
+            var c = shape is null ? Color : Color * shape.Fill;
             ctx.Renderer.FillQuad(world, LocalRect, ctx.Apply(c));
             return;
         }
         var scale = RasterScale.For(ctx.PixelScale, world);
-        var sprite = SpriteCache.Get(Shape, Size.X, Size.Y, scale);
+        var sprite = SpriteCache.Get(shape, Size.X, Size.Y, scale);
         if (sprite is null) return;
         ctx.Renderer.DrawTexture(sprite.Texture, world, sprite.LocalRect, Rect.Unit, ctx.Apply(Color));
     }

@@ -29,7 +29,7 @@ public class Image : Visual
         if (Texture is null || Texture.IsDisposed)
         {
             if (Sprite is null) return;
-            var sprite = SpriteCache.Get(Sprite, Size.X, Size.Y, RasterScale.For(ctx.PixelScale, world));
+            var sprite = SpriteCache.Get(ctx.ShapeOf(Sprite), Size.X, Size.Y, RasterScale.For(ctx.PixelScale, world));
             if (sprite is not null) ctx.Renderer.DrawTexture(sprite.Texture, world, sprite.LocalRect, Rect.Unit, tint);
             return;
         }

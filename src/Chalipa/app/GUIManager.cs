@@ -18,7 +18,7 @@ public sealed class GUIManager : Behaviour
     public UIPanel?[] AllPanels = new UIPanel?[12];
     public UIHeader? Header;
     public GUIBullsEyeWindow? BullsEyeWindow;
-    public UIWindow? Setting;
+    public UISettingWindow? Setting;
     public GUIBonusWindow? BonusWindow;
     public UIWindow? CastWindow;
     /// <summary>Full-screen input blocker.</summary>
@@ -219,7 +219,7 @@ public sealed class GUIManager : Behaviour
         return new Vector2(UIStyle.CanvasWidth - 110, 60);
     }
 
-    public void OpenSetting() => Setting?.Open();
+    public void OpenSetting() => Setting?.OpenWindow();
 
     public void OpenBullsEyeWindow() => BullsEyeWindow?.OpenWindow();
 

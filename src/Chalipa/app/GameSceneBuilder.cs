@@ -60,6 +60,7 @@ public static class GameSceneBuilder
         gui.LockOverLay = lockOverlay;
 
         var parts = new GameSceneParts(scene, gui, panels, windows, tokens, game, menu);
+        SettingWindowBuilder.Build(parts);
         foreach (var extend in Extensions.ToArray()) extend(parts);
         return gui;
     }

@@ -15,4 +15,13 @@ public enum IconKind
     Close,
     Exit,
     Play,
+    Sound,
+    SoundOff,
+    Music,
+    MusicOff,
+    Camera,
+    Plane,
+    Globe,
+    People,
+    Quality,
 }
