@@ -34,6 +34,7 @@ public static class GameSceneBuilder
         gui.BounusWordPos = game.Star?.Node;
 
         gui.Header = BuildHeader(scene);
+        TutorialBuilder.Build(scene);
         var windows = scene.AddChild(UIStyle.Screen("Windows"));
         gui.BonusWindow = BonusWindowBuilder.Build(windows);
         gui.BullsEyeWindow = BullsEyeWindowBuilder.Build(windows);
