@@ -71,7 +71,7 @@ public static class FrameBenchmark
     [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "setenv")]
     internal static extern int SetNativeEnvironment(string name, string value, int overwrite);
 
-    private static double EmptyLoop(int frames)
+    internal static double EmptyLoop(int frames)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);

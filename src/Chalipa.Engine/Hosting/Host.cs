@@ -64,6 +64,12 @@ public abstract class Host : IDisposable
     /// <summary>Links, app identity, notifications, screen settings and audio of this host.</summary>
     public Platform.EngineServices Services { get; }
 
+    /// <summary>
+    /// A node of the scene (a background) that a window wider or taller than the canvas draws again,
+    /// enlarged to cover the window and softened, in place of plain bars; null keeps plain bars.
+    /// </summary>
+    public Node? LetterboxFill { get; set; }
+
     /// <summary>Size of the design canvas the scene is laid out on.</summary>
     public System.Numerics.Vector2 CanvasSize { get; protected set; } = new(720, 1280);
 

@@ -10,7 +10,9 @@ namespace Chalipa.Engine.Hosting;
 
 /// <summary>
 /// Runs the scene in a resizable desktop window. The 720x1280 canvas is scaled uniformly to fit
-/// and centred (bars of <see cref="WindowHostOptions.BackgroundColor"/> around it), drawn at the
+/// and centred, never stretched; the bars around it show the scene's <see cref="Host.LetterboxFill"/>
+/// enlarged, blurred and dimmed (or <see cref="WindowHostOptions.BackgroundColor"/> without one), and
+/// nothing of the scene spills into them. The canvas is drawn at the
 /// window's own resolution through a camera transform, so text and sprites are rasterised at the
 /// size they are seen. When the game asks for a lower render resolution (graphics quality), the
 /// scene is drawn into an offscreen target of that many pixels and scaled up to the window.
@@ -20,6 +22,7 @@ public sealed class WindowHost : Host
 {
     private static readonly PointerButton[] mButtons = [PointerButton.Left, PointerButton.Right, PointerButton.Middle];
     private readonly RaylibRenderer mRenderer = new();
+    private readonly LetterboxBackdrop mBackdrop = new();
     private readonly HashSet<Key> mKeysDown = [];
     private readonly List<(string Path, Action<bool>? Done)> mScreenshots = [];
     private Vector2 mWindowSize;
@@ -201,17 +204,21 @@ public sealed class WindowHost : Host
         var (w, h) = screen.RenderSizeFor((int)mWindowSize.X, (int)mWindowSize.Y);
         var size = new Vector2(w, h);
         RenderSize = size;
+        var viewport = new Viewport(CanvasSize, size);
+        // the bars' backdrop is drawn into its own small textures before the frame's drawing begins
+        var backdrop = viewport.HasBars && LetterboxFill is { ActiveInHierarchy: true, IsDestroyed: false } fill
+            && mBackdrop.Prepare(fill, CanvasSize, mRenderer, Options.CanvasColor);
         if (size == mWindowSize)
         {
             ReleaseTarget();
             Raylib.BeginDrawing();
-            DrawScene(new Viewport(CanvasSize, size), size, screen.Shadows);
+            DrawScene(viewport, size, screen.Shadows, backdrop);
         }
         else
         {
             var target = Target((int)size.X, (int)size.Y);
             Raylib.BeginTextureMode(target);
-            DrawScene(new Viewport(CanvasSize, size), size, screen.Shadows, target);
+            DrawScene(viewport, size, screen.Shadows, backdrop, target);
             Raylib.EndTextureMode();
             Raylib.BeginDrawing();
             Raylib.ClearBackground(ToRl(Options.BackgroundColor));
@@ -224,17 +231,22 @@ public sealed class WindowHost : Host
         if (Clock.FrameCount % 120 == 0) mRenderer.Prune();
     }
 
-    private void DrawScene(Viewport viewport, Vector2 size, bool shadows, RenderTexture2D? into = null)
+    private void DrawScene(Viewport viewport, Vector2 size, bool shadows, bool backdrop, RenderTexture2D? into = null)
     {
         // clearing to the canvas colour costs nothing; painting a full-window quad would cost a whole layer of fill
         Raylib.ClearBackground(ToRl(Options.CanvasColor));
+        if (backdrop) mBackdrop.Draw(viewport);
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-        DrawBars(viewport, size);
+        if (!backdrop) DrawBars(viewport, size);
         var camera = new Camera2D { Offset = viewport.Offset, Target = Vector2.Zero, Rotation = 0, Zoom = viewport.Scale };
         Raylib.BeginMode2D(camera);
         mRenderer.BeginFrame(viewport, into);
+        // with bars the canvas is a window of its own: nothing of the scene spills into them
+        var bars = viewport.HasBars;
+        if (bars) mRenderer.PushClip(new Rect(0, 0, CanvasSize.X, CanvasSize.Y));
         try { SceneDrawer.Draw(Root, mRenderer, shadows); }
         catch (Exception e) { Log.Error("drawing failed", e); }
+        if (bars) mRenderer.PopClip();
         Raylib.EndMode2D();
         Raylib.EndBlendMode();
     }
@@ -312,6 +324,7 @@ public sealed class WindowHost : Host
         if (mClosed) return;
         mClosed = true;
         // GPU copies must go before the GL context does
+        mBackdrop.Dispose();
         mRenderer.ReleaseAll();
         ReleaseTarget();
         Raylib.CloseWindow();

@@ -16,6 +16,12 @@ public interface IRenderer
     /// <summary>Draws the part <paramref name="uv"/> (0..1 of the texture) into <paramref name="local"/>.</summary>
     void DrawTexture(Texture texture, in Matrix3x2 world, Rect local, Rect uv, Color tint);
 
+    /// <summary>
+    /// Draws a texture known to be opaque where it is drawn, replacing what is beneath instead of
+    /// blending with it (cheaper for full-screen pictures). Renderers without the shortcut blend.
+    /// </summary>
+    void DrawOpaqueTexture(Texture texture, in Matrix3x2 world, Rect local, Rect uv, Color tint) => DrawTexture(texture, world, local, uv, tint);
+
     /// <summary>Limits drawing to a canvas rectangle, intersected with the clip in force.</summary>
     void PushClip(Rect canvasRect);
 

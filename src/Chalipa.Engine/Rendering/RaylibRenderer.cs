@@ -130,6 +130,21 @@ internal sealed class RaylibRenderer : IRenderer
         Quad(id, world, local, uv, tint);
     }
 
+    public void DrawOpaqueTexture(Texture texture, in Matrix3x2 world, Rect local, Rect uv, Color tint)
+    {
+        if (tint.A < 0.999f)
+        {
+            DrawTexture(texture, world, local, uv, tint);
+            return;
+        }
+        // what is batched so far was drawn with blending; the picture goes out on its own without it
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        DrawTexture(texture, world, local, uv, tint);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+    }
+
     private static void Quad(uint textureId, in Matrix3x2 world, Rect local, Rect uv, Color color)
     {
         // premultiplied tint, to match the premultiplied pixels and blend mode

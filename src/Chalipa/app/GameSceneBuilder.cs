@@ -23,14 +23,7 @@ public static class GameSceneBuilder
         var gui = scene.AddBehaviour<GUIManager>();
         scene.AddBehaviour<GamePlayManager>();
 
-        var background = scene.AddChild(new Box("Background")
-        {
-            Size = new Vector2(UIStyle.CanvasWidth, UIStyle.CanvasHeight),
-            Pivot = Vector2.Zero,
-            Shape = new ShapeStyle { Kind = ShapeKind.Rectangle, Fill = Color.White, GradientEnd = new Color(0.78f, 0.78f, 0.8f) },
-            Color = Palette.MenuTheme,
-        });
-        background.AddBehaviour<PanelBackground>();
+        FxSceneBuilder.Build(scene);
 
         var panels = scene.AddChild(UIStyle.Screen("Panels"));
         var menu = BuildMenu(panels);
@@ -43,6 +36,7 @@ public static class GameSceneBuilder
         gui.AllPanels[(int)Panels.LevelMenu] = MenuSceneBuilder.BuildLevelPanel(panels);
 
         gui.Header = BuildHeader(scene);
+        TutorialBuilder.Build(scene);
         var windows = scene.AddChild(UIStyle.Screen("Windows"));
         gui.BonusWindow = BonusWindowBuilder.Build(windows);
         gui.BullsEyeWindow = BullsEyeWindowBuilder.Build(windows);

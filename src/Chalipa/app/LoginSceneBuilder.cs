@@ -27,6 +27,7 @@ public static class LoginSceneBuilder
         store.DataClients.Add(player);
         var perks = PerkManager.Create(managers);
         store.DataClients.Add(perks);
+        store.DataClients.Add(managers.AddBehaviour<TutorialSaveManager>());
         managers.AddBehaviour<LevelManager>();
         managers.AddBehaviour<SessionManager>();
         managers.AddBehaviour<ProgressGiftManager>();

@@ -66,6 +66,9 @@ public class RenderScaleWindowTests
         {
             store.SetInt("Quality", quality);
             store.SetInt("ManualGraphic", 1);
+            // the level-1 guide's hand moves in real time and would differ between the two shots
+            store.SetInt("ElmTut", 1);
+            store.SetInt("AmalTut", 1);
             store.Flush();
         }
         var shot = Path.Combine(work, name + ".png");

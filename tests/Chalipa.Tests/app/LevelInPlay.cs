@@ -6,7 +6,12 @@ internal static class LevelInPlay
     /// <summary>Starts the game and plays campaign level <paramref name="level"/> with <paramref name="coins"/> coins.</summary>
     public static GameFixture Start(int level = 1, int coins = 0, int seed = 5, GameLaunchOptions? options = null)
     {
-        var game = new GameFixture(options: options, beforeFirstFrame: g => g.Host.Random = new Random(seed));
+        // a player past the tutorials: their pointers would cover the board these tests play on
+        var game = new GameFixture(options: options, beforeFirstFrame: g =>
+        {
+            g.Host.Random = new Random(seed);
+            foreach (var tutorial in Enum.GetValues<Tutorials>()) g.Host.Store.SetLong(tutorial.ToString(), 1);
+        });
         game.StepUntilLoaded();
         WaitReady(game);
         if (coins > 0) Chalipa.Player.Instance.ChangeCoin(coins);
