@@ -33,10 +33,9 @@ public class LevelSelectionWalkTests
         Assert.Equal(Panels.StageMenu, GUIManager.Instance.CurrentPanel);
 
         // the open stage of the level in play lists its twenty levels, over its own background
-        var backgrounds = new List<Stage>();
-        UIStageButton.OnShowStageBackground += backgrounds.Add;
         game.ClickAndSettle(StageButton(2).Node);
-        Assert.Equal([StageButton(2).Stage!], backgrounds);
+        Assert.Equal(StageButton(2).Stage!.Background, BackGroundManager.CurrentBackground?.Name);
+        Assert.False(BackGroundManager.Instance.IsMenuShown);
         Assert.Equal(Panels.LevelMenu, GUIManager.Instance.CurrentPanel);
         Assert.Same(StageButton(2).Stage, LevelPanel.ShownStage);
         Assert.Equal(StageButton(2).Stage!.Name, LevelPanel.Title!.Text);
@@ -116,10 +115,8 @@ public class LevelSelectionWalkTests
         Assert.Equal(Panels.StageMenu, GUIManager.Instance.CurrentPanel);
         // the list opens at its top again
         Assert.Equal(0, StagePanel.Scroll!.ScrollOffset);
-        var menuBackgrounds = 0;
-        UIMenuPanel.OnShowMenuBackground += () => menuBackgrounds++;
         game.ClickAndSettle(back.Node);
         Assert.Equal(Panels.Menu, GUIManager.Instance.CurrentPanel);
-        Assert.Equal(1, menuBackgrounds);
+        Assert.True(BackGroundManager.Instance.IsMenuShown);
     }
 }

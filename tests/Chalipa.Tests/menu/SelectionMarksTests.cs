@@ -27,6 +27,11 @@ public class SelectionMarksTests
         Assert.Equal("مرحله ۱-۱۰۰", first.LevelsNumber!.Text);
         Assert.Equal(SessionManager.Instance.Sessions[0].Name, first.SessionTitle!.Text);
         Assert.Equal("فصل ۲", StagePanel.Seasons[1].SeasonName!.Text);
+        // each card shows a band of its season's stage scene; a scene the backgrounds lack gets a plain landscape
+        Assert.All(StagePanel.Seasons, s => Assert.NotNull(s.BG!.Find("scene")));
+        var plain = SeasonPicture.Build("p", 600, 200, 20, "no such scene", Palette.Success);
+        Assert.Null(plain.Find("scene"));
+        Assert.NotNull(plain.Find("sky"));
 
         // a later opening refreshes the marks on the same buttons
         game.Open(Panels.Menu);

@@ -109,7 +109,7 @@ public static class MenuSceneBuilder
         season.PictureFactory = session =>
         {
             var theme = session.Stages.Length > 0 ? Palette.FromHex(session.Stages[0].StageThem.ThemeColor) : Palette.StageMenu;
-            return SeasonPicture.Build("Picture", bg.Width, bg.Height, UIStyle.PanelRadius - 10, SeasonScenes.Find(session.Background), theme);
+            return SeasonPicture.Build("Picture", bg.Width, bg.Height, UIStyle.PanelRadius - 10, session.Background, theme);
         };
         var strip = card.AddChild(new Box("PictureEdge") { Size = new Vector2(CardWidth - 20, PictureEdge + 4), Color = Palette.Paper });
         strip.Position = new Vector2(CardWidth / 2, 12 + PictureHeight + (PictureEdge + 4) / 2);

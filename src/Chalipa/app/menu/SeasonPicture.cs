@@ -7,12 +7,16 @@ using Chalipa.Engine.Widgets;
 namespace Chalipa;
 
 /// <summary>
-/// The small landscape at the top of a season card: a sky, a sun or moon, and two layers of land
-/// whose outline follows the kind of the season's scene (hills, peaks, water, town, dunes). Every
-/// layer is a vector shape stretched over the picture, so it stays sharp in any window.
+/// The picture at the top of a season card: a band of the season's stage scene around its horizon,
+/// the same art the board shows behind a level. Without the backgrounds (a broken file, a bare test
+/// scene) it is a small landscape of its own: a sky, a sun or moon, and two layers of land whose
+/// outline follows the kind of scene, in the scene's colours or the stage's.
 /// </summary>
 public static class SeasonPicture
 {
+    /// <summary>Where the horizon sits in the band, from its top.</summary>
+    public const float HorizonAt = 0.5f;
+
     // outlines in a 24x24 box stretched over the picture (x is stretched far more than y)
     private const string HillsFar = "M0 14 C4 11 7 12 10 13 C13 14 16 10 20 11 C22 11.5 23 12 24 12.5 V24 H0 Z";
     private const string HillsNear = "M0 18 C3 16 6 15.5 9 17 C12 18.5 15 16 18 16.5 C21 17 22.5 18 24 17.5 V24 H0 Z";
@@ -24,8 +28,57 @@ public static class SeasonPicture
     private const string DunesFar = "M0 15 C4 12 8 12 12 14 C15 15.5 19 11 24 13 V24 H0 Z";
     private const string DunesNear = "M0 19 C5 16 10 16.5 14 18.5 C17 20 20 17 24 17.5 V24 H0 Z";
 
-    /// <summary>A picture of <paramref name="width"/> by <paramref name="height"/>, centred on its pivot.</summary>
-    public static Node Build(string name, float width, float height, float radius, SeasonSceneColors? scene, Color theme)
+    /// <summary>The picture of scene <paramref name="sceneId"/> for a band of <paramref name="width"/> by <paramref name="height"/>.</summary>
+    public static Node Build(string name, float width, float height, float radius, string? sceneId, Color theme)
+    {
+        var catalogue = BackGroundManager.HasInstance ? BackGroundManager.Instance.Catalogue : null;
+        SceneLook? look = null;
+        if (sceneId is not null && catalogue is not null && catalogue.Scenes.TryGetValue(sceneId, out var found)) look = found;
+        if (look is null) return Landscape(name, width, height, radius, null, theme);
+        var (picture, layout) = StageBackgrounds.Paint(sceneId!, look);
+        return Band(name, width, height, radius, picture, layout.Horizon);
+    }
+
+    /// <summary>
+    /// A band of a full-canvas scene picture (drawn over <see cref="StageArt.Bounds"/>) as wide as the
+    /// canvas, its horizon at <see cref="HorizonAt"/> of the band, with rounded upper corners.
+    /// </summary>
+    public static Node Band(string name, float width, float height, float radius, ShapeStyle picture, float horizon)
+    {
+        var root = new Node(name) { Size = new Vector2(width, height) };
+        var bounds = StageArt.Bounds;
+        var viewWidth = UIStyle.CanvasWidth;
+        var viewHeight = viewWidth * height / width;
+        // the band's top in the picture's own units (its box starts at the bounds' corner)
+        var top = Math.Clamp(horizon - bounds.Y - HorizonAt * viewHeight, 0, bounds.Height - viewHeight);
+        var left = -bounds.X;
+        var band = new ShapeStyle
+        {
+            Kind = ShapeKind.Group,
+            PathViewBox = viewWidth,
+            ViewHeight = viewHeight,
+            Parts = new SpriteParts([new SpritePart(picture, -left, -top, bounds.Width, bounds.Height)]),
+        };
+        Layer(root, new Image("scene") { Size = root.Size, Sprite = band });
+        // the band is cut square; the card's rounded corners are laid over its upper corners
+        foreach (var right in new[] { false, true })
+        {
+            var corner = Layer(root, new Image(right ? "corner-right" : "corner-left")
+            {
+                Size = new Vector2(radius),
+                Sprite = new ShapeStyle { Kind = ShapeKind.Path, PathData = right ? CornerRight : CornerLeft, Fill = Palette.Paper },
+            });
+            corner.Position = new Vector2(right ? width - radius / 2 : radius / 2, radius / 2);
+        }
+        return root;
+    }
+
+    // the part of a 24-unit square outside a quarter circle at its upper corner
+    private const string CornerLeft = "M0 0 H24 A24 24 0 0 0 0 24 Z";
+    private const string CornerRight = "M0 0 H24 V24 A24 24 0 0 0 0 0 Z";
+
+    /// <summary>A small landscape of <paramref name="width"/> by <paramref name="height"/>, centred on its pivot.</summary>
+    public static Node Landscape(string name, float width, float height, float radius, SceneLook? scene, Color theme)
     {
         var root = new Node(name) { Size = new Vector2(width, height) };
         var skyTop = Palette.FromHex(scene?.SkyTop, Palette.Lighter(theme, 0.45f));

@@ -44,14 +44,6 @@ public sealed class UIMenuPanel : UIPanel
     private bool mSubscribed;
     private Routine? mLogoFade;
 
-    /// <summary>Raised whenever the menu opens, so the menu background replaces any stage background.</summary>
-    public static event Action? OnShowMenuBackground;
-
-    protected override void Awake()
-    {
-        CurrentHost.Instances.OnDispose(() => OnShowMenuBackground = null);
-    }
-
     protected override void Start()
     {
         if (mSubscribed) return;
@@ -145,7 +137,7 @@ public sealed class UIMenuPanel : UIPanel
 
     protected override IEnumerator Opening()
     {
-        OnShowMenuBackground?.Invoke();
+        // the menu's background comes with the panel change (the backgrounds' own panel hooks)
         if (mLogoGroup is not null)
         {
             if (mLogoFade is not null) StopRoutine(mLogoFade);

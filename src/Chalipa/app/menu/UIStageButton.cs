@@ -20,14 +20,10 @@ public sealed class UIStageButton : UIButton
 
     private Stage? mStage;
 
-    /// <summary>Raised when an open stage is chosen, so its background can replace the menu's.</summary>
-    public static event Action<Stage>? OnShowStageBackground;
-
     public Stage? Stage => mStage;
 
     protected override void Awake()
     {
-        CurrentHost.Instances.OnDispose(() => OnShowStageBackground = null);
         // the button's own click event carries the stage's click
         base.OnClick += OnClick;
     }
@@ -64,7 +60,7 @@ public sealed class UIStageButton : UIButton
             UIAlertManager.Show(LockedText);
             return;
         }
-        OnShowStageBackground?.Invoke(mStage);
+        // the level list's opening puts the stage's background behind it
         if (!GUIManager.HasInstance) return;
         GUIManager.Instance.LevelMenuSelectedStage = mStage;
         GUIManager.Instance.OpenPanel(Panels.LevelMenu, false);
