@@ -133,7 +133,7 @@ public static class Program
         {
             if (File.Exists(file))
             {
-                var parts = File.ReadAllText(file).Split(' ', StringSplitOptions.RemoveEmptyEntries);
+                var parts = File.ReadAllText(file).Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
                 if (parts.Length == 2
                     && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
                     && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)

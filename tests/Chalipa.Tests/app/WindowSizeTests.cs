@@ -21,6 +21,15 @@ public sealed class WindowSizeTests : IDisposable
     }
 
     [Theory]
+    [InlineData("612 1088\n")]
+    [InlineData("  612\t1088  ")]
+    public void ASizeWrittenByHandWithSpacesOrANewlineIsRead(string stored)
+    {
+        File.WriteAllText(mFile, stored);
+        Assert.Equal((612, 1088), Program.ReadWindowSize(mFile));
+    }
+
+    [Theory]
     [InlineData("")]
     [InlineData("wide tall")]
     [InlineData("-540 960")]
