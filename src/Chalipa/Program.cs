@@ -55,6 +55,7 @@ public static class Program
     {
         using var host = new HeadlessHost();
         GameSession? session = null;
+        AutoplayBot? bot = null;
         if (sandbox)
         {
             SandboxScene.Build(host, Console.Out);
@@ -63,8 +64,14 @@ public static class Program
         else
         {
             session = GameLauncher.Start(host, commandLine.DataDir, new GameLaunchOptions { HandleSignals = true });
+            bot = StartPlayers(host, commandLine);
         }
-        if (commandLine.Frames is { } frames)
+        if (bot is not null)
+        {
+            // the built-in player waits on game time only: frames run as fast as they can
+            for (long i = 0; !host.QuitRequested && (commandLine.Frames is not { } limit || i < limit); i++) host.Step();
+        }
+        else if (commandLine.Frames is { } frames)
         {
             for (long i = 0; i < frames && !host.QuitRequested; i++) host.Step();
         }
@@ -74,9 +81,23 @@ public static class Program
             using var timer = new PeriodicTimer(TimeSpan.FromSeconds(host.FrameSeconds));
             while (!host.QuitRequested && await timer.WaitForNextTickAsync()) host.Step();
         }
+        bot?.Stop(host.QuitRequested ? "the game was asked to quit" : "the frame limit was reached");
         session?.Dispose();
         Log.Info($"headless run ended after {host.Clock.FrameCount} frames");
-        return 0;
+        return bot is { Tally.FailureCount: > 0 } ? 1 : 0;
+    }
+
+    /// <summary>The ready lines for tools that drive the game from outside, and the built-in player when asked for.</summary>
+    private static AutoplayBot? StartPlayers(Host host, CommandLine commandLine)
+    {
+        if (commandLine.LogLevel <= LogLevel.Info) host.Root.AddChild(new Engine.Scene.Node("ReadyLines")).AddBehaviour<ReadyLines>();
+        if (commandLine.Autoplay is not { } levels) return null;
+        return AutoplayBot.Attach(host, levels, Console.Out, _ =>
+        {
+            // the exit window's way out: everything saved and flushed, then the frame loop ends
+            if (GameManager.HasInstance) GameManager.Instance.Quit();
+            else host.RequestQuit();
+        });
     }
 
     private static int RunWindow(CommandLine commandLine, bool sandbox)
@@ -99,9 +120,11 @@ public static class Program
             Console.Error.WriteLine($"chalipa: {e.Message}; try --headless");
             return 1;
         }
+        var failures = 0;
         using (host)
         {
             GameSession? session = null;
+            AutoplayBot? bot = null;
             if (sandbox)
             {
                 SandboxScene.Build(host, Console.Out);
@@ -115,16 +138,21 @@ public static class Program
                 // progress is written whenever the player turns away from the window
                 host.FocusChanged += focused =>
                 {
-                    if (!focused) session.Save();
+                    if (focused) return;
+                    session.Save();
+                    Log.Info("progress saved: the window lost the focus");
                 };
+                bot = StartPlayers(host, commandLine);
             }
             if (commandLine.ScreenshotPath is { } shot) host.RequestScreenshotAtEnd(shot);
             host.Run();
+            bot?.Stop(host.QuitRequested ? "the game was asked to quit" : "the window was closed");
+            failures = bot?.Tally.FailureCount ?? 0;
             // closing the window is a way out too: everything is saved before the store closes
             session?.Dispose();
             WriteWindowSize(sizeFile, host);
         }
-        return 0;
+        return failures > 0 ? 1 : 0;
     }
 
     internal static (int Width, int Height) ReadWindowSize(string file)

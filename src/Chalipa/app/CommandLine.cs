@@ -50,6 +50,13 @@ public sealed class CommandLine
                 default: return $"--log-level must be debug, info, warning or error, not \"{v}\"";
             }
         });
+        AddOption("--autoplay", "N", "play N levels from the one in play with the built-in player, then quit", v =>
+        {
+            if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n < 1)
+                return $"--autoplay needs a whole number of levels of at least 1, not \"{v}\"";
+            Autoplay = n;
+            return null;
+        });
         AddOption("--help", null, "show this help", _ => { Help = true; return null; });
     }
 
@@ -58,6 +65,9 @@ public sealed class CommandLine
     public long? Frames { get; private set; }
     public string? ScreenshotPath { get; private set; }
     public LogLevel LogLevel { get; private set; } = LogLevel.Info;
+
+    /// <summary>Levels the built-in player plays, when asked for.</summary>
+    public int? Autoplay { get; private set; }
     public bool Help { get; private set; }
 
     /// <summary>Why parsing failed, for the user.</summary>

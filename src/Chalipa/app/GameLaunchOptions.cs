@@ -11,6 +11,6 @@ public sealed record GameLaunchOptions
     /// <summary>A content folder other than the shipped one (tests and tools).</summary>
     public string? ContentRoot { get; init; }
 
-    /// <summary>Whether Ctrl+C and SIGTERM save and end the game (off in tests, which own the process).</summary>
+    /// <summary>Whether Ctrl+C, SIGTERM and SIGHUP save and end the game (off in tests, which own the process).</summary>
     public bool HandleSignals { get; init; }
 }

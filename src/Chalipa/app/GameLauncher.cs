@@ -74,7 +74,7 @@ public static class GameLauncher
         return null;
     }
 
-    // Ctrl+C and SIGTERM save first; the frame loop then ends as if the window were closed.
+    // Ctrl+C, SIGTERM and the hang-up of a closed terminal save first; the frame loop then ends as if the window were closed.
     private static void HandleSignals(GameSession session)
     {
         void OnSignal(PosixSignalContext context)
@@ -86,6 +86,7 @@ public static class GameLauncher
         {
             session.AddSignal(PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal));
             session.AddSignal(PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal));
+            session.AddSignal(PosixSignalRegistration.Create(PosixSignal.SIGHUP, OnSignal));
         }
         catch (Exception e) when (e is PlatformNotSupportedException or IOException)
         {

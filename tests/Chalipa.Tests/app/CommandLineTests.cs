@@ -14,8 +14,10 @@ public class CommandLineTests
     [Fact]
     public void EveryFlagIsRead()
     {
-        var cl = Parsed("--data-dir", "/tmp/c", "--headless", "--frames", "120", "--log-level", "debug");
+        var cl = Parsed("--data-dir", "/tmp/c", "--headless", "--frames", "120", "--log-level", "debug", "--autoplay", "50");
         Assert.Equal("/tmp/c", cl.DataDir);
+        Assert.Equal(50, cl.Autoplay);
+        Assert.Null(Parsed().Autoplay);
         Assert.True(cl.Headless);
         Assert.Equal(120, cl.Frames);
         Assert.Equal(LogLevel.Debug, cl.LogLevel);
@@ -41,6 +43,9 @@ public class CommandLineTests
     [InlineData("at least 1", "--frames", "0")]
     [InlineData("at least 1", "--frames", "ten")]
     [InlineData("--log-level must be", "--log-level", "loud")]
+    [InlineData("--autoplay needs a whole number of levels of at least 1", "--autoplay", "0")]
+    [InlineData("--autoplay needs a whole number of levels of at least 1", "--autoplay", "all")]
+    [InlineData("--autoplay needs a value", "--autoplay")]
     [InlineData("cannot be used with --headless", "--headless", "--screenshot", "a.png")]
     [InlineData("--headless takes no value", "--headless=yes")]
     [InlineData("unexpected argument", "level12")]
@@ -55,16 +60,17 @@ public class CommandLineTests
     public void TheGameCanAddItsOwnFlags()
     {
         var cl = new CommandLine(_ => null);
-        int? autoplay = null;
-        cl.AddOption("--autoplay", "N", "play N levels by itself", v =>
+        int? replay = null;
+        cl.AddOption("--replay", "N", "play level N again", v =>
         {
-            if (!int.TryParse(v, out var n)) return "--autoplay needs a number";
-            autoplay = n;
+            if (!int.TryParse(v, out var n)) return "--replay needs a number";
+            replay = n;
             return null;
         });
-        Assert.True(cl.Parse(["--autoplay", "5"]));
-        Assert.Equal(5, autoplay);
-        Assert.Contains("--autoplay N", cl.HelpText);
+        Assert.True(cl.Parse(["--replay", "5"]));
+        Assert.Equal(5, replay);
+        Assert.Contains("--replay N", cl.HelpText);
+        Assert.Throws<ArgumentException>(() => cl.AddOption("--autoplay", "N", "again", _ => null));
         Assert.Throws<ArgumentException>(() => cl.AddOption("--frames", "N", "again", _ => null));
     }
 

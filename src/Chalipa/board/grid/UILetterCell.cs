@@ -51,7 +51,7 @@ public sealed class UILetterCell : Behaviour, IHintCell
 
     public Vector2 GridPos => Position;
 
-    /// <summary>Resets the square to an empty one at <paramref name="pos"/>, without any visual change.</summary>
+    /// <summary>Resets the square to an empty one at <paramref name="pos"/>, with nothing of an earlier level left showing.</summary>
     public void SetBsices(Vector2 pos)
     {
         Position = pos;

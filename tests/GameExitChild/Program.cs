@@ -1,0 +1,69 @@
+using System.Globalization;
+using Chalipa;
+using Chalipa.Engine.Hosting;
+using Chalipa.Engine.Input;
+
+namespace GameExitChild;
+
+/// <summary>
+/// The game, headless on a data folder, brought to the middle of a level and left running until it
+/// is ended from outside: the built-in player plays the first levels, then one answer of the next
+/// level is spelled and the periodic save writes it, then a bonus word is found that no save has
+/// written yet. Each step is reported on a line; the frames then run at their real pace, far from
+/// the next periodic save, until a signal asks the game to stop (or the process is killed).
+/// </summary>
+public static class Program
+{
+    /// <summary>Seconds of game time between periodic saves.</summary>
+    public const float SaveAfterTime = 20f;
+
+    public static async Task<int> Main(string[] args)
+    {
+        if (args.Length < 2 || !int.TryParse(args[1], NumberStyles.None, CultureInfo.InvariantCulture, out var before))
+        {
+            Console.Error.WriteLine("usage: GameExitChild <data dir> <levels to play first>");
+            return 2;
+        }
+        using var host = new HeadlessHost();
+        var session = GameLauncher.Start(host, args[0], new GameLaunchOptions { SaveAfterTime = SaveAfterTime, HandleSignals = true });
+        var store = session.Store!;
+
+        var bot = AutoplayBot.Attach(host, before, Console.Out);
+        if (!host.StepUntil(() => bot.IsFinished, 2000 * before + 3000) || bot.Tally.FailureCount > 0) return 5;
+
+        var play = GamePlayManager.Instance;
+        var level = play.CurrentLevel!;
+        var input = new InputDriver(host);
+        var answer = level.Words[0];
+        if (!Spell(input, AutoplayWords.LettersOf(answer)) || !play.SolvedWords.Contains(answer)) return 6;
+        Report($"solved level {level.LevelNumber} word 0");
+
+        // the periodic save writes the answer and flushes it
+        if (!host.StepUntil(() => store.GetInt("solvedCount") == 1 && !store.HasPendingChanges, (int)(SaveAfterTime * 60) + 120)) return 7;
+        Report($"saved level {Player.Instance.LastSelectedLevel.Number} coins {Player.Instance.Coin} unlock {Player.Instance.UnlockedLevel}");
+
+        var bonus = AutoplayWords.BonusWord(level, WordDictonry.Instance, play.AvailableBonusWords);
+        if (bonus is null || !Spell(input, bonus) || play.AvailableBonusWords.Count != 1) return 8;
+        Report("unsaved bonus " + play.AvailableBonusWords[0]);
+
+        using var timer = new PeriodicTimer(TimeSpan.FromSeconds(host.FrameSeconds));
+        while (!host.QuitRequested && await timer.WaitForNextTickAsync()) host.Step();
+        session.Dispose();
+        Report("exited");
+        return 0;
+    }
+
+    private static bool Spell(InputDriver input, List<Chalipa.AlphabetLetters> letters)
+    {
+        var tiles = AutoplayWords.TilesFor(letters, AutoplayBoard.Wheel!.LetterButtons);
+        if (tiles is null) return false;
+        input.Drag(tiles[0].Node, [.. tiles.Skip(1).Select(t => t.Node)]);
+        return true;
+    }
+
+    private static void Report(string line)
+    {
+        Console.Out.WriteLine(line);
+        Console.Out.Flush();
+    }
+}
