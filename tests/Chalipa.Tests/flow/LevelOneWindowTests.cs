@@ -273,7 +273,9 @@ public class LevelOneWindowTests
         await w.Xdo("windowfocus", w.Window);
 
         await DragAsync(w, board, ["ع", "م", "ل"], Idle);
-        await w.ShotUntil("released-amal", s => Filled(s, [.. down, .. across], []), steady: Cells);
+        // the last word ends the level: the win stars fly over the grid until the panel closes, so the
+        // grid is read from the first shot in which every cell shows filled, not from a still one
+        await w.ShotUntil("released-amal", s => Filled(s, [.. down, .. across], []));
 
         var end = (await w.Game.WaitForLine("end: ready level 1 ", 30)).Split(' ');
         var next = end[^1].Split(',').Select(v => int.Parse(v, CultureInfo.InvariantCulture)).ToArray();
@@ -289,11 +291,10 @@ public class LevelOneWindowTests
 
         await w.Xdo("mousemove", "--window", w.Window, $"{next[0]}", $"{next[1]}", "sleep", "0.1", "mousedown", "1", "sleep", "0.1", "mouseup", "1");
         var second = BoardLine.Parse(await w.Game.WaitForLine("board: ready level 2 ", 30));
-        // level 2's cells are empty, and the squares of its box without a letter show nothing of level 1
+        // level 2's cells are empty (its box's other squares show the stage's painted scene, so what they
+        // must not show, level 1's letters, is checked on the board itself by the grid tests)
         await w.ShotUntil("level-two", s =>
-            second.Cells.FirstOrDefault(c => LightShare(s, c, second.Pitch) < 0.95) is { } c2 ? $"cell {c2.Name} is not empty"
-            : second.EmptySquares().FirstOrDefault(e => LightShare(s, e, second.Pitch) > 0.01) is { } e2 ? $"the empty square {e2.Name} shows something"
-            : null,
+            second.Cells.FirstOrDefault(c => LightShare(s, c, second.Pitch) < 0.95) is { } c2 ? $"cell {c2.Name} is not empty" : null,
             steady: s => second.Cells.Select(c => CellLook(s, c, second.Pitch)).ToArray());
         Assert.Equal(2, StoredInt(w.Data, "unlock"));
 
