@@ -13,6 +13,9 @@ public static class Program
         if (args.Length > 0 && args[0] == "startup") return Game.StartupBenchmark.Run(args[1..]);
         if (args.Length > 0 && args[0] == "startup-bare") return Game.StartupBenchmark.Bare();
         if (args.Length > 2 && args[0] == "startup-game") return Game.StartupBenchmark.Steps(args[1], args[2] == "uncapped");
+        if (args.Length > 0 && args[0] == "stagelist") return Menu.StageListBenchmark.Run(args[1..]);
+        if (args.Length > 0 && args[0] == "fx-shots") return Fx.FxShots.Run(args[1..]);
+        if (args.Length > 0 && args[0] == "fx-frames") return Fx.FxFrameBenchmark.Run(args[1..]);
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }

@@ -155,13 +155,13 @@ public static class Program
         return failures > 0 ? 1 : 0;
     }
 
-    private static (int Width, int Height) ReadWindowSize(string file)
+    internal static (int Width, int Height) ReadWindowSize(string file)
     {
         try
         {
             if (File.Exists(file))
             {
-                var parts = File.ReadAllText(file).Split(' ', StringSplitOptions.RemoveEmptyEntries);
+                var parts = File.ReadAllText(file).Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
                 if (parts.Length == 2
                     && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
                     && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)
@@ -173,12 +173,15 @@ public static class Program
         return (540, 960);
     }
 
-    private static void WriteWindowSize(string file, WindowHost host)
+    private static void WriteWindowSize(string file, WindowHost host) => WriteWindowSize(file, host.IsFullscreen, host.WindowSize);
+
+    /// <summary>Remembers the window's size for the next run; a full-screen window leaves the last size.</summary>
+    internal static void WriteWindowSize(string file, bool fullscreen, System.Numerics.Vector2 size)
     {
-        if (host.IsFullscreen) return;
+        if (fullscreen) return;
         try
         {
-            File.WriteAllText(file, FormattableString.Invariant($"{(int)host.WindowSize.X} {(int)host.WindowSize.Y}"));
+            File.WriteAllText(file, FormattableString.Invariant($"{(int)size.X} {(int)size.Y}"));
         }
         catch (Exception e) { Log.Warning($"window size not saved: {e.Message}"); }
     }

@@ -34,6 +34,24 @@ public sealed class AudioGroup
         }
     }
 
+    /// <summary>The name of the group's volume parameter, in decibels.</summary>
+    public const string VolumeParameter = "Volume";
+
+    /// <summary>Sets a named parameter of the group; "Volume" (dB) is the one there is. False for any other name.</summary>
+    public bool SetFloat(string name, float value)
+    {
+        if (name != VolumeParameter) return false;
+        VolumeDb = value;
+        return true;
+    }
+
+    /// <summary>Reads a named parameter of the group; false for a name it does not have.</summary>
+    public bool GetFloat(string name, out float value)
+    {
+        value = name == VolumeParameter ? mVolumeDb : 0f;
+        return name == VolumeParameter;
+    }
+
     /// <summary>The linear gain applied to the group's sounds.</summary>
     public float Gain => mMuted ? 0f : Decibels.ToGain(mVolumeDb);
 

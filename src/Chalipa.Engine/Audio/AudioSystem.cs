@@ -3,7 +3,7 @@ using Chalipa.Engine.Diagnostics;
 namespace Chalipa.Engine.Audio;
 
 /// <summary>
-/// Sounds by name in mix groups with volumes in decibels. Until <see cref="Init"/> finds a device,
+/// Sounds by name in mix groups with volumes in decibels. Until <see cref="Init()"/> finds a device,
 /// and for good when there is none, every call is a silent no-op: the game never notices.
 /// </summary>
 public sealed class AudioSystem : IDisposable
@@ -37,7 +37,17 @@ public sealed class AudioSystem : IDisposable
     public bool Init()
     {
         if (mBackend.IsReady) return true;
-        if (RaylibAudioBackend.TryOpen() is not { } device) return false;
+        return RaylibAudioBackend.TryOpen() is { } device && Init(device);
+    }
+
+    /// <summary>
+    /// Plays through <paramref name="device"/> from now on (a device of the caller's own, such as
+    /// a recorder that checks what the game plays); false when it is not ready or one is in use.
+    /// </summary>
+    public bool Init(IAudioBackend device)
+    {
+        ArgumentNullException.ThrowIfNull(device);
+        if (mBackend.IsReady || !device.IsReady) return false;
         mBackend = device;
         // Sounds registered while silent are loaded onto the device now.
         foreach (var (name, entry) in mSounds.ToArray())
@@ -118,7 +128,12 @@ public sealed class AudioSystem : IDisposable
     }
 
     /// <summary>Feeds streamed music; the host calls it once per frame.</summary>
-    public void Update() => Guard(mBackend.Update);
+    public void Update()
+    {
+        // called every frame: no delegate made for the guard
+        try { mBackend.Update(); }
+        catch (Exception e) { Log.Warning($"audio call failed: {e.Message}"); }
+    }
 
     private void ApplyGain(AudioGroup group)
     {

@@ -19,7 +19,11 @@ public class HeadlessHost : Host
     /// <summary>The pretend window the canvas is fitted into (the canvas size unless set), so tests can check scaling.</summary>
     public override System.Numerics.Vector2 WindowSize => mWindowSize ?? CanvasSize;
 
-    public void SetWindowSize(float width, float height) => mWindowSize = new System.Numerics.Vector2(width, height);
+    public void SetWindowSize(float width, float height)
+    {
+        mWindowSize = new System.Numerics.Vector2(width, height);
+        Services.Screen.ReportScreenSize((int)width, (int)height);
+    }
 
     public void Step() => RunFrame(FrameSeconds);
 

@@ -8,7 +8,7 @@ namespace Chalipa.Engine.Hosting;
 
 /// <summary>
 /// Runs a scene tree frame by frame. Every host runs the same per-frame order: input, update,
-/// routines, end-of-frame routines, then draw (hosts with a window only).
+/// routines, end-of-frame routines, the audio stream feed, then draw (hosts with a window only).
 /// </summary>
 public abstract class Host : IDisposable
 {
@@ -64,6 +64,12 @@ public abstract class Host : IDisposable
     /// <summary>Links, app identity, notifications, screen settings and audio of this host.</summary>
     public Platform.EngineServices Services { get; }
 
+    /// <summary>
+    /// A node of the scene (a background) that a window wider or taller than the canvas draws again,
+    /// enlarged to cover the window and softened, in place of plain bars; null keeps plain bars.
+    /// </summary>
+    public Node? LetterboxFill { get; set; }
+
     /// <summary>Size of the design canvas the scene is laid out on.</summary>
     public System.Numerics.Vector2 CanvasSize { get; protected set; } = new(720, 1280);
 
@@ -86,6 +92,8 @@ public abstract class Host : IDisposable
         Tweens.Step();
         Routines.RunFrame();
         Routines.RunEndOfFrame();
+        // streamed music is fed every frame, or it runs dry and stops
+        Services.Audio.Update();
         SafeLayout();
         Draw();
     }

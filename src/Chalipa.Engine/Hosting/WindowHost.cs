@@ -10,14 +10,19 @@ namespace Chalipa.Engine.Hosting;
 
 /// <summary>
 /// Runs the scene in a resizable desktop window. The 720x1280 canvas is scaled uniformly to fit
-/// and centred (bars of <see cref="WindowHostOptions.BackgroundColor"/> around it), drawn at the
+/// and centred, never stretched; the bars around it show the scene's <see cref="Host.LetterboxFill"/>
+/// enlarged, blurred and dimmed (or <see cref="WindowHostOptions.BackgroundColor"/> without one), and
+/// nothing of the scene spills into them. The canvas is drawn at the
 /// window's own resolution through a camera transform, so text and sprites are rasterised at the
-/// size they are seen. One window at a time per process.
+/// size they are seen. When the game asks for a lower render resolution (graphics quality), the
+/// scene is drawn into an offscreen target of that many pixels and scaled up to the window.
+/// One window at a time per process.
 /// </summary>
 public sealed class WindowHost : Host
 {
     private static readonly PointerButton[] mButtons = [PointerButton.Left, PointerButton.Right, PointerButton.Middle];
     private readonly RaylibRenderer mRenderer = new();
+    private readonly LetterboxBackdrop mBackdrop = new();
     private readonly HashSet<Key> mKeysDown = [];
     private readonly List<(string Path, Action<bool>? Done)> mScreenshots = [];
     private Vector2 mWindowSize;
@@ -25,6 +30,8 @@ public sealed class WindowHost : Host
     private bool mFocused = true;
     private bool mClosed;
     private string? mEndScreenshot;
+    private RenderTexture2D mTarget;
+    private bool mHasTarget;
 
     public WindowHost(WindowHostOptions? options = null)
     {
@@ -45,6 +52,7 @@ public sealed class WindowHost : Host
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(Options.Uncapped ? 0 : Options.TargetFps);
         mWindowSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        Services.Screen.ReportScreenSize((int)mWindowSize.X, (int)mWindowSize.Y);
     }
 
     public WindowHostOptions Options { get; }
@@ -82,6 +90,9 @@ public sealed class WindowHost : Host
     /// <summary>The window position (pixels) of a canvas point, for tools that drive the window from outside.</summary>
     public Vector2 CanvasToWindow(Vector2 canvas) => Viewport.CanvasToWindow(canvas);
 
+    /// <summary>Pixel size the scene was last drawn at: the window's, or less at a lower render resolution.</summary>
+    public Vector2 RenderSize { get; private set; }
+
     /// <summary>Textures currently on the GPU.</summary>
     public int UploadedTextures => mRenderer.UploadedCount;
 
@@ -116,6 +127,7 @@ public sealed class WindowHost : Host
         if (size != mWindowSize && size.X > 0 && size.Y > 0)
         {
             mWindowSize = size;
+            Services.Screen.ReportScreenSize((int)size.X, (int)size.Y);
             WindowSizeChanged?.Invoke(size);
         }
         var focused = Raylib.IsWindowFocused();
@@ -188,40 +200,92 @@ public sealed class WindowHost : Host
 
     private void DrawFrame()
     {
-        var viewport = Viewport;
-        Raylib.BeginDrawing();
-        // clearing to the canvas colour costs nothing; painting a full-window quad would cost a whole layer of fill
-        Raylib.ClearBackground(ToRl(Options.CanvasColor));
-        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-        DrawBars(viewport);
-        var camera = new Camera2D { Offset = viewport.Offset, Target = Vector2.Zero, Rotation = 0, Zoom = viewport.Scale };
-        Raylib.BeginMode2D(camera);
-        mRenderer.BeginFrame(viewport);
-        try { SceneDrawer.Draw(Root, mRenderer); }
-        catch (Exception e) { Log.Error("drawing failed", e); }
-        Raylib.EndMode2D();
-        Raylib.EndBlendMode();
+        var screen = Services.Screen;
+        var (w, h) = screen.RenderSizeFor((int)mWindowSize.X, (int)mWindowSize.Y);
+        var size = new Vector2(w, h);
+        RenderSize = size;
+        var viewport = new Viewport(CanvasSize, size);
+        // the bars' backdrop is drawn into its own small textures before the frame's drawing begins
+        var backdrop = viewport.HasBars && LetterboxFill is { ActiveInHierarchy: true, IsDestroyed: false } fill
+            && mBackdrop.Prepare(fill, CanvasSize, mRenderer, Options.CanvasColor);
+        if (size == mWindowSize)
+        {
+            ReleaseTarget();
+            Raylib.BeginDrawing();
+            DrawScene(viewport, size, screen.Shadows, backdrop);
+        }
+        else
+        {
+            var target = Target((int)size.X, (int)size.Y);
+            Raylib.BeginTextureMode(target);
+            DrawScene(viewport, size, screen.Shadows, backdrop, target);
+            Raylib.EndTextureMode();
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(ToRl(Options.BackgroundColor));
+            // render textures are stored bottom-up: the source rectangle's negative height flips it
+            var source = new Rectangle(0, 0, target.Texture.Width, -target.Texture.Height);
+            Raylib.DrawTexturePro(target.Texture, source, new Rectangle(0, 0, mWindowSize.X, mWindowSize.Y), Vector2.Zero, 0, RlColor.White);
+        }
         if (mScreenshots.Count > 0) TakeScreenshots();
         Raylib.EndDrawing();
         if (Clock.FrameCount % 120 == 0) mRenderer.Prune();
     }
 
-    /// <summary>The letter-box bars, when the window's shape differs from the canvas's (the scene may paint over them).</summary>
-    private void DrawBars(Viewport viewport)
+    private void DrawScene(Viewport viewport, Vector2 size, bool shadows, bool backdrop, RenderTexture2D? into = null)
+    {
+        // clearing to the canvas colour costs nothing; painting a full-window quad would cost a whole layer of fill
+        Raylib.ClearBackground(ToRl(Options.CanvasColor));
+        if (backdrop) mBackdrop.Draw(viewport);
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        if (!backdrop) DrawBars(viewport, size);
+        var camera = new Camera2D { Offset = viewport.Offset, Target = Vector2.Zero, Rotation = 0, Zoom = viewport.Scale };
+        Raylib.BeginMode2D(camera);
+        mRenderer.BeginFrame(viewport, into);
+        // with bars the canvas is a window of its own: nothing of the scene spills into them
+        var bars = viewport.HasBars;
+        if (bars) mRenderer.PushClip(new Rect(0, 0, CanvasSize.X, CanvasSize.Y));
+        try { SceneDrawer.Draw(Root, mRenderer, shadows); }
+        catch (Exception e) { Log.Error("drawing failed", e); }
+        if (bars) mRenderer.PopClip();
+        Raylib.EndMode2D();
+        Raylib.EndBlendMode();
+    }
+
+    /// <summary>The offscreen target of the lower render resolution, remade when its size changes.</summary>
+    private RenderTexture2D Target(int width, int height)
+    {
+        if (mHasTarget && mTarget.Texture.Width == width && mTarget.Texture.Height == height) return mTarget;
+        ReleaseTarget();
+        mTarget = Raylib.LoadRenderTexture(width, height);
+        Raylib.SetTextureFilter(mTarget.Texture, TextureFilter.Bilinear);
+        mHasTarget = true;
+        Log.Info($"drawing at {width}x{height} for a {(int)mWindowSize.X}x{(int)mWindowSize.Y} window");
+        return mTarget;
+    }
+
+    private void ReleaseTarget()
+    {
+        if (!mHasTarget) return;
+        Raylib.UnloadRenderTexture(mTarget);
+        mHasTarget = false;
+    }
+
+    /// <summary>The letter-box bars, when the drawing area's shape differs from the canvas's (the scene may paint over them).</summary>
+    private void DrawBars(Viewport viewport, Vector2 area)
     {
         var o = viewport.Offset;
         var bar = ToRl(Options.BackgroundColor);
         if (o.X >= 0.5f)
         {
             var w = (int)MathF.Ceiling(o.X);
-            Raylib.DrawRectangle(0, 0, w, (int)mWindowSize.Y, bar);
-            Raylib.DrawRectangle((int)(mWindowSize.X - w), 0, w + 1, (int)mWindowSize.Y, bar);
+            Raylib.DrawRectangle(0, 0, w, (int)area.Y, bar);
+            Raylib.DrawRectangle((int)(area.X - w), 0, w + 1, (int)area.Y, bar);
         }
         if (o.Y >= 0.5f)
         {
             var h = (int)MathF.Ceiling(o.Y);
-            Raylib.DrawRectangle(0, 0, (int)mWindowSize.X, h, bar);
-            Raylib.DrawRectangle(0, (int)(mWindowSize.Y - h), (int)mWindowSize.X, h + 1, bar);
+            Raylib.DrawRectangle(0, 0, (int)area.X, h, bar);
+            Raylib.DrawRectangle(0, (int)(area.Y - h), (int)area.X, h + 1, bar);
         }
     }
 
@@ -260,7 +324,9 @@ public sealed class WindowHost : Host
         if (mClosed) return;
         mClosed = true;
         // GPU copies must go before the GL context does
+        mBackdrop.Dispose();
         mRenderer.ReleaseAll();
+        ReleaseTarget();
         Raylib.CloseWindow();
     }
 }

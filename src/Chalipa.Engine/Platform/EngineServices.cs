@@ -26,7 +26,7 @@ public sealed class EngineServices : IDisposable
 
     public ScreenSettings Screen { get; } = new();
 
-    /// <summary>Silent until the executable calls <see cref="AudioSystem.Init"/>.</summary>
+    /// <summary>Silent until the executable calls <see cref="AudioSystem.Init()"/>.</summary>
     public AudioSystem Audio { get; } = new();
 
     /// <summary>The schedule kept in the host's store; set <see cref="Host.Store"/> before first use.</summary>

@@ -18,21 +18,111 @@ internal sealed class RaylibRenderer : IRenderer
     private readonly HashSet<Texture> mUploaded = [];
     private readonly TextureAtlas mAtlas = new();
     private TextureAtlas.Page? mLastPage;
+    private readonly HashSet<RenderTarget> mTargets = [];
     private readonly Stack<(int X, int Y, int W, int H)> mClips = new();
     private Hosting.Viewport mViewport;
+    // canvas to pixels of what is drawn into now: the window, or an offscreen picture
+    private Vector2 mOffset;
+    private float mScale = 1f;
+    private (RenderTarget Target, (int X, int Y, int W, int H)[] Clips)? mOffscreen;
 
     public float PixelScale { get; private set; } = 1f;
 
     public int UploadedCount => mUploaded.Count;
 
+    public int TargetCount => mTargets.Count;
+
     /// <summary>Atlas pages on the GPU.</summary>
     public int AtlasPages => mAtlas.PageCount;
 
-    public void BeginFrame(Hosting.Viewport viewport)
+    // the picture the frame itself is drawn into (a lower render resolution), if not the window
+    private RenderTexture2D? mFrameTarget;
+
+    public void BeginFrame(Hosting.Viewport viewport, RenderTexture2D? into = null)
     {
+        mFrameTarget = into;
         mViewport = viewport;
         PixelScale = viewport.Scale;
+        mOffset = viewport.Offset;
+        mScale = viewport.Scale;
         mClips.Clear();
+    }
+
+    private Vector2 ToPixels(Vector2 canvas) => canvas * mScale + mOffset;
+
+    // pictures are drawn one at a time, never one inside another
+    public bool SupportsOffscreen => mOffscreen is null;
+
+    public void BeginOffscreen(RenderTarget target, int width, int height, Vector2 origin, float scale)
+    {
+        if (mOffscreen is not null) throw new InvalidOperationException("already drawing offscreen");
+        Rlgl.DrawRenderBatchActive();
+        var clips = mClips.Reverse().ToArray();
+        if (clips.Length > 0) Raylib.EndScissorMode();
+        Raylib.EndMode2D();
+        if (target.GpuHandle is not RenderTexture2D rt || target.Width != width || target.Height != height)
+        {
+            ReleaseTarget(target);
+            rt = Raylib.LoadRenderTexture(width, height);
+            // drawn one texel to one pixel (painted at the scale shown, placed on whole pixels), so the cheapest filter is exact
+            Raylib.SetTextureFilter(rt.Texture, TextureFilter.Point);
+            Raylib.SetTextureWrap(rt.Texture, TextureWrap.Clamp);
+            target.GpuHandle = rt;
+            target.Width = width;
+            target.Height = height;
+            target.ReleaseGpu = ReleaseTarget;
+            mTargets.Add(target);
+        }
+        Raylib.BeginTextureMode(rt);
+        Raylib.ClearBackground(new RlColor(0, 0, 0, 0));
+        Raylib.BeginMode2D(new Camera2D { Offset = Vector2.Zero, Target = origin, Rotation = 0, Zoom = scale });
+        mOffscreen = (target, clips);
+        mClips.Clear();
+        PixelScale = scale;
+        mOffset = -origin * scale;
+        mScale = scale;
+    }
+
+    public void EndOffscreen()
+    {
+        if (mOffscreen is not { } state) return;
+        Rlgl.DrawRenderBatchActive();
+        if (mClips.Count > 0) Raylib.EndScissorMode();
+        Raylib.EndMode2D();
+        Raylib.EndTextureMode();
+        if (mFrameTarget is { } frame) Raylib.BeginTextureMode(frame);
+        state.Target.HasContent = true;
+        mOffscreen = null;
+        mClips.Clear();
+        foreach (var clip in state.Clips) mClips.Push(clip);
+        PixelScale = mViewport.Scale;
+        mOffset = mViewport.Offset;
+        mScale = mViewport.Scale;
+        Raylib.BeginMode2D(new Camera2D { Offset = mViewport.Offset, Target = Vector2.Zero, Rotation = 0, Zoom = mViewport.Scale });
+        if (mClips.Count > 0)
+        {
+            var p = mClips.Peek();
+            Raylib.BeginScissorMode(p.X, p.Y, p.W, p.H);
+        }
+    }
+
+    public void DrawOffscreen(RenderTarget target, in Matrix3x2 world, Rect local, Color tint)
+    {
+        if (target.GpuHandle is not RenderTexture2D rt || !target.HasContent) return;
+        // on whole pixels, so the picture is as sharp as the sprites it was painted from
+        var corner = ToPixels(Vector2.Transform(new Vector2(local.X, local.Y), world));
+        var snap = (new Vector2(MathF.Round(corner.X), MathF.Round(corner.Y)) - corner) / mScale;
+        var placed = world * Matrix3x2.CreateTranslation(snap);
+        // render textures are stored bottom row first
+        Quad(rt.Texture.Id, placed, local, new Rect(0, 1, 1, -1), tint);
+    }
+
+    private void ReleaseTarget(RenderTarget target)
+    {
+        if (target.GpuHandle is RenderTexture2D rt && Raylib.IsWindowReady()) Raylib.UnloadRenderTexture(rt);
+        target.GpuHandle = null;
+        target.HasContent = false;
+        mTargets.Remove(target);
     }
 
     // fills sample the white block of the page drawn last, so they stay in its batch
@@ -58,14 +148,6 @@ internal sealed class RaylibRenderer : IRenderer
         else Quad(id, world, local, uv, s, s, e, e);
     }
 
-    // premultiplied, to match the premultiplied pixels and blend mode
-    private static RlColor Premultiplied(Color color)
-    {
-        var a = Math.Clamp(color.A, 0, 1);
-        return new RlColor((byte)(Math.Clamp(color.R, 0, 1) * a * 255), (byte)(Math.Clamp(color.G, 0, 1) * a * 255),
-            (byte)(Math.Clamp(color.B, 0, 1) * a * 255), (byte)(a * 255));
-    }
-
     public void DrawTexture(Texture texture, in Matrix3x2 world, Rect local, Rect uv, Color tint)
     {
         if (texture.IsDisposed) return;
@@ -86,6 +168,29 @@ internal sealed class RaylibRenderer : IRenderer
                 Quad(own.Id, world, local, uv, tint);
                 break;
         }
+    }
+
+    public void DrawOpaqueTexture(Texture texture, in Matrix3x2 world, Rect local, Rect uv, Color tint)
+    {
+        if (tint.A < 0.999f)
+        {
+            DrawTexture(texture, world, local, uv, tint);
+            return;
+        }
+        // what is batched so far was drawn with blending; the picture goes out on its own without it
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        DrawTexture(texture, world, local, uv, tint);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+    }
+
+    // premultiplied, to match the premultiplied pixels and blend mode
+    private static RlColor Premultiplied(Color color)
+    {
+        var a = Math.Clamp(color.A, 0, 1);
+        return new RlColor((byte)(Math.Clamp(color.R, 0, 1) * a * 255), (byte)(Math.Clamp(color.G, 0, 1) * a * 255),
+            (byte)(Math.Clamp(color.B, 0, 1) * a * 255), (byte)(a * 255));
     }
 
     private static void Quad(uint textureId, in Matrix3x2 world, Rect local, Rect uv, Color color)
@@ -117,8 +222,8 @@ internal sealed class RaylibRenderer : IRenderer
 
     public void PushClip(Rect canvasRect)
     {
-        var min = mViewport.CanvasToWindow(canvasRect.Min);
-        var max = mViewport.CanvasToWindow(canvasRect.Max);
+        var min = ToPixels(canvasRect.Min);
+        var max = ToPixels(canvasRect.Max);
         var r = ((int)MathF.Floor(min.X), (int)MathF.Floor(min.Y), (int)MathF.Ceiling(max.X - min.X), (int)MathF.Ceiling(max.Y - min.Y));
         if (mClips.Count > 0)
         {
@@ -182,6 +287,8 @@ internal sealed class RaylibRenderer : IRenderer
         mUploaded.Clear();
         mAtlas.ReleaseAll();
         mLastPage = null;
+        // offscreen pictures are painted again from their subtrees when next drawn
+        foreach (var target in mTargets.ToArray()) ReleaseTarget(target);
     }
 
     /// <summary>Forgets textures disposed since the last call (their GPU copy is already gone).</summary>

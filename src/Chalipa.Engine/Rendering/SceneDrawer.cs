@@ -5,9 +5,10 @@ namespace Chalipa.Engine.Rendering;
 /// <summary>Draws a tree in order: a parent before its children, siblings in order (later on top).</summary>
 public static class SceneDrawer
 {
-    public static void Draw(Node root, IRenderer renderer)
+    /// <summary>Draws <paramref name="root"/> and its subtree; <paramref name="shadows"/> false leaves shape shadows out.</summary>
+    public static void Draw(Node root, IRenderer renderer, bool shadows = true)
     {
-        var ctx = new DrawContext(renderer);
+        var ctx = new DrawContext(renderer, shadows);
         DrawNode(root, ctx);
     }
 
@@ -20,6 +21,22 @@ public static class SceneDrawer
         {
             ctx.Alpha = alphaBefore;
             return;
+        }
+        if (node is Widgets.CachedGroup cached)
+        {
+            bool drawn;
+            try { drawn = cached.DrawCached(ctx, DrawNode); }
+            catch (Exception e)
+            {
+                Diagnostics.Log.Error($"drawing {node.Name} from its picture failed", e);
+                cached.CacheEnabled = false;
+                drawn = false;
+            }
+            if (drawn)
+            {
+                ctx.Alpha = alphaBefore;
+                return;
+            }
         }
         try { node.DrawSelf(ctx); }
         catch (Exception e) { Diagnostics.Log.Error($"drawing {node.Name} failed", e); }

@@ -10,4 +10,9 @@ public enum ShapeKind
     Ring,
     /// <summary>An SVG path (<see cref="ShapeStyle.PathData"/>) scaled from its view box into the box.</summary>
     Path,
+    /// <summary>
+    /// Several shapes painted in order into one sprite (<see cref="ShapeStyle.Parts"/>), each placed in
+    /// the group's view box (<see cref="ShapeStyle.PathViewBox"/> by <see cref="ShapeStyle.ViewHeight"/>).
+    /// </summary>
+    Group,
 }

@@ -25,24 +25,25 @@ public class Box : Visual
     {
         if (Size.X <= 0 || Size.Y <= 0) return;
         var world = WorldMatrix;
-        if (Shape is null || Shape.IsPlainRectangle)
+        var shape = Shape is null ? null : ctx.ShapeOf(Shape);
+        if (shape is null || shape.IsPlainRectangle)
         {
-            var c = Shape is null ? Color : Color * Shape.Fill;
+            var c = shape is null ? Color : Color * shape.Fill;
             ctx.Renderer.FillQuad(world, LocalRect, ctx.Apply(c));
             return;
         }
-        if (Shape.IsGradientRectangle)
+        if (shape.IsGradientRectangle)
         {
             // a gradient along a side is exact with a colour per corner, and costs no texture
-            var angle = ((int)MathF.Round(Shape.GradientAngle / 90f) % 4 + 4) % 4;
-            var from = ctx.Apply(Color * Shape.Fill);
-            var to = ctx.Apply(Color * Shape.GradientEnd!.Value);
+            var angle = ((int)MathF.Round(shape.GradientAngle / 90f) % 4 + 4) % 4;
+            var from = ctx.Apply(Color * shape.Fill);
+            var to = ctx.Apply(Color * shape.GradientEnd!.Value);
             if (angle >= 2) (from, to) = (to, from);
             ctx.Renderer.FillGradient(world, LocalRect, from, to, vertical: angle % 2 == 1);
             return;
         }
         var scale = RasterScale.For(ctx.PixelScale, world);
-        var sprite = SpriteCache.Get(Shape, Size.X, Size.Y, scale);
+        var sprite = SpriteCache.Get(shape, Size.X, Size.Y, scale);
         if (sprite is null) return;
         ctx.Renderer.DrawTexture(sprite.Texture, world, sprite.LocalRect, Rect.Unit, ctx.Apply(Color));
     }

@@ -15,6 +15,9 @@ public class Image : Visual
 
     public ImageScaleMode ScaleMode { get; set; } = ImageScaleMode.Stretch;
 
+    /// <summary>The picture covers every pixel it is drawn on (a full backdrop): drawn without blending while it is not faded.</summary>
+    public bool Opaque { get; set; }
+
     /// <summary>9-slice borders in texture pixels: left, top, right, bottom.</summary>
     public (float Left, float Top, float Right, float Bottom) SliceBorders { get; set; }
 
@@ -29,8 +32,11 @@ public class Image : Visual
         if (Texture is null || Texture.IsDisposed)
         {
             if (Sprite is null) return;
-            var sprite = SpriteCache.Get(Sprite, Size.X, Size.Y, RasterScale.For(ctx.PixelScale, world));
-            if (sprite is not null) ctx.Renderer.DrawTexture(sprite.Texture, world, sprite.LocalRect, Rect.Unit, tint);
+            var sprite = SpriteCache.Get(ctx.ShapeOf(Sprite), Size.X, Size.Y, RasterScale.For(ctx.PixelScale, world));
+            if (sprite is null) return;
+            // the sprite's rim (its margin) is clear: only the box itself is drawn opaque
+            if (Opaque && tint.A >= 0.999f) ctx.Renderer.DrawOpaqueTexture(sprite.Texture, world, LocalRect, InnerUv(sprite), tint);
+            else ctx.Renderer.DrawTexture(sprite.Texture, world, sprite.LocalRect, Rect.Unit, tint);
             return;
         }
         switch (ScaleMode)
@@ -48,6 +54,13 @@ public class Image : Visual
                 ctx.Renderer.DrawTexture(Texture, world, LocalRect, Rect.Unit, tint);
                 break;
         }
+    }
+
+    /// <summary>The part of a sprite's texture that is its box, without the margin round it.</summary>
+    private Rect InnerUv(SpriteTexture sprite)
+    {
+        var r = sprite.LocalRect;
+        return new Rect(-r.X / r.Width, -r.Y / r.Height, Size.X / r.Width, Size.Y / r.Height);
     }
 
     private void DrawNineSlice(DrawContext ctx, System.Numerics.Matrix3x2 world, Color tint)

@@ -17,9 +17,9 @@ public sealed class GUIManager : Behaviour
 {
     public UIPanel?[] AllPanels = new UIPanel?[12];
     public UIHeader? Header;
-    public UIWindow? BullsEyeWindow;
-    public UIWindow? Setting;
-    public UIWindow? BonusWindow;
+    public GUIBullsEyeWindow? BullsEyeWindow;
+    public UISettingWindow? Setting;
+    public GUIBonusWindow? BonusWindow;
     public UIWindow? CastWindow;
     /// <summary>Full-screen input blocker.</summary>
     public Node? LockOverLay;
@@ -75,6 +75,7 @@ public sealed class GUIManager : Behaviour
         if (!mSubscribed)
         {
             GamePlayManager.OnGameStateChanged += HandleGameState;
+            GamePlayManager.OnAlert += UIAlertManager.Show;
             mSubscribed = true;
         }
         foreach (var panel in AllPanels) panel?.Close(true);
@@ -98,7 +99,11 @@ public sealed class GUIManager : Behaviour
 
     protected override void OnDestroy()
     {
-        if (mSubscribed) GamePlayManager.OnGameStateChanged -= HandleGameState;
+        if (mSubscribed)
+        {
+            GamePlayManager.OnGameStateChanged -= HandleGameState;
+            GamePlayManager.OnAlert -= UIAlertManager.Show;
+        }
         mSubscribed = false;
     }
 
@@ -209,17 +214,29 @@ public sealed class GUIManager : Behaviour
             _ => null,
         };
         if (slot is { } s && GetPanel<UIGamePanel>()?.PerkButtonNode(s) is { ActiveInHierarchy: true } perk) return perk.WorldPosition;
+        if (type == RewardType.NoAds && Header?.NoAds is { Node.ActiveInHierarchy: true } noAds) return noAds.Node.WorldPosition;
         if (Header?.MarketButton is { } market) return market.Node.WorldPosition;
         return new Vector2(UIStyle.CanvasWidth - 110, 60);
     }
 
-    public void OpenSetting() => Setting?.Open();
+    public void OpenSetting() => Setting?.OpenWindow();
 
-    public void OpenBullsEyeWindow() => BullsEyeWindow?.Open();
+    public void OpenBullsEyeWindow() => BullsEyeWindow?.OpenWindow();
 
     public void OpenBonusWindow() => BonusWindow?.Open();
 
     public void OpenCastWindow() => CastWindow?.Open();
+
+    /// <summary>Opens the shop panel; until the shop is built the player is told it is coming.</summary>
+    public void OpenShop()
+    {
+        if (PanelOf(Panels.Shop) is null)
+        {
+            UIAlertManager.Show(UIHeader.ShopComingText);
+            return;
+        }
+        OpenPanel(Panels.Shop, false);
+    }
 
     /// <summary>Hands the loading screen's logo to the menu panel.</summary>
     public void SetLogo(Node logo, Vector2 pos) => GetPanel<UIMenuPanel>()?.GetLogo(logo, pos);

@@ -20,6 +20,7 @@ public sealed class GameManager : Behaviour
 
     private bool mGameStarted;
     private bool mQuitting;
+    private bool mLastWordsSent;
     private Level? mSelectedLevel;
     private Theme? mSelectedTheme;
     private Host? mInputHost;
@@ -85,10 +86,13 @@ public sealed class GameManager : Behaviour
         SendNotification(ReminderTitle, ReminderText, ReminderMinutes);
     }
 
-    // The platform's back key is Escape on the desktop; it opens the exit window from anywhere.
+    // The platform's back key is Escape on the desktop; it opens the exit window from anywhere,
+    // and pressed again while the exit window is up it goes back to the game, as "no" does.
     private void HandleKey(KeyEvent e)
     {
-        if (e.Key == Key.Escape && e.Action == KeyAction.Pressed) Exit();
+        if (e.Key != Key.Escape || e.Action != KeyAction.Pressed) return;
+        if (UIManager.HasInstance && UIManager.Instance.mExitWindow is { IsOpen: true } exit) exit.No_OnClick();
+        else Exit();
     }
 
     /// <summary>Raises <see cref="OnGameStarted"/>; a second call does nothing, since listeners would subscribe twice.</summary>
@@ -158,9 +162,20 @@ public sealed class GameManager : Behaviour
     {
         if (mQuitting) return;
         mQuitting = true;
+        ApplicationQuitting();
         SaveForExit();
-        SendNotification(LastWordsTitle, LastLevelWords(), LastWordsMinutes);
         CurrentHost.RequestQuit();
+    }
+
+    /// <summary>
+    /// The application is ending, by the exit window or any other way out (the window closed, a signal):
+    /// the last level's words are left as a reminder, once.
+    /// </summary>
+    public void ApplicationQuitting()
+    {
+        if (mLastWordsSent) return;
+        mLastWordsSent = true;
+        SendNotification(LastWordsTitle, LastLevelWords(), LastWordsMinutes);
     }
 
     /// <summary>

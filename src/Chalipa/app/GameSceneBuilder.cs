@@ -23,14 +23,7 @@ public static class GameSceneBuilder
         var gui = scene.AddBehaviour<GUIManager>();
         scene.AddBehaviour<GamePlayManager>();
 
-        var background = scene.AddChild(new Box("Background")
-        {
-            Size = new Vector2(UIStyle.CanvasWidth, UIStyle.CanvasHeight),
-            Pivot = Vector2.Zero,
-            Shape = new ShapeStyle { Kind = ShapeKind.Rectangle, Fill = Color.White, GradientEnd = new Color(0.78f, 0.78f, 0.8f) },
-            Color = Palette.MenuTheme,
-        });
-        background.AddBehaviour<PanelBackground>();
+        FxSceneBuilder.Build(scene);
 
         var panels = scene.AddChild(UIStyle.Screen("Panels"));
         var menu = BuildMenu(panels);
@@ -39,9 +32,14 @@ public static class GameSceneBuilder
         gui.AllPanels[(int)Panels.Game] = game;
         gui.AllPanels[(int)Panels.EndLevel] = BuildEndLevel(panels, gui);
         gui.BounusWordPos = game.Star?.Node;
+        gui.AllPanels[(int)Panels.StageMenu] = MenuSceneBuilder.BuildStagePanel(panels);
+        gui.AllPanels[(int)Panels.LevelMenu] = MenuSceneBuilder.BuildLevelPanel(panels);
 
         gui.Header = BuildHeader(scene);
+        TutorialBuilder.Build(scene);
         var windows = scene.AddChild(UIStyle.Screen("Windows"));
+        gui.BonusWindow = BonusWindowBuilder.Build(windows);
+        gui.BullsEyeWindow = BullsEyeWindowBuilder.Build(windows);
         var tokens = scene.AddChild(UIStyle.Screen("Tokens"));
         var drops = tokens.AddBehaviour<UIItemDropedManager>();
         if (gui.Header.MarketButton is { } market) drops.SetLanding(RewardType.Coin, market.Node);
@@ -50,26 +48,19 @@ public static class GameSceneBuilder
         if (game.FireWork is not null) drops.SetLanding(RewardType.Firework, game.FireWork.Node);
         drops.CoinCounter = gui.Header.mCoinNumber;
 
+        RewardViewsBuilder.BuildBigReward(scene);
+
         var lockOverlay = scene.AddChild(UIStyle.Blocker("LockOverLay"));
         lockOverlay.Active = false;
         gui.LockOverLay = lockOverlay;
 
         var parts = new GameSceneParts(scene, gui, panels, windows, tokens, game, menu);
+        SettingWindowBuilder.Build(parts);
         foreach (var extend in Extensions.ToArray()) extend(parts);
         return gui;
     }
 
-    private static UIMenuPanel BuildMenu(Node panels)
-    {
-        var node = panels.AddChild(UIStyle.Screen("Menu"));
-        var menu = node.AddBehaviour<UIMenuPanel>();
-        var play = UIStyle.Button("LevelButton", 420, 120, Palette.Gold, UIMenuPanel.LevelPrefix + PersianNumber.Of(1), IconKind.Play,
-            TypeScale.Title, Palette.Ink);
-        node.AddChild(play.Node).Position = new Vector2(360, 820);
-        menu.LevelButton = play;
-        menu.LevelText = UIStyle.LabelOf(play);
-        return menu;
-    }
+    private static UIMenuPanel BuildMenu(Node panels) => MenuSceneBuilder.BuildMenu(panels);
 
     private static UIGamePanel BuildGamePanel(Node panels)
     {
@@ -80,10 +71,10 @@ public static class GameSceneBuilder
         title.ClickSound = false;
         title.Interactable = false;
         node.AddChild(title.Node).Position = new Vector2(360, HeaderHeight + 40);
-        var levelNumber = title.Node.AddChild(UIStyle.Text("LevelNumber", "", TypeScale.Heading, 330, 56, Palette.Ink));
-        levelNumber.Position = new Vector2(180, 32);
-        var stageName = title.Node.AddChild(UIStyle.Text("StageName", "", TypeScale.Caption with { FontSize = 18 }, 330, 22, Palette.InkSoft));
-        stageName.Position = new Vector2(180, 66);
+        var levelNumber = title.Node.AddChild(UIStyle.Text("LevelNumber", "", TypeScale.Heading with { FontSize = 34 }, 330, 46, Palette.Ink));
+        levelNumber.Position = new Vector2(180, 30);
+        var stageName = title.Node.AddChild(UIStyle.Text("StageName", "", TypeScale.Caption with { FontSize = 22 }, 330, 28, Palette.InkSoft));
+        stageName.Position = new Vector2(180, 61);
         game.TitleBar = title;
         game.LevelNumber = levelNumber;
         game.StageName = stageName;
@@ -101,18 +92,12 @@ public static class GameSceneBuilder
         game.BullsEye = PerkButtonsBuilder.Build(game.BullsEyeSlot, PerksType.BullsEye);
         game.FireWork = PerkButtonsBuilder.Build(game.FireWorkSlot, PerksType.FireWork);
         foreach (var perk in new[] { game.Hint, game.BullsEye, game.FireWork }) perk.Node.Active = false;
-        game.PerkAvailable = slot => PerkOf(slot) is { PerkAvaialble: true };
-        game.PerkUnlocked = slot => PerkOf(slot) is { IsLock: false };
         game.Star = EndLevelBuilder.BuildStarButton(footer, new Vector2(80, 930));
         var shuffle = UIStyle.RoundButton("ShuffleButton", 100, Palette.Paper, IconKind.Shuffle, Palette.Ink);
         footer.AddChild(shuffle.Node).Position = new Vector2(80, 1190);
         game.ShuffleButton = shuffle;
         return game;
     }
-
-    private static Perk? PerkOf(PerkSlot slot) => PerkManager.HasInstance
-        ? PerkManager.Instance.GetPerkWithType(slot switch { PerkSlot.Hint => PerksType.Hint, PerkSlot.BullsEye => PerksType.BullsEye, _ => PerksType.FireWork })
-        : null;
 
     private static GUIEndLevel BuildEndLevel(Node panels, GUIManager gui)
     {
@@ -146,8 +131,18 @@ public static class GameSceneBuilder
         market.Node.FindChild("icon-Coin")!.Position = new Vector2(192, 38);
         var coins = market.Node.AddChild(UIStyle.Text("Coins", "۰", TypeScale.Number, 150, 60, Palette.Ink));
         coins.Position = new Vector2(90, 38);
-        header.mCoinNumber = coins.AddBehaviour(new UICounter(coins) { RestColor = Palette.Ink });
+        header.mCoinNumber = coins.AddBehaviour(new UICounter(coins) { RestColor = Palette.Ink, PersianDigits = true });
         header.MarketButton = market;
+
+        // shown during play when the player owns no-ads
+        var noAds = UIStyle.RoundButton("NoAds", 72, Palette.Paper, IconKind.Star, Palette.Ink);
+        noAds.Interactable = false;
+        noAds.ClickSound = false;
+        noAds.Node.FindChild("icon-Star")?.Destroy();
+        noAds.Node.AddChild(new Image("icon") { Size = new Vector2(44), Position = new Vector2(36), Sprite = RewardIcons.NoAds });
+        bar.AddChild(noAds.Node).Position = new Vector2(170, 62);
+        noAds.Node.Active = false;
+        header.NoAds = noAds;
 
         var alert = market.Node.AddChild(new Image("ShopAlert") { Size = new Vector2(26, 26), Sprite = new ShapeStyle { Kind = ShapeKind.Circle, Fill = Palette.Danger } });
         alert.Position = new Vector2(12, 12);

@@ -43,7 +43,12 @@ public sealed class GameSession : IDisposable
         mClosed = true;
         foreach (var s in mSignals) s.Dispose();
         mSignals.Clear();
-        if (!Host.IsDisposed) GameManager.SaveForExit();
+        if (!Host.IsDisposed)
+        {
+            // the reminder is written to the store, so it goes before the last save
+            if (GameManager.HasInstance) GameManager.Instance.ApplicationQuitting();
+            GameManager.SaveForExit();
+        }
         try { Store?.Dispose(); }
         catch (Exception e) { Log.Error("the store could not be closed", e); }
     }

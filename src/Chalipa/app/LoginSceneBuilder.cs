@@ -22,14 +22,17 @@ public static class LoginSceneBuilder
         var managers = app.AddChild(new Node("Managers"));
         var store = managers.AddBehaviour(new DataStore { SaveAfterTime = saveAfterTime });
         managers.AddBehaviour<Setting>();
+        managers.AddBehaviour<ResolutionManager>();
         var player = managers.AddBehaviour<Player>();
         store.DataClients.Add(player);
         var perks = PerkManager.Create(managers);
         store.DataClients.Add(perks);
+        store.DataClients.Add(managers.AddBehaviour<TutorialSaveManager>());
         managers.AddBehaviour<LevelManager>();
         managers.AddBehaviour<SessionManager>();
         managers.AddBehaviour<ProgressGiftManager>();
         managers.AddBehaviour<SoundManager>();
+        managers.AddBehaviour<MusicManager>();
         managers.AddBehaviour<SceneDirector>();
         managers.AddBehaviour<GameManager>();
 
@@ -103,8 +106,11 @@ public static class LoginSceneBuilder
         var backdrop = parent.AddChild(UIStyle.Blocker(name, Palette.Backdrop));
         var frame = backdrop.AddChild(UIStyle.Panel("frame", width, height, Palette.Paper));
         frame.Position = new Vector2(UIStyle.CanvasWidth / 2, UIStyle.CanvasHeight / 2);
-        var band = frame.AddChild(UIStyle.Panel("band", width, 18, Palette.MenuTheme, 9, false));
-        band.Position = new Vector2(width / 2, 9);
+        // the band runs along the straight part of the top edge, clear of the rounded corners;
+        // white, so the tint it takes is the screen's colour itself
+        var band = frame.AddChild(UIStyle.Panel("band", width - 2 * UIStyle.PanelRadius, 10, Color.White, 5, false));
+        band.Color = Palette.MenuTheme;
+        band.Position = new Vector2(width / 2, 5);
         backdrop.Active = false;
         return (backdrop, frame);
     }

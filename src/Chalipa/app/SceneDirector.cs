@@ -51,6 +51,49 @@ public sealed class SceneDirector : Behaviour
         }
     }
 
+    /// <summary>Adds <paramref name="sceneName"/>'s tree beside the scene in play, at once.</summary>
+    public bool LoadAdditive(string sceneName)
+    {
+        if (!mBuilders.TryGetValue(sceneName, out var build))
+        {
+            Log.Error($"no scene named {sceneName}");
+            return false;
+        }
+        var parent = SceneRoot ?? Node;
+        var scene = parent.AddChild(new Node(sceneName) { Pivot = System.Numerics.Vector2.Zero, Size = parent.Size });
+        try
+        {
+            build(scene);
+            return true;
+        }
+        catch (Exception e)
+        {
+            Log.Error($"scene {sceneName} could not be built", e);
+            scene.Destroy();
+            return false;
+        }
+    }
+
+    /// <summary>Removes every loaded scene named <paramref name="sceneName"/> at the next frame.</summary>
+    public SceneLoadOperation UnloadAsync(string sceneName)
+    {
+        var operation = new SceneLoadOperation(sceneName);
+        StartRoutine(Unloading(operation));
+        return operation;
+    }
+
+    private IEnumerator Unloading(SceneLoadOperation operation)
+    {
+        yield return null;
+        var parent = SceneRoot ?? Node;
+        foreach (var scene in parent.Children.Where(c => c.Name == operation.SceneName).ToArray())
+        {
+            if (ReferenceEquals(scene, ActiveScene)) ActiveScene = null;
+            scene.Destroy();
+        }
+        operation.isDone = true;
+    }
+
     /// <summary>Loads over the next frames; the operation is done once the new scene's first frame ran.</summary>
     public SceneLoadOperation LoadAsync(string sceneName)
     {

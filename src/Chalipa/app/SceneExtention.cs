@@ -24,4 +24,19 @@ public static class SceneExtention
         if (whitLoading && Loading.HasInstance) Loading.Instance.Show(LoadingType.Loading, operation);
         return operation;
     }
+
+    /// <summary>Loads <paramref name="scene"/> beside the one in play, at once.</summary>
+    public static void Add(Scenes scene)
+    {
+        if (SceneDirector.Current is { } director) director.LoadAdditive(scene.ToString());
+        else Log.Error($"scene {scene} asked for with no scene director");
+    }
+
+    /// <summary>Unloads <paramref name="scene"/> over the next frame.</summary>
+    public static SceneLoadOperation? Remove(Scenes scene)
+    {
+        if (SceneDirector.Current is { } director) return director.UnloadAsync(scene.ToString());
+        Log.Error($"scene {scene} asked for with no scene director");
+        return null;
+    }
 }

@@ -35,11 +35,11 @@ public sealed class UIGamePanel : UIPanel
     public float mFooterPositionYWithAd = 151f;
     private float mLastHintTime;
 
-    /// <summary>Raised when the shuffle button is clicked (and by the Space key); the wheel shuffles.</summary>
+    /// <summary>Raised when the shuffle button is clicked, after the wheel has shuffled.</summary>
     public static event Action? OnShuffleClicked;
 
     /// <summary>Raised when the panel asks a perk button to draw attention after a long idle time.</summary>
-    public static event Action<PerkSlot>? OnPerkNudge;
+    public static event Action<GUIPerkButton>? OnPerkNudge;
 
     public static UIGamePanel Instance => InstanceRegistry.Get<UIGamePanel>() ?? throw new InvalidOperationException("UIGamePanel is not in the scene");
 
@@ -47,12 +47,6 @@ public sealed class UIGamePanel : UIPanel
 
     /// <summary>True once the opening has brought everything in; the board takes input from then on.</summary>
     public bool IsReady { get; private set; }
-
-    /// <summary>Tells whether a perk can be used now; set by the perk buttons, used by the idle nudge.</summary>
-    public Func<PerkSlot, bool>? PerkAvailable;
-
-    /// <summary>Tells whether a perk is unlocked; the idle nudge falls back to unlocked perks.</summary>
-    public Func<PerkSlot, bool>? PerkUnlocked;
 
     protected override void Awake()
     {
@@ -70,7 +64,12 @@ public sealed class UIGamePanel : UIPanel
         if (ShuffleButton is not null) ShuffleButton.OnClick += Shuffle_OnClick;
     }
 
-    public void Shuffle_OnClick() => OnShuffleClicked?.Invoke();
+    /// <summary>The shuffle button: the wheel shuffles its letters.</summary>
+    public void Shuffle_OnClick()
+    {
+        LetterControler?.Shuffle_Oclick();
+        OnShuffleClicked?.Invoke();
+    }
 
     /// <summary>The button of <paramref name="type"/>'s perk.</summary>
     public GUIPerkButton? GetPerkButton(PerksType type) => type switch
@@ -108,6 +107,7 @@ public sealed class UIGamePanel : UIPanel
         CurrentWord?.SetBasicsAndColor(theme ?? BoardTheme.Current);
         CrossPuzzleManager?.Show(true);
         TitleBar?.Show(true, true, false);
+        PaintTitle(gui?.ButtonColor);
         yield return new WaitForSecondsRealtime(0.01f);
         foreach (var (slot, button) in new[] { (HintSlot, Hint), (FireWorkSlot, FireWork), (BullsEyeSlot, BullsEye) })
         {
@@ -118,7 +118,6 @@ public sealed class UIGamePanel : UIPanel
         ShuffleButton?.Show(true, true, false);
         yield return new WaitForSecondsRealtime(0.13f);
         LetterControler?.Show(true);
-        mLastHintTime = (float)Clock.Time;
         IsReady = true;
         yield return new WaitForSecondsRealtime(0.5f);
         OnOpened?.Invoke(level);
@@ -164,14 +163,25 @@ public sealed class UIGamePanel : UIPanel
     public void BoldPerks()
     {
         mLastHintTime = (float)Clock.Time;
-        var all = new[] { PerkSlot.Hint, PerkSlot.BullsEye, PerkSlot.Firework };
-        var candidates = all.Where(s => PerkAvailable?.Invoke(s) ?? false).ToList();
-        if (candidates.Count == 0) candidates = all.Where(s => PerkUnlocked?.Invoke(s) ?? false).ToList();
+        var buttons = new[] { Hint, FireWork, BullsEye }.OfType<GUIPerkButton>().Where(b => b.Perk is not null).ToList();
+        var candidates = buttons.Where(b => b.Perk!.PerkAvaialble).ToList();
+        if (candidates.Count == 0) candidates = buttons.Where(b => !b.Perk!.IsLock).ToList();
         if (candidates.Count == 0) return;
         var chosen = candidates[CurrentHost.RandomRange(0, candidates.Count)];
-        if (SoundManager.HasInstance) SoundManager.Instance.Play(SoundManager.PerkBoldSound);
+        chosen.BoldIt();
         OnPerkNudge?.Invoke(chosen);
-        PerkButtonNode(chosen)?.Pulse(0.2f, 0.4f);
+    }
+
+    /// <summary>Game time of the last nudge (0 until the first).</summary>
+    public float LastHintTime => mLastHintTime;
+
+    // The bar is tinted with the screen's colour; its texts take whichever of dark or light reads on it.
+    private void PaintTitle(Engine.Rendering.Color? bar)
+    {
+        if (bar is not { } color) return;
+        var ink = Palette.TextOn(color);
+        if (LevelNumber is not null) LevelNumber.Color = ink;
+        if (StageName is not null) StageName.Color = ink.WithAlpha(0.8f);
     }
 
     private void HideAll()

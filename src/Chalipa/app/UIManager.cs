@@ -30,6 +30,7 @@ public sealed class UIManager : Behaviour
     public Label? ErrorText;
 
     private bool mSubscribed;
+    private bool mShopQuestion;
 
     /// <summary>A message shown in a dialog as soon as the game scene is up (a recovered store, for example).</summary>
     public string? PendingNotice;
@@ -48,6 +49,11 @@ public sealed class UIManager : Behaviour
 
     protected override void Start()
     {
+        if (!mShopQuestion)
+        {
+            Player.OnShopQuestion += AskForShop;
+            mShopQuestion = true;
+        }
         // the signal may already have fired this frame when the application root started first
         SubscribeToGameStart();
         if (GameManager.HasInstance && GameManager.Instance.IsGameStarted) IsStarted = true;
@@ -58,7 +64,13 @@ public sealed class UIManager : Behaviour
     {
         if (mSubscribed) GameManager.OnGameStarted -= HandleGameStarted;
         mSubscribed = false;
+        if (mShopQuestion) Player.OnShopQuestion -= AskForShop;
+        mShopQuestion = false;
     }
+
+    // A payment the balance cannot cover asks whether to visit the shop.
+    private void AskForShop(string text) =>
+        CreateDialogBox(DialogType.Question, text, () => { if (GUIManager.HasInstance) GUIManager.Instance.OpenShop(); }, null);
 
     private void HandleGameStarted() => IsStarted = true;
 

@@ -53,7 +53,7 @@ public static class BoardBuilder
         var available = body.AddChild(new Box("AvailableLayout") { Size = new Vector2(s), Position = centre, Shape = BoardStyle.CellShape });
         var remain = body.AddChild(new Box("RemainHint") { Size = new Vector2(s), Position = centre, Shape = BoardStyle.CellRing, Active = false });
         var hint = body.AddChild(new Label("HintText", "", Centered(BoardStyle.CellFontSize), new Vector2(s)) { Position = centre, Active = false });
-        var solved = body.AddChild(new Box("Solvelayout") { Size = new Vector2(s), Position = centre, Shape = BoardStyle.CellShape, Active = false });
+        var solved = body.AddChild(new Box("Solvelayout") { Size = new Vector2(s), Position = centre, Shape = BoardStyle.SolvedShape, Active = false });
         var letter = solved.AddChild(new Label("LetterText", "", Centered(BoardStyle.CellFontSize), new Vector2(s)) { Position = centre });
         var coin = body.AddChild(new Box("Coin")
         {

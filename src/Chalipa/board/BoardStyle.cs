@@ -46,6 +46,13 @@ public static class BoardStyle
 
     public static ShapeStyle CellShape { get; } = new() { Kind = ShapeKind.RoundedRectangle, CornerRadius = CellCorner, Fill = Color.White };
 
+    /// <summary>The solved layer: a light rim keeps it apart from a background of the same theme colour.</summary>
+    public static ShapeStyle SolvedShape { get; } = new()
+    {
+        Kind = ShapeKind.RoundedRectangle, CornerRadius = CellCorner, Fill = Color.White,
+        BorderColor = new Color(1, 1, 1, 0.75f), BorderWidth = 4,
+    };
+
     public static ShapeStyle CellRing { get; } = new()
     {
         Kind = ShapeKind.RoundedRectangle, CornerRadius = CellCorner, Fill = Color.Transparent,

@@ -28,8 +28,20 @@ public static class PerkButtonsBuilder
         var chargeText = charge.AddChild(new Label("ChargeText", "", new TextStyle { FontSize = 24, Align = TextAlign.Center, Weight = FontWeight.Bold, AutoFit = true }, new Vector2(36, 36)) { Color = Color.White });
         chargeText.Position = new Vector2(20, 20);
 
+        // the free-video offer: a play badge in place of the price, with the time left as a shrinking bar
+        var video = root.AddChild(Box.Rounded("VideoLayout", 84, 36, 18, RewardIcons.Teal));
+        video.Position = new Vector2(Size / 2, Size - 4);
+        video.AddChild(Icons.Create(IconKind.Play, 24, Color.White)).Position = new Vector2(42, 16);
+        var progress = video.AddChild(Box.Rounded("VideoProgress", 84, 6, 3, Color.White));
+        progress.Pivot = Vector2.Zero;
+        progress.Position = new Vector2(0, 30);
+        video.Active = false;
+
         var button = root.AddBehaviour(new GUIPerkButton
         {
+            VideoLayout = video,
+            VideoProgress = progress,
+            VideoProgressWidth = 84,
             Type = type,
             Icon = icon,
             CostLayout = cost,

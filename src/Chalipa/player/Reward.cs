@@ -46,6 +46,8 @@ public sealed class Reward
             case RewardType.Hint:
             case RewardType.Firework:
                 PerkManager.Instance.ChargeAPerk(TypeOfGift.ToPerk()!.Value, Amount);
+                // the charges are the player's now; the tokens fly to the perk's button (or the header) for show
+                if (withTransiton && Amount > 0 && UIItemDropedManager.HasInstance) UIItemDropedManager.Instance.DropReward(this, startPos);
                 break;
             case RewardType.NoAds:
                 // Ad removal comes only with a purchase.

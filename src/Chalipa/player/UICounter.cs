@@ -18,6 +18,9 @@ public sealed class UICounter : Behaviour
     public bool BoldingAnimation;
     public bool ColorAnimation = true;
 
+    /// <summary>Writes the number in Persian digits (every number the player reads is).</summary>
+    public bool PersianDigits;
+
     public static readonly Color UpColor = Color.FromBytes(0x4C, 0xD9, 0x64);
     public static readonly Color DownColor = Color.FromBytes(0xFF, 0x5A, 0x5A);
 
@@ -151,6 +154,8 @@ public sealed class UICounter : Behaviour
     private void Show(int number)
     {
         mCurrentNumber = number;
-        if (mText is not null) mText.Text = TypeText + number.ToString(CultureInfo.InvariantCulture);
+        if (mText is null) return;
+        var digits = number.ToString(CultureInfo.InvariantCulture);
+        mText.Text = TypeText + (PersianDigits ? PersianNumber.Digits(digits) : digits);
     }
 }

@@ -26,7 +26,7 @@ public sealed class UIItemDropedManager : Behaviour
 
     public NodeTemplate CoinPrefabs = MakeIconToken("Coin", RewardIcons.Coin, 0.7f, 0.35f);
     public NodeTemplate FlyingWord = MakeTextToken("FlyingWord", 0.6f);
-    public NodeTemplate FlyingLetter = MakeTextToken("FlyingLetter", 0.35f);
+    public NodeTemplate FlyingLetter = MakeTextToken("FlyingLetter", 0.35f, 72);
     public NodeTemplate FireWork = MakeIconToken("FireWork", RewardIcons.FireWork, 0.45f, 0.5f);
     public NodeTemplate Hint = MakeIconToken("Hint", RewardIcons.Hint, 0.5f, 0.3f);
     public NodeTemplate RewardItem = MakeIconToken("RewardItem", RewardIcons.Gift, 0.7f, 0.35f);
@@ -210,11 +210,17 @@ public sealed class UIItemDropedManager : Behaviour
     {
         var from = LandingPos(type);
         var target = cell.CellNode;
+        // the cell is the player's already; its letter shows when the token gets there
+        cell.ShowHintLetter(false);
         DropItem(template, from, target.WorldPosition, () => Solved(cell, type));
     }
 
-    /// <summary>A perk token reached its cell: the cell was revealed when the perk was used, so only the burst plays.</summary>
-    public void Solved(IHintCell cell, RewardType type) => Burst(cell, type);
+    /// <summary>A perk token reached its cell: the cell was taken when the perk was used; its letter shows and the burst plays.</summary>
+    public void Solved(IHintCell cell, RewardType type)
+    {
+        cell.ShowHintLetter(true);
+        Burst(cell, type);
+    }
 
     /// <summary>A ring that grows and fades over the cell.</summary>
     public void Burst(IHintCell cell, RewardType type)
@@ -266,12 +272,14 @@ public sealed class UIItemDropedManager : Behaviour
         return root;
     });
 
-    private static NodeTemplate MakeTextToken(string name, float travel) => new(name, () =>
+    private static NodeTemplate MakeTextToken(string name, float travel, float width = 160) => new(name, () =>
     {
-        var root = new FadeGroup(name) { Size = new Vector2(160, 64), Interactable = false };
-        var back = root.AddChild(Box.Rounded("back", 160, 64, 20, Color.FromBytes(0xFF, 0xFF, 0xFF, 0xE6)));
+        var height = MathF.Min(width, 64);
+        var root = new FadeGroup(name) { Size = new Vector2(width, height), Interactable = false };
+        var back = root.AddChild(Box.Rounded("back", width, height, 16, Color.FromBytes(0xFF, 0xFF, 0xFF, 0xE6)));
         back.Pivot = Vector2.Zero;
-        var label = root.AddChild(new Label("text", "", new TextStyle { FontSize = 34, Align = TextAlign.Center, AutoFit = true }, new Vector2(160, 64)) { Pivot = Vector2.Zero });
+        var label = root.AddChild(new Label("text", "", new TextStyle { FontSize = width < 100 ? 44 : 34, Weight = FontWeight.Bold, Align = TextAlign.Center, AutoFit = true },
+            new Vector2(width, height)) { Pivot = Vector2.Zero });
         root.AddBehaviour(new UIDropItem { TravelTime = travel, DistanceDeviationFactor = 0.2f, OpacityGroup = root });
         root.AddBehaviour(new TokenFace(null, label));
         return root;

@@ -27,6 +27,9 @@ public class SubDictinry
 
     public AlphabetLetters Letter { get; }
 
+    /// <summary>The character every key of this list begins with.</summary>
+    public char LetterChar => mLetterChar;
+
     public IReadOnlyList<string> Words => mWords;
 
     public void AddWord(string word)
@@ -46,6 +49,9 @@ public class SubDictinry
         word[1..].Replace('\u0622', '\u0627');
         return mLookup.TryGetValue(word, out var i) ? mWords[i] : null;
     }
+
+    /// <summary>The first entry indexed under <paramref name="key"/>, a word already in key form.</summary>
+    public string? FindKey(string key) => mIndex.TryGetValue(key, out var i) ? mWords[i] : null;
 
     /// <summary>Removes the entry at <paramref name="position"/>; later entries move up, so the index is rebuilt.</summary>
     public void RemoveAt(int position)

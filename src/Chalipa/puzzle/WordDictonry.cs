@@ -156,10 +156,26 @@ public class WordDictonry
     private string? Lookup(string word)
     {
         if (string.IsNullOrEmpty(word)) return null;
+        // a word built on the wheel is usually its own key already: one hash probe, no copy
+        if (IsKeyForm(word) && SubFor(FarsiStringExtensions.ChangeLetterToEnum(word[0])) is { } sub && sub.LetterChar == word[0])
+            return sub.FindKey(word);
         if (word.Length > StackLimit) return Find(FarsiStringExtensions.FixFarsiString(word).ToCharArray());
         Span<char> buffer = stackalloc char[StackLimit];
         var n = FarsiStringExtensions.FixFarsiString(word, buffer);
         return Find(buffer[..n]);
+    }
+
+    // Letters of the Arabic block only (nothing the normaliser drops, trims or folds), no Arabic yeh, no آ after the first.
+    private static bool IsKeyForm(string word)
+    {
+        if (word.Length < 2) return false;
+        for (var i = 0; i < word.Length; i++)
+        {
+            var c = word[i];
+            if (c is < '\u0621' or > '\u06FF' or '\u064A') return false;
+            if (c == '\u0622' && i > 0) return false;
+        }
+        return true;
     }
 
     private string? Find(Span<char> w)

@@ -221,4 +221,100 @@ public class AudioTests
         Assert.Equal(12, BinaryPrimitives.ReadInt32LittleEndian(wav.AsSpan(40)));
         Assert.Equal(32767, BinaryPrimitives.ReadInt16LittleEndian(wav.AsSpan(46)));
     }
+
+    [Fact]
+    public void AGivenDeviceTakesOverFromSilenceWithTheSoundsAlreadyRegistered()
+    {
+        using var audio = new AudioSystem(new SilentAudioBackend());
+        audio.RegisterSound("click", SoundSynth.Tone(880, 0.01f));
+        audio.RegisterMusic("menu", SoundSynth.Tone(220, 0.01f));
+        var device = new RecordingBackend();
+
+        Assert.True(audio.Init(device));
+        Assert.True(audio.IsDeviceReady);
+        Assert.Equal(["load music loop=True", "load sound 441"], device.Calls.Order());
+        // a second device is refused: the first stays in use
+        Assert.False(audio.Init(new RecordingBackend()));
+        Assert.False(new AudioSystem(new SilentAudioBackend()).Init(new SilentAudioBackend()));
+        audio.Play("menu");
+        Assert.True(audio.IsPlaying("menu"));
+    }
+
+    [Fact]
+    public void EveryHostFrameFeedsTheMusicStreams()
+    {
+        using var host = new Hosting.HeadlessHost();
+        var device = new RecordingBackend();
+        host.Services.Audio.Init(device);
+        host.Step(5);
+        Assert.Equal(5, device.Calls.Count(c => c == "update"));
+    }
+
+    [Fact]
+    public void AStruckNoteHasItsPitchAndDiesAway()
+    {
+        var b = new SynthBuffer(1.0, 8000);
+        b.Strike(0, 440, 0.5f, [new Partial(1, 1, 0.5f)], attack: 0.001f);
+        var s = b.Samples;
+        Assert.Equal(0f, s[0]);
+        var crossings = 0;
+        for (var i = 1; i < 4000; i++)
+            if (s[i - 1] < 0 && s[i] >= 0) crossings++;
+        Assert.InRange(crossings, 218, 221);
+        // 60 dB down after its decay time
+        var early = s[..400].Max(MathF.Abs);
+        var late = s[3800..4200].Max(MathF.Abs);
+        Assert.InRange(early, 0.45f, 0.5f);
+        Assert.InRange(late / early, 0.0006f, 0.0016f);
+    }
+
+    [Fact]
+    public void ACircularBufferWrapsTailsToItsStartSoTheLoopHasNoSeam()
+    {
+        var b = new SynthBuffer(1.0, 8000, circular: true);
+        b.Strike(0.9, 200, 0.5f, [new Partial(1, 1, 2f)]);
+        Assert.True(b.Samples[..800].Max(MathF.Abs) > 0.3f, "the tail went past the end instead of round to the start");
+        b.Reverb(0.5f);
+        var seam = MathF.Abs(b.Samples[0] - b.Samples[^1]);
+        var largest = 0f;
+        for (var i = 1; i < b.Length; i++) largest = MathF.Max(largest, MathF.Abs(b.Samples[i] - b.Samples[i - 1]));
+        Assert.True(seam <= largest, $"seam {seam}, largest step {largest}");
+
+        var once = new SynthBuffer(1.0, 8000);
+        once.Strike(0.9, 200, 0.5f, [new Partial(1, 1, 2f)]);
+        Assert.Equal(0f, once.Samples[..7000].Max(MathF.Abs));
+    }
+
+    [Fact]
+    public void AFinishedClipLosesItsSilentTailFadesItsEndsAndNeverClips()
+    {
+        var b = new SynthBuffer(2.0, 8000);
+        b.Glide(0, 300, 600, 0.5f, 3f, 0.01f, 0);
+        b.Noise(0.1, 0.2f, 2f, 500, 2000, 1f, 0.01f, 0.05f);
+        b.SoftLimit(0.8f);
+        Assert.True(b.Peak() < 1f);
+        b.Normalize(0.7f);
+        Assert.Equal(0.7f, b.Peak(), 1e-5f);
+        var clip = b.ToClip();
+        Assert.InRange(clip.Duration, 0.5, 0.52);
+        Assert.Equal(0f, clip.Samples[0]);
+        Assert.Equal(0f, clip.Samples[^1]);
+        Assert.Equal(0.7f, clip.Samples.Max(MathF.Abs), 1e-5f);
+    }
+
+    [Fact]
+    public void AGroupsVolumeIsItsNamedParameterInDecibels()
+    {
+        var backend = new RecordingBackend();
+        using var audio = new AudioSystem(backend);
+        audio.RegisterSound("click", SoundSynth.Tone(880, 0.01f));
+
+        Assert.True(audio.Effects.SetFloat("Volume", -6.0206f));
+        Assert.True(audio.Effects.GetFloat("Volume", out var db));
+        Assert.Equal(-6.0206f, db);
+        Assert.Equal(0.5f, backend.Gains[1], 1e-4f);
+        Assert.False(audio.Effects.SetFloat("Pitch", 2f));
+        Assert.False(audio.Effects.GetFloat("volume", out _));
+        Assert.Equal(-6.0206f, audio.Effects.VolumeDb);
+    }
 }

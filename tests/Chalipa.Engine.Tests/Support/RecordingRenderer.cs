@@ -26,6 +26,9 @@ public sealed class RecordingRenderer(float pixelScale = 1f) : IRenderer
     public void DrawTexture(Texture texture, in Matrix3x2 world, Rect local, Rect uv, Color tint) =>
         Calls.Add(new Call("texture", local.Transform(world), tint, texture, mClips.Count > 0 ? mClips.Peek() : null));
 
+    public void DrawOpaqueTexture(Texture texture, in Matrix3x2 world, Rect local, Rect uv, Color tint) =>
+        Calls.Add(new Call("opaque", local.Transform(world), tint, texture, mClips.Count > 0 ? mClips.Peek() : null));
+
     public void PushClip(Rect canvasRect) => mClips.Push(mClips.Count > 0 ? mClips.Peek().Intersect(canvasRect) : canvasRect);
 
     public void PopClip() => mClips.Pop();

@@ -133,4 +133,37 @@ public class LayoutAndDrawTests
         Assert.All(r.Calls, c => Assert.NotNull(c.Texture));
         Assert.Equal(2, r.Calls.Count);
     }
+
+    [Fact]
+    public void WithShadowsOffShapesDrawWithoutTheirShadowAndPlainOnesBecomeQuads()
+    {
+        using var host = new HeadlessHost();
+        var shadow = new ShapeShadow(new Color(0, 0, 0, 0.3f), 10, 0, 6);
+        var card = host.Root.AddChild(new Box("card")
+        {
+            Size = new Vector2(100, 50),
+            Shape = new ShapeStyle { Kind = ShapeKind.RoundedRectangle, CornerRadius = 12, Fill = Color.White, Shadow = shadow },
+        });
+        var flat = host.Root.AddChild(new Box("flat")
+        {
+            Size = new Vector2(40, 40),
+            Shape = new ShapeStyle { Kind = ShapeKind.Rectangle, Fill = Color.White, Shadow = shadow },
+        });
+        card.Position = new Vector2(200, 200);
+        flat.Position = new Vector2(400, 400);
+        host.Step();
+
+        var with = new RecordingRenderer();
+        SceneDrawer.Draw(host.Root, with);
+        var without = new RecordingRenderer();
+        SceneDrawer.Draw(host.Root, without, shadows: false);
+
+        // the shadow's blur and offset widen the drawn sprite; without it only the 1-unit edge remains
+        Assert.Equal(["texture", "texture"], with.Calls.Select(c => c.Kind));
+        Assert.Equal(100 + 2 * card.Shape!.Margin, with.Calls[0].CanvasBounds.Width, 0.01f);
+        Assert.Equal(["texture", "fill"], without.Calls.Select(c => c.Kind));
+        Assert.Equal(102, without.Calls[0].CanvasBounds.Width, 0.01f);
+        Assert.Same(card.Shape.WithoutShadow(), card.Shape.WithoutShadow());
+        Assert.Equal(shadow, card.Shape.Shadow);
+    }
 }

@@ -23,7 +23,6 @@ public sealed class TestDisplay : IAsyncDisposable
         var xvfb = WindowEnvironment.FindTool("Xvfb") ?? throw new InvalidOperationException("Xvfb is not installed");
         for (var n = 90; n < 190; n++)
         {
-            // a lock left by a server that is gone is stale: the new server clears it itself
             if (InUse(n)) continue;
             var psi = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
             foreach (var a in new[] { $":{n}", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
@@ -45,23 +44,29 @@ public sealed class TestDisplay : IAsyncDisposable
         throw new InvalidOperationException("no Xvfb display could be started");
     }
 
-    /// <summary>Whether display <paramref name="n"/> has a live server: a lock file naming a running process.</summary>
-    public static bool InUse(int n)
+    /// <summary>
+    /// Whether display <paramref name="n"/> belongs to a running server. A lock file left by a server
+    /// that was killed names a process that is gone; Xvfb takes such a number over by itself.
+    /// </summary>
+    internal static bool InUse(int n)
     {
         var lockFile = $"/tmp/.X{n}-lock";
-        if (!File.Exists(lockFile)) return File.Exists($"/tmp/.X11-unix/X{n}");
+        if (!File.Exists(lockFile)) return File.Exists($"/tmp/.X11-unix/X{n}") && !IsStaleSocket(n);
         try
         {
             var text = File.ReadAllText(lockFile).Trim();
-            if (!int.TryParse(text, out var pid)) return true;
+            if (!int.TryParse(text, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var pid)) return true;
             return Directory.Exists($"/proc/{pid}");
         }
         catch (IOException) { return true; }
         catch (UnauthorizedAccessException) { return true; }
     }
 
-    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "kill")]
-    private static extern int SysKill(int pid, int signal);
+    // a socket with no lock file is left over only when its server is gone
+    private static bool IsStaleSocket(int n) => !File.Exists($"/tmp/.X{n}-lock");
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "kill", SetLastError = true)]
+    private static extern int SendSignal(int pid, int signal);
 
     public async ValueTask DisposeAsync()
     {
@@ -70,11 +75,16 @@ public sealed class TestDisplay : IAsyncDisposable
         {
             if (!mXvfb.HasExited)
             {
-                // SIGTERM, so the server removes its lock file and socket; a kill would leave them behind
-                SysKill(mXvfb.Id, 15);
+                // asked to stop, the server removes its lock file and socket; killed, it would leave them behind
+                const int sigterm = 15;
+                SendSignal(mXvfb.Id, sigterm);
                 using var cts = new CancellationTokenSource(TimeSpan.FromSeconds(10));
                 try { await mXvfb.WaitForExitAsync(cts.Token); }
-                catch (OperationCanceledException) { mXvfb.Kill(); }
+                catch (OperationCanceledException)
+                {
+                    mXvfb.Kill();
+                    await mXvfb.WaitForExitAsync(CancellationToken.None);
+                }
             }
         }
         catch (Exception) { /* already gone */ }

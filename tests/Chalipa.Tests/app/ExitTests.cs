@@ -113,4 +113,19 @@ public class ExitTests
         var days = (reminders[0].FireAt - game.Host.Clock.LocalNow).TotalDays;
         Assert.InRange(days, 6.99, 7.01);
     }
+
+    [Fact]
+    public void ClosingTheWindowAlsoLeavesTheLastLevelsWordsForThreeDaysOn()
+    {
+        using var game = new GameFixture();
+        game.StepUntilLoaded();
+        var words = GameManager.LastLevelWords();
+        game.Close();
+
+        using var disk = SqliteKeyValueStore.OpenInDirectory(game.DataDir);
+        var reminders = new Chalipa.Engine.Platform.NotificationScheduler(disk).Pending.Where(n => n.Title == GameManager.LastWordsTitle).ToList();
+        var reminder = Assert.Single(reminders);
+        Assert.Equal(words, reminder.Text);
+        Assert.Equal("علم,عمل", words);
+    }
 }

@@ -134,6 +134,26 @@ public sealed class GridTests : IDisposable
     }
 
     [Fact]
+    public void AnEmptySquareOfTheNextLevelShowsNothingAnEarlierLevelSolvedThere()
+    {
+        mBoard.Open(BoardFixture.LevelOne());
+        mBoard.DragWord("علم");
+        mBoard.DragWord("عمل");
+        mBoard.Host.StepSeconds(2);
+        Assert.True(mBoard.Grid.SquareOf(15, 2).Solvelayout!.Active);
+
+        // the next box holds (15, 2) and (15, 3) as empty squares
+        mBoard.Open(Daily(("سرد", 15, 1, true), ("درس", 13, 1, false)));
+
+        var empty = mBoard.Grid.SquareOf(15, 2);
+        Assert.True(empty.IsShowing);
+        Assert.Equal(LetterExsist.UnAvailable, empty.LetterExsist);
+        Assert.False(empty.Solvelayout!.Active);
+        Assert.Equal("", empty.LetterText!.Text);
+        Assert.False(mBoard.Grid.SquareOf(15, 3).Solvelayout!.Active);
+    }
+
+    [Fact]
     public void SavingWritesSolvedIndexesInFindingOrderBonusWordsAndHints()
     {
         mBoard.Open(BoardFixture.LevelOne());

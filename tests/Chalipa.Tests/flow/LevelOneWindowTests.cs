@@ -273,8 +273,16 @@ public class LevelOneWindowTests
         await w.Xdo("windowfocus", w.Window);
 
         await DragAsync(w, board, ["ع", "م", "ل"], Idle);
-        // the completed grid shows for about a second before the end panel takes over: no time to wait for it to settle
-        await w.ShotUntil("released-amal", s => Filled(s, [.. down, .. across], []));
+        // the last word ends the level: the win stars fly over the grid until the panel closes, so no shot
+        // is still, and a star may cover a cell in one shot and not in the next; every cell must be seen
+        // filled in one of the shots taken from the release on (a filled cell does not empty again)
+        var seenFilled = new HashSet<string>();
+        await w.ShotUntil("released-amal", s =>
+        {
+            foreach (var name in down.Concat(across))
+                if (Filled(s, [name], []) is null) seenFilled.Add(name);
+            return down.Concat(across).FirstOrDefault(n => !seenFilled.Contains(n)) is { } open ? Filled(s, [open], []) : null;
+        });
 
         var end = (await w.Game.WaitForLine("end: ready level 1 ", 30)).Split(' ');
         var next = end[^1].Split(',').Select(v => int.Parse(v, CultureInfo.InvariantCulture)).ToArray();
@@ -290,11 +298,10 @@ public class LevelOneWindowTests
 
         await w.Xdo("mousemove", "--window", w.Window, $"{next[0]}", $"{next[1]}", "sleep", "0.1", "mousedown", "1", "sleep", "0.1", "mouseup", "1");
         var second = BoardLine.Parse(await w.Game.WaitForLine("board: ready level 2 ", 30));
-        // level 2's cells are empty, and the squares of its box without a letter show nothing of level 1
+        // level 2's cells are empty (its box's other squares show the stage's painted scene, so what they
+        // must not show, level 1's letters, is checked on the board itself by the grid tests)
         await w.ShotUntil("level-two", s =>
-            second.Cells.FirstOrDefault(c => LightShare(s, c, second.Pitch) < 0.95) is { } c2 ? $"cell {c2.Name} is not empty"
-            : second.EmptySquares().FirstOrDefault(e => LightShare(s, e, second.Pitch) > 0.01) is { } e2 ? $"the empty square {e2.Name} shows something"
-            : null,
+            second.Cells.FirstOrDefault(c => LightShare(s, c, second.Pitch) < 0.95) is { } c2 ? $"cell {c2.Name} is not empty" : null,
             steady: s => second.Cells.Select(c => CellLook(s, c, second.Pitch)).ToArray());
         Assert.Equal(2, StoredInt(w.Data, "unlock"));
 

@@ -21,14 +21,14 @@ public sealed class EndLevelTests : IDisposable
     {
         mGame.CompleteLevel();
         mGame.Host.StepUntil(() => Bar.Node.Active, 120);
-        Assert.Equal(" مرحله 23 تمام شد", mGame.Panel.LevelComplete!.Text);
+        Assert.Equal(" مرحله ۲۳ تمام شد", mGame.Panel.LevelComplete!.Text);
         Assert.Equal(0.2f, Bar.FillAmount, 3);
-        Assert.Equal("2/10", Bar.ProgressLabel);
+        Assert.Equal("۲/۱۰", Bar.ProgressLabel);
 
         Assert.True(mGame.WaitForButton());
         Assert.Equal(0.3f, Bar.FillAmount, 3);
-        Assert.Equal("3/10", Bar.ProgressLabel);
-        Assert.Equal("مرحله 24", mGame.Panel.ButtonLabel);
+        Assert.Equal("۳/۱۰", Bar.ProgressLabel);
+        Assert.Equal("مرحله ۲۴", mGame.Panel.ButtonLabel);
     }
 
     [Fact]
@@ -46,7 +46,7 @@ public sealed class EndLevelTests : IDisposable
         Assert.Equal(0.3f, Bar.FillAmount, 3);
         // Title, progress and star take 1.1 s of real time; a replay shows the button right after.
         Assert.True(mGame.Host.StepUntil(() => mGame.Panel.IsButtonShown, 80));
-        Assert.Equal("3/10", Bar.ProgressLabel);
+        Assert.Equal("۳/۱۰", Bar.ProgressLabel);
         Assert.Equal(0.3f, Bar.FillAmount, 3);
         Assert.DoesNotContain(RewardSfx.Fill, RewardSfx.Played.TakeLast(5));
     }
@@ -139,7 +139,7 @@ public sealed class EndLevelTests : IDisposable
         mGame.CompleteLevel();
         Assert.True(mGame.WaitForButton());
         Assert.Equal(1f, Bar.FillAmount, 3);
-        Assert.Equal("10/10", Bar.ProgressLabel);
+        Assert.Equal("۱۰/۱۰", Bar.ProgressLabel);
         Assert.Equal("مشاهده مراحل", mGame.Panel.ButtonLabel);
         mGame.Panel.NextLevel_OnClick();
         Assert.True(mGame.Host.StepUntil(() => mGame.Opened.Count > 0, 60 * 3));

@@ -214,6 +214,12 @@ public sealed class AutoplayBot : Behaviour
                 mWaitOk = true;
                 break;
             }
+            // a tutorial that covers the board is answered before the board counts as ready
+            if (ShownPointerTutorial() is not null)
+            {
+                yield return ServeTutorials();
+                continue;
+            }
             var menu = GUIManager.HasInstance && GUIManager.Instance.CurrentPanel == Panels.Menu && !GUIManager.Instance.IsSwitching
                 ? GUIManager.Instance.GetPanel<UIMenuPanel>()
                 : null;
@@ -250,6 +256,7 @@ public sealed class AutoplayBot : Behaviour
     {
         var host = CurrentHost;
         var hand = mHand!;
+        yield return ServeTutorials();
         yield return WaitFor(() => tiles.All(t => AutoplayBoard.Touchable(host, t.Trigger ?? t.Node) && !t.IsMoving), "the wheel to take a press");
         if (!mWaitOk) yield break;
         mBuilt = "";
@@ -267,6 +274,90 @@ public sealed class AutoplayBot : Behaviour
         }
         hand.Release();
         yield return null;
+    }
+
+    /// <summary>Coins the tutorials' presses spent on perks during the level in play.</summary>
+    private int mTutorialPaid;
+
+    /// <summary>
+    /// A pointer tutorial covers the board until its button is pressed: the bot presses it as a
+    /// person would, then closes what the press opened (the bonus words, the target picker, a question).
+    /// </summary>
+    private IEnumerator ServeTutorials()
+    {
+        var host = CurrentHost;
+        for (var served = 0; served < 8; served++)
+        {
+            // a tutorial starts a little after the board opens: give it those frames before going on
+            yield return WaitFor(() => ShownPointerTutorial() is not null || !TutorialPending(), "a tutorial to show", limit: 2, failOnTimeout: false);
+            if (ShownPointerTutorial() is not { Button: { } button } tutorial) yield break;
+            yield return WaitFor(() => AutoplayBoard.Touchable(host, button.Node), "the tutorial's button to take a press");
+            if (!mWaitOk) yield break;
+            var paid = PerkPriceOf(tutorial);
+            yield return Click(button.Node);
+            yield return WaitFor(() => !ReferenceEquals(ShownPointerTutorial(), tutorial), "the tutorial to end on its press", limit: 3);
+            if (!mWaitOk) yield break;
+            mTutorialPaid += paid;
+            yield return CloseOpenedWindows();
+        }
+    }
+
+    private static PointerTutorial? ShownPointerTutorial() =>
+        TutorialManager.HasInstance && TutorialManager.Instance.Shown.Count > 0 ? TutorialManager.Instance.Shown[^1] as PointerTutorial : null;
+
+    // a perk tutorial is due on its level until it is finished; the bonus-word one waits for a bonus word
+    private static bool TutorialPending()
+    {
+        if (!TutorialManager.HasInstance || !GamePlayManager.HasInstance || GamePlayManager.Instance.CurrentLevel is not CrossLevel level) return false;
+        var due = level.LevelNumber switch
+        {
+            TutorialManager.HintLevel => Tutorials.HintTut,
+            TutorialManager.BullsEyeLevel => Tutorials.BullsEyeTut,
+            TutorialManager.FireWorkLevel => Tutorials.FireWorkTut,
+            _ => (Tutorials?)null,
+        };
+        return due is { } t && !TutorialManager.Instance.IsFinished(t);
+    }
+
+    // what pressing the perk under a tutorial costs: nothing from a charge, the price otherwise, nothing when it cannot be paid
+    private static int PerkPriceOf(PointerTutorial tutorial)
+    {
+        PerksType? type = tutorial switch
+        {
+            HitTutorial => PerksType.Hint,
+            FireWorkTutorial => PerksType.FireWork,
+            _ => null,
+        };
+        if (type is not { } t || !PerkManager.HasInstance || PerkManager.Instance.GetPerkWithType(t) is not { } perk) return 0;
+        if (AutoplayBoard.Grid is not { isHintAvailable: true }) return 0;
+        if (perk.ChargeCount > 0) return 0;
+        return Player.HasInstance && Player.Instance.Coin >= perk.Cost ? perk.Cost : 0;
+    }
+
+    private IEnumerator CloseOpenedWindows()
+    {
+        var host = CurrentHost;
+        for (var i = 0; i < 4; i++)
+        {
+            yield return WaitFor(() => OpenWindowClose() is not null, "a window opened by the tutorial", limit: 1, failOnTimeout: false);
+            if (OpenWindowClose() is not { } close) yield break;
+            yield return WaitFor(() => AutoplayBoard.Touchable(host, close.Node), "the window's close button to take a press");
+            if (!mWaitOk) yield break;
+            yield return Click(close.Node);
+            yield return WaitFor(() => OpenWindowClose() is not { } c || !ReferenceEquals(c, close), "the window to close", limit: 3);
+        }
+    }
+
+    private static UIButton? OpenWindowClose()
+    {
+        if (!GUIManager.HasInstance) return null;
+        var gui = GUIManager.Instance;
+        if (gui.BonusWindow is GUIBonusWindow { IsOpen: true } bonus) return bonus.CloseButton;
+        if (gui.BullsEyeWindow is GUIBullsEyeWindow { IsOpen: true } picker) return picker.CloseButton;
+        if (UIManager.HasInstance && UIManager.Instance.DialogManager is { } dialogs)
+            foreach (var dialog in dialogs.DialogBoxes)
+                if (dialog.IsOpen) return dialog.NoButton is { IsShown: true } no ? no : dialog.OkButton;
+        return null;
     }
 
     private const int StepsBetweenTiles = 4;
@@ -341,6 +432,7 @@ public sealed class AutoplayBot : Behaviour
             mLevel = play.CurrentLevel!;
             var player = Player.Instance;
             mCoinsAtStart = player.Coin;
+            bot.mTutorialPaid = 0;
             mUnlockedAtStart = player.UnlockedLevel;
             bot.mSolvedCells.Clear();
             foreach (var w in play.SolvedWords)
@@ -456,10 +548,10 @@ public sealed class AutoplayBot : Behaviour
             yield return bot.WaitFor(() => AutoplayBoard.IsNextReady(host), "the end-of-level panel to offer \"next\"");
             if (!bot.mWaitOk) yield break;
             var player = Player.Instance;
-            var expected = mCoinsAtStart - mHintPaid + mCoinCells + bonusPaid;
+            var expected = mCoinsAtStart - mHintPaid - bot.mTutorialPaid + mCoinCells + bonusPaid;
             if (player.Coin != expected)
                 bot.Fail($"{player.Coin} coins at the end of the level; the rules give {expected} " +
-                         $"({mCoinsAtStart} - {mHintPaid} hint + {mCoinCells} grid coins + {bonusPaid} bonus words)");
+                         $"({mCoinsAtStart} - {mHintPaid} hint - {bot.mTutorialPaid} perks under tutorials + {mCoinCells} grid coins + {bonusPaid} bonus words)");
 
             // the stage gift is due on the first completion of a stage's last level
             var level = (CrossLevel)mLevel;

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Chalipa.Engine.Animation;
 using Chalipa.Engine.Hosting;
+using Chalipa.Engine.Input;
 using Chalipa.Engine.Scene;
 using Chalipa.Engine.Timing;
 using Chalipa.Engine.Widgets;
@@ -47,7 +48,7 @@ public sealed class GUIEndLevel : UIPanel
 
     public bool ButtonClicked => mButtonClicked;
 
-    public bool IsButtonShown => NextLevelBut is { Active: true };
+    public bool IsButtonShown => NextLevelBut is { ActiveInHierarchy: true };
 
     public string ButtonLabel => NextLevel?.Text ?? "";
 
@@ -55,6 +56,35 @@ public sealed class GUIEndLevel : UIPanel
     {
         CurrentHost.Instances.Register(this);
         CurrentHost.Instances.OnDispose(() => OnChallengeLevelDone = null);
+    }
+
+    private InputSystem? mInput;
+
+    // Enter (or Space) presses the next button once it shows, so the campaign plays on from the keyboard.
+    protected override void OnEnable()
+    {
+        mInput = CurrentHost.Input;
+        mInput.OnKey += HandleKey;
+    }
+
+    protected override void OnDisable()
+    {
+        if (mInput is not null) mInput.OnKey -= HandleKey;
+        mInput = null;
+    }
+
+    private void HandleKey(KeyEvent e)
+    {
+        if (e.Action != KeyAction.Pressed || e.Key is not (Key.Enter or Key.KeypadEnter or Key.Space)) return;
+        if (!IsButtonShown || mButtonClicked || NextLevelBut is null) return;
+        // a window or dialog over the panel takes the keys first
+        var hit = CurrentHost.Input.HitTest(NextLevelBut.WorldPosition);
+        for (var n = hit; n is not null; n = n.Parent)
+        {
+            if (!ReferenceEquals(n, NextLevelBut)) continue;
+            NextLevel_OnClick();
+            return;
+        }
     }
 
     public void Initialize()
@@ -76,7 +106,7 @@ public sealed class GUIEndLevel : UIPanel
 
         RewardSfx.Play(RewardSfx.Progress);
         if (LevelComplete is not null && mLevel is not null)
-            LevelComplete.Text = string.Format(CultureInfo.InvariantCulture, CompletedTitle, mLevel.NameOFLevel);
+            LevelComplete.Text = string.Format(CultureInfo.InvariantCulture, CompletedTitle, PersianNumber.Digits(mLevel.NameOFLevel));
         yield return new WaitForSecondsRealtime(0.3f);
 
         RewardSfx.Play(RewardSfx.Progress);
@@ -126,7 +156,7 @@ public sealed class GUIEndLevel : UIPanel
         if (Player.HasInstance && Player.Instance.IsMaxLevel) return ShowLevelsLabel;
         if (asClaim) return ClaimLabel;
         var next = (mLevel?.LevelNumber ?? 0) + 1;
-        return "مرحله " + next.ToString(CultureInfo.InvariantCulture);
+        return "مرحله " + PersianNumber.Of(next);
     }
 
     /// <summary>

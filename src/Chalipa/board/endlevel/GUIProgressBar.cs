@@ -69,7 +69,7 @@ public sealed class GUIProgressBar : Behaviour
         if (StageName is not null) StageName.Text = mLevel.Stage?.Name ?? Stage.NoName;
         if (mGift is not null)
         {
-            var amount = mGift.Amount.ToString(CultureInfo.InvariantCulture);
+            var amount = PersianNumber.Of(mGift.Amount);
             var isCoin = mGift.TypeOfGift == RewardType.Coin;
             if (PerkAmount is not null)
             {
@@ -146,7 +146,7 @@ public sealed class GUIProgressBar : Behaviour
     private void SetText(float position)
     {
         if (ProgressText is null) return;
-        ProgressText.Text = ((int)position).ToString(CultureInfo.InvariantCulture) + "/" + ((int)mMax).ToString(CultureInfo.InvariantCulture);
+        ProgressText.Text = PersianNumber.Of((int)position) + "/" + PersianNumber.Of((int)mMax);
     }
 
     public string ProgressLabel => ProgressText?.Text ?? "";

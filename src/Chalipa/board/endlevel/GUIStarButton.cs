@@ -21,7 +21,7 @@ public sealed class GUIStarButton : Behaviour, IPointerClickHandler
     private int mLastCount;
     private bool mSubscribed;
 
-    /// <summary>Raised when the star is pressed during play: the bonus-word window opens.</summary>
+    /// <summary>Raised when the star is pressed during play, after the bonus-word window has opened.</summary>
     public static event Action? OnBonusWindowRequested;
 
     public static GUIStarButton? TryGet() => InstanceRegistry.Get<GUIStarButton>();
@@ -78,7 +78,11 @@ public sealed class GUIStarButton : Behaviour, IPointerClickHandler
     public void Change(int amount)
     {
         Glow(0.15f);
-        if (CountText is not null) CountText.Text = amount > 0 ? amount.ToString(CultureInfo.InvariantCulture) : "";
+        if (CountText is not null)
+        {
+            CountText.Text = amount > 0 ? PersianNumber.Of(amount) : "";
+            if (CountText.Parent is { } badge && !ReferenceEquals(badge, Node)) badge.Active = amount > 0;
+        }
         if (amount != 0 && amount > mLastCount) RewardSfx.Play(RewardSfx.Star);
         mLastCount = amount;
     }
@@ -91,6 +95,7 @@ public sealed class GUIStarButton : Behaviour, IPointerClickHandler
     public void OnClick()
     {
         if (!GamePlayManager.HasInstance || GamePlayManager.Instance.GameState != StateOfGame.Game) return;
+        if (GUIManager.HasInstance) GUIManager.Instance.OpenBonusWindow();
         OnBonusWindowRequested?.Invoke();
     }
 

@@ -60,9 +60,12 @@ public sealed class UILetterCell : Behaviour, IHintCell
         // A hint belongs to one level: a square reused by the next level starts unhinted.
         mHinted = false;
         if (HintText is not null) HintText.Active = false;
-        // Nor its solved letter or last-word ring: an empty square of the next level shows nothing.
+        // An empty square inside the next level's box must not show the letter an earlier level solved there.
         if (Solvelayout is not null) Solvelayout.Active = false;
         if (RemainHint is not null) RemainHint.Active = false;
+        if (LetterText is not null) LetterText.Text = "";
+        if (HintText is not null) HintText.Text = "";
+        mHasCoin = false;
         mCell = null;
     }
 
@@ -145,6 +148,12 @@ public sealed class UILetterCell : Behaviour, IHintCell
             ClaimCoin();
             if (Body is not null && Body.Active) Body.Pulse(0.12f, 0.2f);
         }
+    }
+
+    public void ShowHintLetter(bool visible)
+    {
+        if (HintText is not null) HintText.Active = visible && mHinted;
+        if (visible && mHinted && Body is not null && Body.Active) Body.Pulse(0.12f, 0.2f);
     }
 
     public void ShowRemainHint(bool show)

@@ -6,8 +6,9 @@ using Chalipa.Engine.Scene;
 namespace Chalipa;
 
 /// <summary>
-/// The sound-effect player every screen uses. Clips are registered by name with the host's audio;
-/// a missing clip or no device plays nothing. With sound switched off in the settings nothing new is started.
+/// The sound-effect player every screen uses. Clips are synthesised off the main thread at
+/// creation and registered by name with the host's audio; a missing clip or no device plays
+/// nothing. With sound switched off in the settings the effects group is muted and nothing new is started.
 /// </summary>
 public sealed class SoundManager : Behaviour
 {
@@ -36,15 +37,23 @@ public sealed class SoundManager : Behaviour
     public const int LetterSoundCount = 7;
 
     private AudioSystem? mAudio;
+    private bool mRegistered;
     private string? mLastPlayed;
     private int mPlayCount;
 
-    public static SoundManager Instance => InstanceRegistry.Get<SoundManager>() ?? throw new InvalidOperationException("SoundManager is not in the scene");
+    public static SoundManager Instance => Find() ?? throw new InvalidOperationException("SoundManager is not in the scene");
 
-    public static bool HasInstance => InstanceRegistry.Get<SoundManager>() is not null;
+    public static bool HasInstance => Find() is not null;
+
+    // registered at creation; one not registered (made before its host was current) is looked for in the scene
+    private static SoundManager? Find() =>
+        InstanceRegistry.Get<SoundManager>() ?? Host.Current?.Root.GetBehaviourInChildren<SoundManager>();
 
     /// <summary>The clip last started (null when nothing was), for the screens and tests that check feedback.</summary>
     public string? LastPlayed => mLastPlayed;
+
+    /// <summary>Raised with each clip as it starts.</summary>
+    public event Action<string>? Played;
 
     /// <summary>Clips started since creation.</summary>
     public int PlayCount => mPlayCount;
@@ -55,6 +64,20 @@ public sealed class SoundManager : Behaviour
     {
         CurrentHost.Instances.Register(this);
         mAudio = CurrentHost.Services.Audio;
+        GameSounds.Prepare();
+        if (GameSounds.IsReady) RegisterClips();
+    }
+
+    protected override void Update()
+    {
+        if (!mRegistered && GameSounds.IsReady) RegisterClips();
+    }
+
+    /// <summary>Hands every clip to the audio (waiting for them if a sound is asked for before they are made).</summary>
+    private void RegisterClips()
+    {
+        if (mRegistered || mAudio is null) return;
+        mRegistered = true;
         try
         {
             foreach (var (name, clip) in GameSounds.All())
@@ -71,9 +94,11 @@ public sealed class SoundManager : Behaviour
     {
         if (clip is null || mAudio is null) return;
         if (Setting.HasInstance && !Setting.Instance.Sound) return;
+        if (!mRegistered) RegisterClips();
         mLastPlayed = clip;
         mPlayCount++;
         mAudio.Play(clip);
+        Played?.Invoke(clip);
     }
 
     public void PlayShowReward() => Play(ShowReward);
@@ -91,6 +116,16 @@ public sealed class SoundManager : Behaviour
     public void PlayHint() => Play(HintSound);
     public void PlayBullsEye() => Play(BullseyeSound);
     public void PlayFireWork() => Play(FireworkSound);
+    public void PlayPerkBold() => Play(PerkBoldSound);
+
+    /// <summary>The sound of using a perk.</summary>
+    public void PlayPerkSound(PerksType type) => Play(type switch
+    {
+        PerksType.Hint => HintSound,
+        PerksType.BullsEye => BullseyeSound,
+        PerksType.FireWork => FireworkSound,
+        _ => null,
+    });
 
     /// <summary>The clip of the letter at <paramref name="letterNumber"/> in the word, cycling through the seven.</summary>
     public void PlayLetterSound(int letterNumber) =>

@@ -1,0 +1,3 @@
+namespace Chalipa;
+
+public delegate void GraphicChangeCallBack(GraphicQuality quality);

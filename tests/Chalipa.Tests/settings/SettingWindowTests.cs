@@ -1,0 +1,179 @@
+using Chalipa.Engine.Platform;
+using Chalipa.Tests.App;
+
+namespace Chalipa.Tests.Settings;
+
+public class SettingWindowTests
+{
+    private sealed class FailingLauncher : ILinkLauncher
+    {
+        public bool Launch(string link) => false;
+    }
+
+    private static readonly SettingLinks Links = new()
+    {
+        Instagram = "https://pages.example/insta",
+        Telegram = "https://pages.example/channel",
+        Website = "https://pages.example/",
+        RateUs = "market://details?id={id}",
+        Market = "Myket",
+        Promotions =
+        [
+            new PromotedGame { Name = "واژه", Link = "https://market.example/vazheh", MyketLink = "https://myket.example/vazheh" },
+            new PromotedGame { Name = "", Link = "https://market.example/nameless" },
+            new PromotedGame { Name = "سودوکو", Link = "javascript:alert(1)" },
+            new PromotedGame { Name = "مار", Link = "https://market.example/snake" },
+        ],
+    };
+
+    /// <summary>The window rebuilt with <paramref name="links"/>, as a build configured with them would have it.</summary>
+    private static UISettingWindow WithLinks(GameFixture game, SettingLinks links)
+    {
+        var gui = GUIManager.Instance;
+        var parts = new GameSceneParts(gui.Node, gui, gui.Node.FindChild("Panels")!, gui.Node.FindChild("Windows")!, gui.Node.FindChild("Tokens")!,
+            UIGamePanel.Instance, gui.GetPanel<UIMenuPanel>()!);
+        SettingWindowBuilder.Build(parts, links);
+        return SettingsSteps.OpenSettings(game);
+    }
+
+    [Fact]
+    public void TheHeadersButtonOpensTheWindowWithTheVersionAndTheCurrentSwitches()
+    {
+        using var game = SettingsSteps.OnTheMenu();
+        Setting.Instance.ChangeMusic(false);
+
+        var window = SettingsSteps.OpenSettings(game);
+
+        Assert.Equal("Ver " + game.Host.Services.App.Version, window.VersionText!.Text);
+        Assert.True(window.SoundToggle!.IsOn);
+        Assert.False(window.MusicToggle!.IsOn);
+        Assert.True(window.MusicIconOff!.Active && !window.MusicIconOn!.Active);
+        Assert.Equal(SoundManager.OpenWindow, SoundManager.Instance.LastPlayed);
+
+        game.Input.Click(window.CloseButton!.Node);
+        game.Host.Step();
+        Assert.False(window.IsOpen);
+    }
+
+    [Fact]
+    public void ASwitchChangesAtTheClickAndPlaysTheButtonSoundWhenItIsHeard()
+    {
+        using var game = SettingsSteps.OnTheMenu();
+        var window = SettingsSteps.OpenSettings(game);
+        var sounds = SoundManager.Instance;
+
+        game.Input.Click(window.SoundToggle!.Node);
+        Assert.False(Setting.Instance.Sound);
+        Assert.True(window.SoundIconOff!.Active);
+        Assert.Equal(SoundManager.OpenWindow, sounds.LastPlayed);
+
+        game.Input.Click(window.SoundToggle.Node);
+        Assert.True(Setting.Instance.Sound);
+        Assert.Equal(SoundManager.RegularButtons, sounds.LastPlayed);
+        Assert.Equal(0f, game.Host.Services.Audio.Effects.VolumeDb);
+
+        var knob = window.SoundToggle.Knob!;
+        game.Input.Click(window.SoundToggle.Node);
+        var start = knob.Position;
+        game.Host.StepSeconds(UIToggle.SlideSeconds + 0.05);
+        // off: the knob has slid to the right end, right to left
+        Assert.True(knob.Position.X > start.X + 40, $"knob at {knob.Position} from {start}");
+    }
+
+    [Fact]
+    public void TheLinkButtonsOpenTheConfiguredPagesThroughTheLinkOpener()
+    {
+        using var game = SettingsSteps.OnTheMenu();
+        var window = WithLinks(game, Links);
+        var opened = game.Host.Services.Links.OpenedLinks;
+
+        game.Input.Click(window.InstaButton!.Node);
+        game.Input.Click(window.TelegramButton!.Node);
+        game.Input.Click(window.PelmirButton!.Node);
+        game.Input.Click(window.RateUsButton!.Node);
+
+        Assert.Equal(
+        [
+            "https://pages.example/insta", "https://pages.example/channel", "https://pages.example/",
+            "market://details?id=" + game.Host.Services.App.PackageId,
+        ], opened);
+        Assert.Equal(SoundManager.RegularButtons, SoundManager.Instance.LastPlayed);
+    }
+
+    [Fact]
+    public void PromotedGamesWithoutANameOrASafeLinkAreLeftOutAndMyketGetsItsOwnPage()
+    {
+        using var game = SettingsSteps.OnTheMenu();
+        var window = WithLinks(game, Links);
+
+        Assert.Equal(2, window.PromotionButtons.Count);
+        game.Input.Click(window.PromotionButtons[0].Node);
+        game.Input.Click(window.PromotionButtons[1].Node);
+        Assert.Equal(["https://myket.example/vazheh", "https://market.example/snake"], game.Host.Services.Links.OpenedLinks);
+        Assert.Equal("https://market.example/vazheh", Links.Promotions[0].LinkFor("CafeBazaar"));
+    }
+
+    [Fact]
+    public void UnusableLinksHaveNoButtonAndAFailedOpenIsToldToThePlayer()
+    {
+        using var game = SettingsSteps.OnTheMenu();
+        var window = WithLinks(game, Links with { Instagram = "", Telegram = "file:///etc/passwd", Promotions = [] });
+
+        Assert.False(window.InstaButton!.Node.Active);
+        Assert.False(window.TelegramButton!.Node.Active);
+        Assert.True(window.PelmirButton!.Node.Active);
+        Assert.Empty(window.PromotionButtons);
+
+        game.Host.Services.Links.Launcher = new FailingLauncher();
+        game.Input.Click(window.PelmirButton.Node);
+        Assert.Contains(UIAlertManager.Current!.Shown, a => a.AlertText!.Text == UISettingWindow.LinkFailedText);
+        Assert.True(window.IsOpen);
+    }
+
+    [Fact]
+    public void TheCreditsButtonOpensTheCreditsOverTheSettings()
+    {
+        using var game = SettingsSteps.OnTheMenu();
+        var window = SettingsSteps.OpenSettings(game);
+        var cast = (UICastWindow)GUIManager.Instance.CastWindow!;
+
+        game.Input.Click(window.CastButton!.Node);
+        game.Host.Step(20);
+        Assert.True(cast.IsOpen);
+        var windows = cast.Node.Parent!.Children.ToList();
+        Assert.True(windows.IndexOf(cast.Node) > windows.IndexOf(window.Node), "the credits are drawn over the settings");
+
+        game.Input.Click(cast.CloseButton!.Node);
+        game.Host.Step();
+        Assert.False(cast.IsOpen);
+        Assert.True(window.IsOpen);
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData("{ this is not json")]
+    [InlineData("[1, 2, 3]")]
+    [InlineData("{ \"Instagram\": 5 }")]
+    public void AMissingOrBrokenLinksFileLeavesNoLinks(string? text)
+    {
+        var dir = Directory.CreateTempSubdirectory("chalipa-links").FullName;
+        try
+        {
+            var path = Path.Combine(dir, SettingLinks.FileName);
+            if (text is not null) File.WriteAllText(path, text);
+            var links = SettingLinks.Load(path);
+            Assert.Same(SettingLinks.None, links);
+            Assert.Empty(links.UsablePromotions);
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
+    [Fact]
+    public void TheShippedLinksFileIsReadable()
+    {
+        var links = SettingLinks.Load(ContentPaths.Get(SettingLinks.FileName));
+        Assert.NotSame(SettingLinks.None, links);
+        Assert.True(SettingLinks.IsUsable(links.Website));
+        Assert.True(SettingLinks.IsUsable(links.RateUsFor(GameLaunchOptions.PackageId)));
+    }
+}
