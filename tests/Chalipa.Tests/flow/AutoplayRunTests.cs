@@ -70,6 +70,19 @@ public class AutoplayRunTests
     }
 
     [Fact]
+    public void ARunEndingWhereATutorialCoversTheNextBoardEndsWithoutAFailure()
+    {
+        // level 6 opens under the hint's tutorial: the run of five ends there, the tutorial still up
+        using var game = new GameFixture();
+        game.StepUntilLoaded();
+        var output = new List<string>();
+        Autoplay(game, 5, output);
+        Assert.EndsWith(", 0 failures", output[^1]);
+        Assert.Equal(6, GamePlayManager.Instance.CurrentLevel?.LevelNumber);
+        Assert.Equal(Tutorials.HintTut, TutorialManager.Instance.Shown[^1].TutorialType);
+    }
+
+    [Fact]
     public void TheNextLevelsEmptySquaresShowNothingOfTheLevelBefore()
     {
         using var game = new GameFixture();
