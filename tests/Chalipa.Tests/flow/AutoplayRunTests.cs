@@ -90,4 +90,20 @@ public class AutoplayRunTests
             Assert.False(s.HintText!.Active, $"the square at {s.Position} still shows a hint");
         });
     }
+
+    [Fact]
+    public void TheCurrentWordReturnsToItsSizeHoweverFastWordsFollowEachOther()
+    {
+        using var game = new GameFixture();
+        game.StepUntilLoaded();
+
+        // the bot spells a wrong word, a bonus word and the answers back to back, each inside the last one's pulse
+        Autoplay(game, 5);
+
+        var label = UIGamePanel.Instance.CurrentWord!.Node;
+        game.Host.StepSeconds(1);
+        Assert.InRange(label.Scale.X, 0.999f, 1.001f);
+        Assert.InRange(label.Scale.Y, 0.999f, 1.001f);
+        Assert.True(System.Numerics.Vector2.Distance(BoardStyle.CurrentWordCentre, label.Position) < 0.01f, $"the label sits at {label.Position}");
+    }
 }

@@ -168,7 +168,8 @@ public sealed class AutoplayBot : Behaviour
             if (!played.MovedOn) break;
         }
         // the run ends on the board of the level after the last one played, the campaign moved on and saved
-        if (mTally.LevelsCompleted > 0 && mWaitOk) yield return WaitFor(() => AutoplayBoard.IsBoardReady(CurrentHost), "the board of the next level to open");
+        // (a tutorial that opens on it is answered, as on any board)
+        if (mTally.LevelsCompleted > 0 && mWaitOk) yield return OpenBoard();
         Finish();
     }
 
