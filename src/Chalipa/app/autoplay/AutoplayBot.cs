@@ -29,6 +29,9 @@ public sealed class AutoplayBot : Behaviour
     /// <summary>Longest wait, in seconds of real time, for anything the bot waits on.</summary>
     public double WaitLimit = 45;
 
+    /// <summary>Whether the closing line is written when the run ends; the program writes it itself, after everything else.</summary>
+    public bool WriteSummary = true;
+
     /// <summary>Called once when the run ends (all levels played, a level that cannot go on, or <see cref="Stop"/>).</summary>
     public Action<AutoplayTally>? Finished;
 
@@ -122,7 +125,7 @@ public sealed class AutoplayBot : Behaviour
         DrainErrors();
         mFinished = true;
         Unsubscribe();
-        Write(mTally.Summary);
+        if (WriteSummary) Write(mTally.Summary);
         try { Finished?.Invoke(mTally); }
         catch (Exception e) { Log.Warning("the end of the autoplay run could not be handled: " + e.Message); }
     }
