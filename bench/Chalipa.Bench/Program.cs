@@ -10,6 +10,7 @@ public static class Program
         if (args.Length > 0 && args[0] == "frames") return Engine.FrameBenchmark.Run(args[1..]);
         if (args.Length > 0 && args[0] == "board-frames") return Game.BoardFrameBenchmark.Run(args[1..]);
         if (args.Length > 0 && args[0] == "board-layers") return Game.LayerReport.Run(args[1..]);
+        if (args.Length > 0 && args[0] == "memory") return Game.MemoryBenchmark.Run(args[1..]);
         if (args.Length > 0 && args[0] == "startup") return Game.StartupBenchmark.Run(args[1..]);
         if (args.Length > 0 && args[0] == "startup-bare") return Game.StartupBenchmark.Bare();
         if (args.Length > 2 && args[0] == "startup-game") return Game.StartupBenchmark.Steps(args[1], args[2] == "uncapped");

@@ -84,7 +84,21 @@ public static class Program
         bot?.Stop(host.QuitRequested ? "the game was asked to quit" : "the frame limit was reached");
         session?.Dispose();
         Log.Info($"headless run ended after {host.Clock.FrameCount} frames");
+        WriteSummary(bot);
         return bot is { Tally.FailureCount: > 0 } ? 1 : 0;
+    }
+
+    /// <summary>The built-in player's closing line, as the very last line of the run (after the logs of closing).</summary>
+    private static void WriteSummary(AutoplayBot? bot)
+    {
+        if (bot is null) return;
+        try
+        {
+            Console.Error.Flush();
+            Console.Out.WriteLine(bot.Tally.Summary);
+            Console.Out.Flush();
+        }
+        catch (IOException) { /* nobody reads the console */ }
     }
 
     /// <summary>The ready lines for tools that drive the game from outside, and the built-in player when asked for.</summary>
@@ -92,12 +106,14 @@ public static class Program
     {
         if (commandLine.LogLevel <= LogLevel.Info) host.Root.AddChild(new Engine.Scene.Node("ReadyLines")).AddBehaviour<ReadyLines>();
         if (commandLine.Autoplay is not { } levels) return null;
-        return AutoplayBot.Attach(host, levels, Console.Out, _ =>
+        var bot = AutoplayBot.Attach(host, levels, Console.Out, _ =>
         {
             // the exit window's way out: everything saved and flushed, then the frame loop ends
             if (GameManager.HasInstance) GameManager.Instance.Quit();
             else host.RequestQuit();
         });
+        bot.WriteSummary = false;
+        return bot;
     }
 
     private static int RunWindow(CommandLine commandLine, bool sandbox)
@@ -121,10 +137,10 @@ public static class Program
             return 1;
         }
         var failures = 0;
+        AutoplayBot? bot = null;
         using (host)
         {
             GameSession? session = null;
-            AutoplayBot? bot = null;
             if (sandbox)
             {
                 SandboxScene.Build(host, Console.Out);
@@ -152,6 +168,7 @@ public static class Program
             session?.Dispose();
             WriteWindowSize(sizeFile, host);
         }
+        WriteSummary(bot);
         return failures > 0 ? 1 : 0;
     }
 

@@ -88,7 +88,8 @@ public static class BoardBuilder
         var label = node.AddChild(new Label("Word", "", Centered(BoardStyle.CurrentWordFontSize), new Vector2(640, h)) { Position = new Vector2(320, h / 2) });
         var animator = node.AddBehaviour(new Animator { UseRealTime = true });
         animator.AddState("Idle")
-            .AddState("Correct", n => n.Pulse(0.15f, 0.25f))
+            // a pulse cut short by the next word's would start from the grown size: each starts from the label's own
+            .AddState("Correct", n => { n.Scale = Vector2.One; return n.Pulse(0.15f, 0.25f); })
             .AddState("False", n => n.Shake(12f, 0.25f, 18f))
             .OnTrigger(Engine.Animation.AnimatorTransition.AnyState, "Correct", "Correct")
             .OnTrigger(Engine.Animation.AnimatorTransition.AnyState, "False", "False")

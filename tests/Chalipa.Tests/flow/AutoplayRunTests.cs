@@ -72,14 +72,14 @@ public class AutoplayRunTests
     [Fact]
     public void ARunEndingWhereATutorialCoversTheNextBoardEndsWithoutAFailure()
     {
-        // level 6 opens under the hint's tutorial: the run of five ends there, the tutorial still up
+        // level 6 opens under the hint's tutorial: the run of five ends there and answers it
         using var game = new GameFixture();
         game.StepUntilLoaded();
         var output = new List<string>();
         Autoplay(game, 5, output);
         Assert.EndsWith(", 0 failures", output[^1]);
         Assert.Equal(6, GamePlayManager.Instance.CurrentLevel?.LevelNumber);
-        Assert.Equal(Tutorials.HintTut, TutorialManager.Instance.Shown[^1].TutorialType);
+        Assert.True(TutorialManager.Instance.IsFinished(Tutorials.HintTut));
     }
 
     [Fact]
@@ -102,5 +102,21 @@ public class AutoplayRunTests
             Assert.False(s.RemainHint!.Active, $"the square at {s.Position} still shows the last-word ring");
             Assert.False(s.HintText!.Active, $"the square at {s.Position} still shows a hint");
         });
+    }
+
+    [Fact]
+    public void TheCurrentWordReturnsToItsSizeHoweverFastWordsFollowEachOther()
+    {
+        using var game = new GameFixture();
+        game.StepUntilLoaded();
+
+        // the bot spells a wrong word, a bonus word and the answers back to back, each inside the last one's pulse
+        Autoplay(game, 5);
+
+        var label = UIGamePanel.Instance.CurrentWord!.Node;
+        game.Host.StepSeconds(1);
+        Assert.InRange(label.Scale.X, 0.999f, 1.001f);
+        Assert.InRange(label.Scale.Y, 0.999f, 1.001f);
+        Assert.True(System.Numerics.Vector2.Distance(BoardStyle.CurrentWordCentre, label.Position) < 0.01f, $"the label sits at {label.Position}");
     }
 }

@@ -29,6 +29,9 @@ public sealed class AutoplayBot : Behaviour
     /// <summary>Longest wait, in seconds of real time, for anything the bot waits on.</summary>
     public double WaitLimit = 45;
 
+    /// <summary>Whether the closing line is written when the run ends; the program writes it itself, after everything else.</summary>
+    public bool WriteSummary = true;
+
     /// <summary>Called once when the run ends (all levels played, a level that cannot go on, or <see cref="Stop"/>).</summary>
     public Action<AutoplayTally>? Finished;
 
@@ -122,7 +125,7 @@ public sealed class AutoplayBot : Behaviour
         DrainErrors();
         mFinished = true;
         Unsubscribe();
-        Write(mTally.Summary);
+        if (WriteSummary) Write(mTally.Summary);
         try { Finished?.Invoke(mTally); }
         catch (Exception e) { Log.Warning("the end of the autoplay run could not be handled: " + e.Message); }
     }
@@ -168,8 +171,8 @@ public sealed class AutoplayBot : Behaviour
             if (!played.MovedOn) break;
         }
         // the run ends on the board of the level after the last one played, the campaign moved on and saved
-        if (mTally.LevelsCompleted > 0 && mWaitOk) yield return WaitFor(() => AutoplayBoard.IsBoardReady(CurrentHost) || (ShownPointerTutorial() is not null && GamePlayManager.Instance.GameState == StateOfGame.Game),
-            "the board of the next level to open");
+        // (a tutorial that opens on it is answered, as on any board)
+        if (mTally.LevelsCompleted > 0 && mWaitOk) yield return OpenBoard();
         Finish();
     }
 
