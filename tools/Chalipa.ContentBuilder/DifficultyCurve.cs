@@ -23,9 +23,9 @@ public static class DifficultyCurve
     /// <summary>Levels up to this one draw only on everyday words.</summary>
     public const int CommonLevels = 300;
 
-    public static List<LevelSpec> Campaign()
+    public static List<LevelPlan> Campaign()
     {
-        var specs = new List<LevelSpec>(CampaignLevels);
+        var plans = new List<LevelPlan>(CampaignLevels);
         double letterCarry = 0, wordCarry = 0;
         for (var n = 1; n <= CampaignLevels; n++)
         {
@@ -33,37 +33,37 @@ public static class DifficultyCurve
             var words = Math.Min(Dither(Interpolate(mWords, n), ref wordCarry), MaxWordsFor(letters));
             var puzzle = n > 10 && n % 10 == 7 ? PuzzleType.OnCross : PuzzleType.Cross;
             if (puzzle == PuzzleType.OnCross) words = Math.Min(words, MaxRowWords);
-            var spec = new LevelSpec("campaign", n, letters, words, Math.Max(2, words - 1), words + 1, puzzle) { CommonOnly = n <= CommonLevels };
-            if (n == 1) spec = spec with { Letters = 3, Words = 2, MinWords = 2, MaxWords = 2, FixedSeed = "علم", FixedWords = ["عمل"] };
-            specs.Add(spec);
+            var plan = new LevelPlan("campaign", n, letters, words, Math.Max(2, words - 1), words + 1, puzzle) { CommonOnly = n <= CommonLevels };
+            if (n == 1) plan = plan with { Letters = 3, Words = 2, MinWords = 2, MaxWords = 2, FixedSeed = "علم", FixedWords = ["عمل"] };
+            plans.Add(plan);
         }
-        return specs;
+        return plans;
     }
 
     /// <summary>Middle difficulty, five to seven letters, for every day of the year.</summary>
-    public static List<LevelSpec> Daily()
+    public static List<LevelPlan> Daily()
     {
-        var specs = new List<LevelSpec>(366);
+        var plans = new List<LevelPlan>(366);
         for (var day = 1; day <= 366; day++)
         {
             var letters = 5 + (int)((uint)StableRandom.Seed("daily-size", day, 0) % 3);
             var words = letters switch { 5 => 5, 6 => 6, _ => 7 };
-            specs.Add(new LevelSpec("daily", day, letters, words, words - 1, words + 1, PuzzleType.Cross));
+            plans.Add(new LevelPlan("daily", day, letters, words, words - 1, words + 1, PuzzleType.Cross));
         }
-        return specs;
+        return plans;
     }
 
     /// <summary>An event's levels grow from four letters to six over its run.</summary>
-    public static List<LevelSpec> Event(int id, int count, PuzzleType puzzle)
+    public static List<LevelPlan> Event(int id, int count, PuzzleType puzzle)
     {
-        var specs = new List<LevelSpec>(count);
+        var plans = new List<LevelPlan>(count);
         for (var k = 1; k <= count; k++)
         {
             var letters = 4 + (k - 1) * 3 / count;
             var words = letters switch { 4 => 4, 5 => 5, _ => 6 };
-            specs.Add(new LevelSpec("event" + id, k, letters, words, words - 1, words + 1, puzzle));
+            plans.Add(new LevelPlan("event" + id, k, letters, words, words - 1, words + 1, puzzle));
         }
-        return specs;
+        return plans;
     }
 
     private static double Interpolate((int Level, double Value)[] anchors, int n)

@@ -3,7 +3,7 @@ namespace Chalipa.ContentBuilder;
 /// <summary>A finished level: words in derived order, wheel letters in wheel order, coin cells.</summary>
 public sealed class GeneratedLevel
 {
-    public required LevelSpec Spec { get; init; }
+    public required LevelPlan Plan { get; init; }
     public required string SeedWord { get; init; }
     public required IReadOnlyList<GeneratedWord> Words { get; init; }
     public required string Letters { get; init; }
@@ -19,7 +19,7 @@ public sealed class GeneratedLevel
     public LevelDocument ToDocument(int number) => new()
     {
         Number = number,
-        Puzzle = Spec.Puzzle.ToString(),
+        Puzzle = Plan.Puzzle.ToString(),
         Letters = Letters,
         Words = [.. Words.Select(w => new WordDocument { Text = w.Text, Cells = [.. w.Cells.Select(c => new[] { c.X, c.Y })] })],
         Coins = [.. Coins.Select(c => new[] { c.X, c.Y })],

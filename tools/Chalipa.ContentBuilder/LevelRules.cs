@@ -39,12 +39,12 @@ public static class LevelRules
         if (level.TypeOPuzzle == PuzzleType.Cross)
         {
             if (!Connected(cells)) problems.Add("the grid falls apart in pieces");
-            var box = doc.Words.Count >= 9 ? 12 : LevelSpec.CompactBox;
+            var box = doc.Words.Count >= 9 ? 12 : LevelPlan.CompactBox;
             if (width > box || height > box) problems.Add($"the grid is {width}x{height}, larger than {box}x{box}");
         }
         else
         {
-            if (width > LevelSpec.CompactBox) problems.Add($"rows {width} wide, wider than {LevelSpec.CompactBox}");
+            if (width > LevelPlan.CompactBox) problems.Add($"rows {width} wide, wider than {LevelPlan.CompactBox}");
             if (doc.Words.Count > DifficultyCurve.MaxRowWords) problems.Add($"{doc.Words.Count} rows, more than {DifficultyCurve.MaxRowWords}");
         }
 

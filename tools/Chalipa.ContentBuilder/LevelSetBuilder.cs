@@ -8,31 +8,31 @@ public sealed class LevelSetBuilder(Vocabulary vocabulary, RejectCounter rejects
 {
     private const int MaxSalts = 40;
 
-    public List<GeneratedLevel> Build(string title, IReadOnlyList<LevelSpec> specs)
+    public List<GeneratedLevel> Build(string title, IReadOnlyList<LevelPlan> plans)
     {
         var generator = new LevelGenerator(vocabulary, rejects);
-        var seeds = AssignSeeds(specs);
-        var results = new GeneratedLevel?[specs.Count];
-        var bar = new ProgressBar(title, specs.Count);
-        Parallel.For(0, specs.Count, i =>
+        var seeds = AssignSeeds(plans);
+        var results = new GeneratedLevel?[plans.Count];
+        var bar = new ProgressBar(title, plans.Count);
+        Parallel.For(0, plans.Count, i =>
         {
-            results[i] = generator.Generate(specs[i], seeds[i], 0, _ => false);
+            results[i] = generator.Generate(plans[i], seeds[i], 0, _ => false);
             bar.Step();
         });
         bar.Finish();
 
-        var levels = new List<GeneratedLevel>(specs.Count);
+        var levels = new List<GeneratedLevel>(plans.Count);
         string? previousLetters = null;
-        for (var i = 0; i < specs.Count; i++)
+        for (var i = 0; i < plans.Count; i++)
         {
             var level = results[i];
             for (var salt = 1; !Acceptable(level, previousLetters); salt++)
             {
                 if (level is not null) rejects.Add(takenWordSets.Contains(level.WordSetKey) ? "word set already used" : "same letters as the level before");
-                if (salt > MaxSalts) throw new InvalidOperationException($"{specs[i].Kind} level {specs[i].Number}: no acceptable level");
+                if (salt > MaxSalts) throw new InvalidOperationException($"{plans[i].Kind} level {plans[i].Number}: no acceptable level");
                 var letters = previousLetters;
-                level = generator.Generate(specs[i], null, salt, key => takenWordSets.Contains(key));
-                if (level is not null && level.LetterKey == letters) level = generator.Generate(specs[i], null, salt + 1000, key => takenWordSets.Contains(key));
+                level = generator.Generate(plans[i], null, salt, key => takenWordSets.Contains(key));
+                if (level is not null && level.LetterKey == letters) level = generator.Generate(plans[i], null, salt + 1000, key => takenWordSets.Contains(key));
             }
             takenWordSets.Add(level!.WordSetKey);
             previousLetters = level.LetterKey;
@@ -45,17 +45,17 @@ public sealed class LevelSetBuilder(Vocabulary vocabulary, RejectCounter rejects
         level is not null && !takenWordSets.Contains(level.WordSetKey) && level.LetterKey != previousLetters;
 
     // Spreads the seed words: each level takes the least used seed of its size, never the previous level's letters.
-    private VocabularyWord?[] AssignSeeds(IReadOnlyList<LevelSpec> specs)
+    private VocabularyWord?[] AssignSeeds(IReadOnlyList<LevelPlan> plans)
     {
         var uses = new Dictionary<string, int>(StringComparer.Ordinal);
-        var result = new VocabularyWord?[specs.Count];
+        var result = new VocabularyWord?[plans.Count];
         string? previous = null;
-        for (var i = 0; i < specs.Count; i++)
+        for (var i = 0; i < plans.Count; i++)
         {
-            var spec = specs[i];
-            if (spec.FixedSeed is not null) { previous = vocabulary.Find(spec.FixedSeed)?.LetterKey; continue; }
-            var rng = StableRandom.For(spec.Kind + "-seed", spec.Number, 0);
-            var pool = vocabulary.Seeds(spec.Letters, spec.MinWords - 1, spec.CommonOnly).Where(w => w.LetterKey != previous).ToList();
+            var plan = plans[i];
+            if (plan.FixedSeed is not null) { previous = vocabulary.Find(plan.FixedSeed)?.LetterKey; continue; }
+            var rng = StableRandom.For(plan.Kind + "-seed", plan.Number, 0);
+            var pool = vocabulary.Seeds(plan.Letters, plan.MinWords - 1, plan.CommonOnly).Where(w => w.LetterKey != previous).ToList();
             if (pool.Count == 0) continue;
             var least = pool.Min(w => uses.GetValueOrDefault(w.LetterKey));
             var choices = pool.Where(w => uses.GetValueOrDefault(w.LetterKey) == least).ToList();

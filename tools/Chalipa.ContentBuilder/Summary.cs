@@ -22,7 +22,7 @@ public static class Summary
         {
             var band = campaign.Skip(start).Take(100).ToList();
             yield return $"{start + 1,4}-{start + band.Count,-5} {band.Average(l => l.Letters.Length),7:0.00} {band.Average(l => l.Words.Count),6:0.00} " +
-                         $"{band.Count(l => l.Spec.Puzzle == PuzzleType.OnCross) / (double)band.Count,8:P0} {band.Count(l => l.Coins.Count > 0),6} " +
+                         $"{band.Count(l => l.Plan.Puzzle == PuzzleType.OnCross) / (double)band.Count,8:P0} {band.Count(l => l.Coins.Count > 0),6} " +
                          $"{band.Max(l => Math.Max(l.Width, l.Height)),4}";
         }
     }

@@ -1,7 +1,7 @@
 namespace Chalipa.ContentBuilder;
 
 /// <summary>What one level should be: its kind and number, wheel size, word count and grid style.</summary>
-public sealed record LevelSpec(string Kind, int Number, int Letters, int Words, int MinWords, int MaxWords, PuzzleType Puzzle)
+public sealed record LevelPlan(string Kind, int Number, int Letters, int Words, int MinWords, int MaxWords, PuzzleType Puzzle)
 {
     /// <summary>The grid fits this box unless the word count asks for more.</summary>
     public const int CompactBox = 10;
