@@ -32,7 +32,7 @@ public static class Licences
 
         ## Everything else under `content/`
 
-        Seasons, stages, themes, backgrounds and event texts are the project's own work under the project's licence.
+        Seasons, stages, themes, backgrounds, event texts and the settings links are the project's own work under the project's licence.
 
         """;
 }
