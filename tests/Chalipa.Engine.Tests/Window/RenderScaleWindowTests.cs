@@ -73,7 +73,7 @@ public class RenderScaleWindowTests
         }
         var shot = Path.Combine(work, name + ".png");
         var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { ProgramPath(), "--data-dir", data, "--frames", "240", "--screenshot", shot, "--log-level", "info" })
+        foreach (var a in new[] { Tools.GamePath(), "--data-dir", data, "--frames", "240", "--screenshot", shot, "--log-level", "info" })
             psi.ArgumentList.Add(a);
         psi.Environment["DISPLAY"] = displayName;
         using var app = Process.Start(psi)!;
@@ -118,19 +118,5 @@ public class RenderScaleWindowTests
                 sum += (double)d * d;
             }
         return sum;
-    }
-
-    /// <summary>The game built beside these tests (same configuration).</summary>
-    private static string ProgramPath()
-    {
-        var config = AppContext.BaseDirectory.Contains($"{Path.DirectorySeparatorChar}Release{Path.DirectorySeparatorChar}") ? "Release" : "Debug";
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            if (!File.Exists(Path.Combine(dir.FullName, "Chalipa.slnx"))) continue;
-            var path = Path.Combine(dir.FullName, "src", "Chalipa", "bin", config, "net10.0", "Chalipa.dll");
-            if (File.Exists(path)) return path;
-            throw new FileNotFoundException("the program is not built", path);
-        }
-        throw new DirectoryNotFoundException("repository root not found from " + AppContext.BaseDirectory);
     }
 }

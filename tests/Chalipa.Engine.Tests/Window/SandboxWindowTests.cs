@@ -19,7 +19,7 @@ public class SandboxWindowTests
         var work = Directory.CreateTempSubdirectory("chalipa-window-test-");
         var shot = Path.Combine(work.FullName, "last-frame.png");
         var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true, RedirectStandardInput = true };
-        foreach (var a in new[] { ProgramPath(), "--sandbox", "--data-dir", Path.Combine(work.FullName, "data"), "--screenshot", shot, "--log-level", "info" })
+        foreach (var a in new[] { Tools.GamePath(), "--sandbox", "--data-dir", Path.Combine(work.FullName, "data"), "--screenshot", shot, "--log-level", "info" })
             psi.ArgumentList.Add(a);
         psi.Environment["DISPLAY"] = display.Name;
         using var app = Process.Start(psi)!;
@@ -35,7 +35,7 @@ public class SandboxWindowTests
             var (buttonX, buttonY) = ((int)At(6), (int)At(7));
             var (titleX0, titleY0, titleX1, titleY1) = (At(9), At(10), At(11), At(12));
 
-            var windowId = await FindWindowAsync(display.Name, TimeSpan.FromSeconds(20));
+            var windowId = await Tools.FindWindowAsync(WindowTitle, display.Name, TimeSpan.FromSeconds(20));
             Assert.True(windowId is not null, "no window titled " + WindowTitle);
 
             // each step in its own frame; a press lost before the window took input is tried again
@@ -87,32 +87,5 @@ public class SandboxWindowTests
             if (!app.HasExited) app.Kill(entireProcessTree: true);
             try { work.Delete(recursive: true); } catch (IOException) { }
         }
-    }
-
-    private static async Task<string?> FindWindowAsync(string display, TimeSpan limit)
-    {
-        var watch = Stopwatch.StartNew();
-        while (watch.Elapsed < limit)
-        {
-            var (code, output) = await Tools.RunAsync("xdotool", ["search", "--name", WindowTitle], TimeSpan.FromSeconds(5), display);
-            var id = output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).FirstOrDefault(s => s.All(char.IsDigit));
-            if (code == 0 && id is not null) return id;
-            await Task.Delay(100);
-        }
-        return null;
-    }
-
-    /// <summary>The program built beside these tests (same configuration).</summary>
-    private static string ProgramPath()
-    {
-        var config = AppContext.BaseDirectory.Contains($"{Path.DirectorySeparatorChar}Release{Path.DirectorySeparatorChar}") ? "Release" : "Debug";
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            if (!File.Exists(Path.Combine(dir.FullName, "Chalipa.slnx"))) continue;
-            var path = Path.Combine(dir.FullName, "src", "Chalipa", "bin", config, "net10.0", "Chalipa.dll");
-            if (File.Exists(path)) return path;
-            throw new FileNotFoundException("the program is not built", path);
-        }
-        throw new DirectoryNotFoundException("repository root not found from " + AppContext.BaseDirectory);
     }
 }

@@ -23,4 +23,32 @@ public static class Tools
         }
         return (process.ExitCode, await output + await errors);
     }
+
+    /// <summary>The id of the first window named <paramref name="title"/>, polled until <paramref name="limit"/>; null when none shows.</summary>
+    public static async Task<string?> FindWindowAsync(string title, string display, TimeSpan limit)
+    {
+        var watch = Stopwatch.StartNew();
+        while (watch.Elapsed < limit)
+        {
+            var (code, output) = await RunAsync("xdotool", ["search", "--name", title], TimeSpan.FromSeconds(5), display);
+            var id = output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).FirstOrDefault(s => s.All(char.IsDigit));
+            if (code == 0 && id is not null) return id;
+            await Task.Delay(100);
+        }
+        return null;
+    }
+
+    /// <summary>The game built beside these tests (same configuration).</summary>
+    public static string GamePath()
+    {
+        var config = AppContext.BaseDirectory.Contains($"{Path.DirectorySeparatorChar}Release{Path.DirectorySeparatorChar}") ? "Release" : "Debug";
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            if (!File.Exists(Path.Combine(dir.FullName, "Chalipa.slnx"))) continue;
+            var path = Path.Combine(dir.FullName, "src", "Chalipa", "bin", config, "net10.0", "Chalipa.dll");
+            if (File.Exists(path)) return path;
+            throw new FileNotFoundException("the game is not built", path);
+        }
+        throw new DirectoryNotFoundException("repository root not found from " + AppContext.BaseDirectory);
+    }
 }

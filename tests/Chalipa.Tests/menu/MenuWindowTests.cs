@@ -82,7 +82,7 @@ public class MenuWindowTests
             var output = new LineWatcher(app);
             try
             {
-                var window = await FindWindowAsync(display.Name, TimeSpan.FromSeconds(30));
+                var window = await Tools.FindWindowAsync(WindowTitle, display.Name, TimeSpan.FromSeconds(30));
                 Assert.True(window is not null, "no window titled " + WindowTitle + ":\n" + string.Join("\n", output.Lines));
                 var shots = new Screenshots(display.Name, window!, work.FullName);
 
@@ -125,7 +125,7 @@ public class MenuWindowTests
             var lowOutput = new LineWatcher(low);
             try
             {
-                var window = await FindWindowAsync(display.Name, TimeSpan.FromSeconds(30));
+                var window = await Tools.FindWindowAsync(WindowTitle, display.Name, TimeSpan.FromSeconds(30));
                 Assert.True(window is not null, "no window at low quality:\n" + string.Join("\n", lowOutput.Lines));
                 var shots = new Screenshots(display.Name, window!, work.FullName);
                 await shots.WaitForAsync("5-low-menu", b => IsGold(Pixel(b, view, walk.PlayButtonFill)), TimeSpan.FromSeconds(30));
@@ -231,7 +231,7 @@ public class MenuWindowTests
     private static Process Start(string display, IEnumerable<string> args)
     {
         var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        psi.ArgumentList.Add(ProgramPath());
+        psi.ArgumentList.Add(Tools.GamePath());
         foreach (var a in args) psi.ArgumentList.Add(a);
         psi.Environment["DISPLAY"] = display;
         return Process.Start(psi)!;
@@ -249,32 +249,5 @@ public class MenuWindowTests
             return (-1, "timed out:\n" + string.Join("\n", output.Lines));
         }
         return (app.ExitCode, string.Join("\n", output.Lines));
-    }
-
-    private static async Task<string?> FindWindowAsync(string display, TimeSpan limit)
-    {
-        var watch = Stopwatch.StartNew();
-        while (watch.Elapsed < limit)
-        {
-            var (code, output) = await Tools.RunAsync("xdotool", ["search", "--name", WindowTitle], TimeSpan.FromSeconds(5), display);
-            var id = output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).FirstOrDefault(s => s.All(char.IsDigit));
-            if (code == 0 && id is not null) return id;
-            await Task.Delay(100);
-        }
-        return null;
-    }
-
-    /// <summary>The game built beside these tests (same configuration).</summary>
-    private static string ProgramPath()
-    {
-        var config = AppContext.BaseDirectory.Contains($"{Path.DirectorySeparatorChar}Release{Path.DirectorySeparatorChar}") ? "Release" : "Debug";
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            if (!File.Exists(Path.Combine(dir.FullName, "Chalipa.slnx"))) continue;
-            var path = Path.Combine(dir.FullName, "src", "Chalipa", "bin", config, "net10.0", "Chalipa.dll");
-            if (File.Exists(path)) return path;
-            throw new FileNotFoundException("the game is not built", path);
-        }
-        throw new DirectoryNotFoundException("repository root not found from " + AppContext.BaseDirectory);
     }
 }
