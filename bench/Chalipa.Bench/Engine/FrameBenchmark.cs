@@ -26,46 +26,29 @@ public static class FrameBenchmark
     public static int Run(string[] args)
     {
         var frames = args.Length > 0 && int.TryParse(args[0], NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0 ? n : 1000;
-        Process? xvfb = null;
-        try
+        using var display = BenchDisplay.Open();
+        if (display is null)
         {
-            if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-            {
-                xvfb = StartXvfb(out var display);
-                if (xvfb is null)
-                {
-                    Console.Error.WriteLine("no DISPLAY and Xvfb could not be started");
-                    return 1;
-                }
-                // the window library reads the native environment, which Environment.SetEnvironmentVariable does not touch
-                if (SetNativeEnvironment("DISPLAY", display, 1) != 0)
-                {
-                    Console.Error.WriteLine("DISPLAY could not be set");
-                    return 1;
-                }
-            }
-            // alternate rounds and keep the medians: a busy machine shifts one round, not the comparison
-            var empties = new List<double>();
-            var sandboxes = new List<double>();
-            for (var round = 0; round < Rounds; round++)
-            {
-                empties.Add(EmptyLoop(frames));
-                sandboxes.Add(SandboxLoop(frames));
-            }
-            var empty = Median(empties);
-            var sandbox = Median(sandboxes);
-            var cpu = SandboxCpuOnly(frames);
-            Console.WriteLine(FormattableString.Invariant($"frames measured: {frames} each, after {Warmup} warm-up frames, 540x960 window, uncapped, median of {Rounds} alternating rounds"));
-            Console.WriteLine(FormattableString.Invariant($"empty raylib loop : {empty * 1000:0.000} ms/frame"));
-            Console.WriteLine(FormattableString.Invariant($"sandbox scene     : {sandbox * 1000:0.000} ms/frame"));
-            Console.WriteLine(FormattableString.Invariant($"sandbox, CPU only : {cpu * 1000:0.000} ms/frame (headless frame plus a draw pass into a null renderer)"));
-            Console.WriteLine(FormattableString.Invariant($"ratio             : {sandbox / empty:0.00}x (target at most 1.5x)"));
-            return 0;
+            Console.Error.WriteLine("no DISPLAY and Xvfb could not be started");
+            return 1;
         }
-        finally
+        // alternate rounds and keep the medians: a busy machine shifts one round, not the comparison
+        var empties = new List<double>();
+        var sandboxes = new List<double>();
+        for (var round = 0; round < Rounds; round++)
         {
-            StopXvfb(xvfb);
+            empties.Add(EmptyLoop(frames));
+            sandboxes.Add(SandboxLoop(frames));
         }
+        var empty = Median(empties);
+        var sandbox = Median(sandboxes);
+        var cpu = SandboxCpuOnly(frames);
+        Console.WriteLine(FormattableString.Invariant($"frames measured: {frames} each, after {Warmup} warm-up frames, 540x960 window, uncapped, median of {Rounds} alternating rounds"));
+        Console.WriteLine(FormattableString.Invariant($"empty raylib loop : {empty * 1000:0.000} ms/frame"));
+        Console.WriteLine(FormattableString.Invariant($"sandbox scene     : {sandbox * 1000:0.000} ms/frame"));
+        Console.WriteLine(FormattableString.Invariant($"sandbox, CPU only : {cpu * 1000:0.000} ms/frame (headless frame plus a draw pass into a null renderer)"));
+        Console.WriteLine(FormattableString.Invariant($"ratio             : {sandbox / empty:0.00}x (target at most 1.5x)"));
+        return 0;
     }
 
     [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "setenv")]

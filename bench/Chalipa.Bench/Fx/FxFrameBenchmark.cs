@@ -21,36 +21,24 @@ public static class FxFrameBenchmark
     {
         var frames = args.Length > 0 && int.TryParse(args[0], NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0 ? n : 200;
         var rounds = args.Length > 1 && int.TryParse(args[1], NumberStyles.None, CultureInfo.InvariantCulture, out var r) && r > 0 ? r : 15;
-        Process? xvfb = null;
-        try
+        using var display = BenchDisplay.Open();
+        if (display is null)
         {
-            if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-            {
-                xvfb = FrameBenchmark.StartXvfb(out var display);
-                if (xvfb is null || FrameBenchmark.SetNativeEnvironment("DISPLAY", display, 1) != 0)
-                {
-                    Console.Error.WriteLine("no DISPLAY and Xvfb could not be started");
-                    return 1;
-                }
-            }
-            var m = GameLoops(frames, rounds);
-            var (cpuBoard, cpuStars) = CpuOnly(frames * 5, m.PeakAt);
-            Console.WriteLine(FormattableString.Invariant($"{rounds} rounds of {frames} frames per case, interleaved in one 540x960 window, uncapped; medians of the rounds"));
-            Console.WriteLine(FormattableString.Invariant($"empty raylib loop          : {m.Empty * 1000:0.000} ms/frame"));
-            Console.WriteLine(FormattableString.Invariant($"menu, day scene            : {m.MenuDay * 1000:0.000} ms/frame   ratio {m.MenuDay / m.Empty:0.00}x (target at most 3x)"));
-            Console.WriteLine(FormattableString.Invariant($"menu, night scene          : {m.MenuNight * 1000:0.000} ms/frame   ratio {m.MenuNight / m.Empty:0.00}x"));
-            Console.WriteLine(FormattableString.Invariant($"  of which, menu alone with the background hidden {m.MenuWithoutBackground * 1000:0.000}, with only its still picture {m.MenuPictureOnly * 1000:0.000}"));
-            Console.WriteLine(FormattableString.Invariant($"game panel                 : {m.Board * 1000:0.000} ms/frame"));
-            Console.WriteLine(FormattableString.Invariant($"  of which, panel alone with the background hidden {m.BoardWithoutBackground * 1000:0.000}, with only its still picture {m.BoardPictureOnly * 1000:0.000}"));
-            Console.WriteLine(FormattableString.Invariant($"game panel + win stars     : {m.Stars * 1000:0.000} ms/frame   ratio {m.Stars / m.Board:0.00}x (target at most 1.3x); {m.Peak} particles, held at {m.PeakAt:0.00} s"));
-            Console.WriteLine(FormattableString.Invariant($"CPU only, panel / + stars  : {cpuBoard * 1000:0.000} / {cpuStars * 1000:0.000} ms/frame (headless frame plus a draw pass into a null renderer)"));
-            return 0;
+            Console.Error.WriteLine("no DISPLAY and Xvfb could not be started");
+            return 1;
         }
-        finally
-        {
-            if (xvfb is { HasExited: false }) xvfb.Kill();
-            xvfb?.Dispose();
-        }
+        var m = GameLoops(frames, rounds);
+        var (cpuBoard, cpuStars) = CpuOnly(frames * 5, m.PeakAt);
+        Console.WriteLine(FormattableString.Invariant($"{rounds} rounds of {frames} frames per case, interleaved in one 540x960 window, uncapped; medians of the rounds"));
+        Console.WriteLine(FormattableString.Invariant($"empty raylib loop          : {m.Empty * 1000:0.000} ms/frame"));
+        Console.WriteLine(FormattableString.Invariant($"menu, day scene            : {m.MenuDay * 1000:0.000} ms/frame   ratio {m.MenuDay / m.Empty:0.00}x (target at most 3x)"));
+        Console.WriteLine(FormattableString.Invariant($"menu, night scene          : {m.MenuNight * 1000:0.000} ms/frame   ratio {m.MenuNight / m.Empty:0.00}x"));
+        Console.WriteLine(FormattableString.Invariant($"  of which, menu alone with the background hidden {m.MenuWithoutBackground * 1000:0.000}, with only its still picture {m.MenuPictureOnly * 1000:0.000}"));
+        Console.WriteLine(FormattableString.Invariant($"game panel                 : {m.Board * 1000:0.000} ms/frame"));
+        Console.WriteLine(FormattableString.Invariant($"  of which, panel alone with the background hidden {m.BoardWithoutBackground * 1000:0.000}, with only its still picture {m.BoardPictureOnly * 1000:0.000}"));
+        Console.WriteLine(FormattableString.Invariant($"game panel + win stars     : {m.Stars * 1000:0.000} ms/frame   ratio {m.Stars / m.Board:0.00}x (target at most 1.3x); {m.Peak} particles, held at {m.PeakAt:0.00} s"));
+        Console.WriteLine(FormattableString.Invariant($"CPU only, panel / + stars  : {cpuBoard * 1000:0.000} / {cpuStars * 1000:0.000} ms/frame (headless frame plus a draw pass into a null renderer)"));
+        return 0;
     }
 
     private sealed class Runner(Host host)

@@ -24,19 +24,15 @@ public static class StageListBenchmark
     {
         var blocks = Arg(args, 0, 15);
         var perBlock = Arg(args, 1, 120);
-        Process? xvfb = null;
+        using var display = BenchDisplay.Open();
+        if (display is null)
+        {
+            Console.Error.WriteLine("no DISPLAY and Xvfb could not be started");
+            return 1;
+        }
         var data = Directory.CreateTempSubdirectory("chalipa-bench-stages-");
         try
         {
-            if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-            {
-                xvfb = FrameBenchmark.StartXvfb(out var display);
-                if (xvfb is null || FrameBenchmark.SetNativeEnvironment("DISPLAY", display, 1) != 0)
-                {
-                    Console.Error.WriteLine("no DISPLAY and Xvfb could not be started");
-                    return 1;
-                }
-            }
             var r = Measure(data.FullName, blocks, perBlock);
             var (cpu, calls, uncached) = CpuOnly(perBlock * 4);
             Console.WriteLine(FormattableString.Invariant($"{blocks} blocks of {perBlock} frames each side, alternating, 540x960 window, uncapped, scrolling {ScrollPerFrame} units a frame"));
@@ -50,7 +46,6 @@ public static class StageListBenchmark
         }
         finally
         {
-            FrameBenchmark.StopXvfb(xvfb);
             try { data.Delete(true); } catch (IOException) { }
         }
     }
