@@ -44,6 +44,9 @@ public static class BoardFrameBenchmark
         Console.WriteLine($"board, every frame of play  : median {Ms(Median(board))} ms, mean {Ms(board.Average())} ms ({board.Count} frames)");
         Console.WriteLine($"empty raylib loop, after    : median {Ms(Median(after))} ms, mean {Ms(after.Average())} ms ({after.Count} frames)");
         Console.WriteLine($"hand-drawn raylib board     : median {Ms(Median(reference))} ms, mean {Ms(reference.Average())} ms, {Median(reference) / empty:0.00}x the empty loop; {Ms(cpuRef)} ms of processor time a frame");
+        if (mCosts.Count > 0)
+            Console.WriteLine(FormattableString.Invariant(
+                $"GPU work of a board frame   : {mCosts.Average(c => c.DrawCalls):0.0} draw calls, {mCosts.Average(c => c.Flushes):0.0} batch flushes, {mCosts.Average(c => c.Offscreen):0.00} offscreen pictures painted, {(double)mCopies / mCosts.Count:0.00} pictures copied whole (means)"));
         Console.WriteLine($"the same play, CPU only     : mean {Ms(cpuDrag)} ms dragging, {Ms(cpuBoard)} ms over the level (headless frame and a draw pass into a null renderer, {quads:0} quads a frame)");
         Console.WriteLine(FormattableString.Invariant(
             $"ratio                       : {Median(drag) / empty:0.00}x while dragging ({drag.Average() / emptyMean:0.00}x of the means), {Median(board) / empty:0.00}x over the level (target at most 3x)"));
@@ -79,6 +82,8 @@ public static class BoardFrameBenchmark
     }
 
     private static readonly List<double> mEmptyCpu = [];
+    private static int mCopies;
+    private static readonly List<(int DrawCalls, int Offscreen, int Flushes)> mCosts = [];
     private static double mBoardCpu;
 
     private static double ProcessCpu() => Process.GetCurrentProcess().TotalProcessorTime.TotalSeconds;
@@ -181,6 +186,8 @@ public static class BoardFrameBenchmark
                 var empty = Stopwatch.GetElapsedTime(start).TotalSeconds;
                 var cpuPair = ProcessCpu() - cpuBefore;
                 if (!Playing(levelNumber)) continue;
+                mCosts.Add(host.LastFrameCost);
+                mCopies += host.LastFrameCopies;
                 cpuPairs.Add(cpuPair);
                 board.Add(seconds);
                 boardEmpty.Add(empty);

@@ -96,6 +96,12 @@ public sealed class WindowHost : Host
     /// <summary>Textures currently on the GPU.</summary>
     public int UploadedTextures => mRenderer.UploadedCount;
 
+    /// <summary>Draw calls, offscreen pictures painted and batch flushes of the last frame drawn.</summary>
+    public (int DrawCalls, int Offscreen, int Flushes) LastFrameCost => mRenderer.LastFrame;
+
+    /// <summary>Opaque pictures copied into the last frame drawn instead of shaded.</summary>
+    public int LastFrameCopies => mRenderer.Copies;
+
     /// <summary>Runs frames until quit is requested or the window is closed.</summary>
     public void Run()
     {
@@ -226,6 +232,7 @@ public sealed class WindowHost : Host
             var source = new Rectangle(0, 0, target.Texture.Width, -target.Texture.Height);
             Raylib.DrawTexturePro(target.Texture, source, new Rectangle(0, 0, mWindowSize.X, mWindowSize.Y), Vector2.Zero, 0, RlColor.White);
         }
+        mRenderer.AfterFrame();
         if (mScreenshots.Count > 0) TakeScreenshots();
         Raylib.EndDrawing();
         if (Clock.FrameCount % 120 == 0) mRenderer.Prune();
@@ -233,20 +240,22 @@ public sealed class WindowHost : Host
 
     private void DrawScene(Viewport viewport, Vector2 size, bool shadows, bool backdrop, RenderTexture2D? into = null)
     {
-        // clearing to the canvas colour costs nothing; painting a full-window quad would cost a whole layer of fill
-        Raylib.ClearBackground(ToRl(Options.CanvasColor));
+        mRenderer.BeginFrame(viewport, into);
+        // clearing to the canvas colour is cheaper than a full-window quad; when the scene's first picture is copied over the whole frame it is not needed at all
+        if (backdrop || viewport.HasBars) Raylib.ClearBackground(ToRl(Options.CanvasColor));
+        else mRenderer.ClearBeforeDrawing(ToRl(Options.CanvasColor));
         if (backdrop) mBackdrop.Draw(viewport);
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         if (!backdrop) DrawBars(viewport, size);
         var camera = new Camera2D { Offset = viewport.Offset, Target = Vector2.Zero, Rotation = 0, Zoom = viewport.Scale };
         Raylib.BeginMode2D(camera);
-        mRenderer.BeginFrame(viewport, into);
         // with bars the canvas is a window of its own: nothing of the scene spills into them
         var bars = viewport.HasBars;
         if (bars) mRenderer.PushClip(new Rect(0, 0, CanvasSize.X, CanvasSize.Y));
         try { SceneDrawer.Draw(Root, mRenderer, shadows); }
         catch (Exception e) { Log.Error("drawing failed", e); }
         if (bars) mRenderer.PopClip();
+        mRenderer.EndScene();
         Raylib.EndMode2D();
         Raylib.EndBlendMode();
     }

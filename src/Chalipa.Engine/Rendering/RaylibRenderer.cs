@@ -38,8 +38,23 @@ internal sealed class RaylibRenderer : IRenderer
     // the picture the frame itself is drawn into (a lower render resolution), if not the window
     private RenderTexture2D? mFrameTarget;
 
+    /// <summary>What the last frame cost the GPU side: draw calls (a change of texture or a flush starts one) and offscreen pictures painted.</summary>
+    public (int DrawCalls, int Offscreen, int Flushes) LastFrame { get; private set; }
+
+    private int mDrawCalls;
+    private int mOffscreenCount;
+    private int mFlushes;
+    private uint mLastTexture = uint.MaxValue;
+
     public void BeginFrame(Hosting.Viewport viewport, RenderTexture2D? into = null)
     {
+        LastFrame = (mDrawCalls, mOffscreenCount, mFlushes);
+        Copies = 0;
+        mDrawCalls = 0;
+        mOffscreenCount = 0;
+        mFlushes = 0;
+        mLastTexture = uint.MaxValue;
+        mLastPage = mAtlas.Working;
         mFrameTarget = into;
         mViewport = viewport;
         PixelScale = viewport.Scale;
@@ -56,7 +71,9 @@ internal sealed class RaylibRenderer : IRenderer
     public void BeginOffscreen(RenderTarget target, int width, int height, Vector2 origin, float scale)
     {
         if (mOffscreen is not null) throw new InvalidOperationException("already drawing offscreen");
-        Rlgl.DrawRenderBatchActive();
+        if (mClearPending is { } clear) ClearNow(clear);
+        mOffscreenCount++;
+        Flush();
         var clips = mClips.Reverse().ToArray();
         if (clips.Length > 0) Raylib.EndScissorMode();
         Raylib.EndMode2D();
@@ -86,7 +103,7 @@ internal sealed class RaylibRenderer : IRenderer
     public void EndOffscreen()
     {
         if (mOffscreen is not { } state) return;
-        Rlgl.DrawRenderBatchActive();
+        Flush();
         if (mClips.Count > 0) Raylib.EndScissorMode();
         Raylib.EndMode2D();
         Raylib.EndTextureMode();
@@ -157,12 +174,15 @@ internal sealed class RaylibRenderer : IRenderer
         mUploaded.Add(texture);
         switch (handle)
         {
-            case TextureAtlas.Slot slot:
+            case TextureAtlas.Slot placed:
+                // drawn from the working page, so the frame stays in one batch
+                var slot = mAtlas.Follow(placed, texture.Pixels);
+                if (slot != placed) texture.ReplaceGpu(slot);
                 mLastPage = slot.Page;
                 const float page = TextureAtlas.PageSize;
                 var inPage = new Rect((slot.X + uv.X * slot.Width) / page, (slot.Y + uv.Y * slot.Height) / page,
                     uv.Width * slot.Width / page, uv.Height * slot.Height / page);
-                Quad(slot.Page.Gpu.Id, world, local, inPage, tint);
+                Quad(slot.Page.Id, world, local, inPage, tint);
                 break;
             case Texture2D own:
                 Quad(own.Id, world, local, uv, tint);
@@ -177,12 +197,106 @@ internal sealed class RaylibRenderer : IRenderer
             DrawTexture(texture, world, local, uv, tint);
             return;
         }
+        if (TryCopy(texture, world, local, uv, tint)) return;
         // what is batched so far was drawn with blending; the picture goes out on its own without it
-        Rlgl.DrawRenderBatchActive();
+        Flush();
         Rlgl.DisableColorBlend();
         DrawTexture(texture, world, local, uv, tint);
-        Rlgl.DrawRenderBatchActive();
+        Flush();
         Rlgl.EnableColorBlend();
+    }
+
+    // GL names the framebuffers a copy reads from and writes to
+    private const int ReadFramebuffer = 0x8CA8;
+    private const int DrawFramebuffer = 0x8CA9;
+    private const int ColorBufferBit = 0x4000;
+
+    [System.Runtime.InteropServices.DllImport("raylib", EntryPoint = "rlBlitFramebuffer")]
+    private static extern void BlitFramebuffer(int srcX0, int srcY0, int srcX1, int srcY1, int dstX0, int dstY0, int dstX1, int dstY1, int mask);
+
+    // pictures that are copied whole to the frame, each read through a framebuffer of its own
+    private readonly Dictionary<uint, uint> mCopySources = [];
+    private readonly List<uint> mRetiredSources = [];
+
+    /// <summary>Copies, then draws, made this frame: an opaque picture shown texel for texel is copied, not shaded.</summary>
+    public int Copies { get; private set; }
+
+    /// <summary>
+    /// An opaque picture shown upright at one texel a pixel is copied into the frame, which costs a
+    /// software rasteriser a fraction of shading a quad; false when it is not shown that way (it is
+    /// then drawn as a quad).
+    /// </summary>
+    private bool TryCopy(Texture texture, in Matrix3x2 world, Rect local, Rect uv, Color tint)
+    {
+        if (mOffscreen is not null || tint.R < 0.999f || tint.G < 0.999f || tint.B < 0.999f) return false;
+        if (world.M12 != 0 || world.M21 != 0 || world.M11 <= 0 || world.M22 <= 0) return false;
+        if (texture.IsDisposed) return false;
+        object handle;
+        try { handle = texture.GetGpu<object>(bitmap => Upload(texture, bitmap), ReleaseHandle); }
+        catch (ObjectDisposedException) { return false; }
+        mUploaded.Add(texture);
+        if (handle is not Texture2D own) return false;
+        var min = ToPixels(Vector2.Transform(new Vector2(local.X, local.Y), world));
+        var max = ToPixels(Vector2.Transform(new Vector2(local.Right, local.Bottom), world));
+        // texels of the source rectangle against the pixels it covers: only one to one is a plain copy
+        var (sw, sh) = (uv.Width * own.Width, uv.Height * own.Height);
+        if (MathF.Abs(max.X - min.X - sw) > 0.01f || MathF.Abs(max.Y - min.Y - sh) > 0.01f) return false;
+        var (sx, sy) = ((int)MathF.Round(uv.X * own.Width), (int)MathF.Round(uv.Y * own.Height));
+        var (w, h) = ((int)MathF.Round(sw), (int)MathF.Round(sh));
+        var (dx, dy) = ((int)MathF.Round(min.X), (int)MathF.Round(min.Y));
+        var (targetW, targetH, drawFbo) = mFrameTarget is { } frame
+            ? (frame.Texture.Width, frame.Texture.Height, frame.Id)
+            : (Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), 0u);
+        if (!mCopySources.TryGetValue(own.Id, out var fbo))
+        {
+            fbo = Rlgl.LoadFramebuffer();
+            if (fbo == 0) return false;
+            Rlgl.FramebufferAttach(fbo, own.Id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+            if (!Rlgl.FramebufferComplete(fbo))
+            {
+                Rlgl.UnloadFramebuffer(fbo);
+                Rlgl.EnableFramebuffer(drawFbo);
+                return false;
+            }
+            mCopySources[own.Id] = fbo;
+        }
+        Flush();
+        // a copy that covers the whole frame makes its clearing needless
+        if (mClearPending is { } clear && !(dx <= 0 && dy <= 0 && dx + w >= targetW && dy + h >= targetH)) ClearNow(clear);
+        mClearPending = null;
+        Rlgl.BindFramebuffer(ReadFramebuffer, fbo);
+        Rlgl.BindFramebuffer(DrawFramebuffer, drawFbo);
+        // the picture's rows run top down, the frame's bottom up: the copy turns it over (clipped to the frame, and to a scissor when one is set)
+        BlitFramebuffer(sx, sy, sx + w, sy + h, dx, targetH - dy, dx + w, targetH - dy - h, ColorBufferBit);
+        Rlgl.BindFramebuffer(ReadFramebuffer, drawFbo);
+        Rlgl.EnableFramebuffer(drawFbo);
+        Copies++;
+        return true;
+    }
+
+    private Raylib_cs.Color? mClearPending;
+
+    /// <summary>Clears the frame before the first thing is drawn, unless the first thing is a copy covering all of it.</summary>
+    public void ClearBeforeDrawing(Raylib_cs.Color color) => mClearPending = color;
+
+    private void ClearNow(Raylib_cs.Color color)
+    {
+        mClearPending = null;
+        Raylib.ClearBackground(color);
+    }
+
+    /// <summary>Ends the scene's drawing: a frame nothing was drawn into still shows the clear colour.</summary>
+    public void EndScene()
+    {
+        if (mClearPending is { } clear) ClearNow(clear);
+    }
+
+    /// <summary>Frees what pictures no longer drawn left behind; called between frames, on the window's framebuffer.</summary>
+    public void AfterFrame()
+    {
+        foreach (var fbo in mRetiredSources)
+            if (Raylib.IsWindowReady()) Rlgl.UnloadFramebuffer(fbo);
+        mRetiredSources.Clear();
     }
 
     // premultiplied, to match the premultiplied pixels and blend mode
@@ -193,14 +307,24 @@ internal sealed class RaylibRenderer : IRenderer
             (byte)(Math.Clamp(color.B, 0, 1) * a * 255), (byte)(a * 255));
     }
 
-    private static void Quad(uint textureId, in Matrix3x2 world, Rect local, Rect uv, Color color)
+    private void Flush()
+    {
+        Rlgl.DrawRenderBatchActive();
+        mFlushes++;
+        mLastTexture = uint.MaxValue;
+    }
+
+    private void Quad(uint textureId, in Matrix3x2 world, Rect local, Rect uv, Color color)
     {
         var c = Premultiplied(color);
         Quad(textureId, world, local, uv, c, c, c, c);
     }
 
-    private static void Quad(uint textureId, in Matrix3x2 world, Rect local, Rect uv, RlColor topLeft, RlColor bottomLeft, RlColor bottomRight, RlColor topRight)
+    private void Quad(uint textureId, in Matrix3x2 world, Rect local, Rect uv, RlColor topLeft, RlColor bottomLeft, RlColor bottomRight, RlColor topRight)
     {
+        if (mClearPending is { } clear) ClearNow(clear);
+        if (textureId != mLastTexture) mDrawCalls++;
+        mLastTexture = textureId;
         var tl = Vector2.Transform(new Vector2(local.X, local.Y), world);
         var bl = Vector2.Transform(new Vector2(local.X, local.Bottom), world);
         var br = Vector2.Transform(new Vector2(local.Right, local.Bottom), world);
@@ -235,6 +359,8 @@ internal sealed class RaylibRenderer : IRenderer
             r = (x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
         }
         mClips.Push(r);
+        mFlushes++;
+        mLastTexture = uint.MaxValue;
         Raylib.BeginScissorMode(r.Item1, r.Item2, r.Item3, r.Item4);
     }
 
@@ -242,6 +368,8 @@ internal sealed class RaylibRenderer : IRenderer
     {
         if (mClips.Count == 0) return;
         mClips.Pop();
+        mFlushes++;
+        mLastTexture = uint.MaxValue;
         if (mClips.Count > 0)
         {
             var p = mClips.Peek();
@@ -251,7 +379,16 @@ internal sealed class RaylibRenderer : IRenderer
     }
 
     // small pixel-exact art goes on an atlas page; anything else, or art that finds every page full, gets a texture of its own
-    private object Upload(Texture texture, SKBitmap bitmap) => (texture.PixelExact ? (object?)mAtlas.Place(bitmap) : null) ?? UploadOwn(bitmap);
+    // what goes on a page keeps its pixels, to follow the working page
+    private object Upload(Texture texture, SKBitmap bitmap)
+    {
+        if (texture.PixelExact && mAtlas.Place(bitmap) is { } slot)
+        {
+            texture.KeepPixelsAfterUpload = true;
+            return slot;
+        }
+        return UploadOwn(bitmap);
+    }
 
     private static unsafe Texture2D UploadOwn(SKBitmap bitmap)
     {
@@ -272,7 +409,12 @@ internal sealed class RaylibRenderer : IRenderer
     private void ReleaseHandle(object handle)
     {
         if (handle is TextureAtlas.Slot slot) mAtlas.Free(slot);
-        else if (handle is Texture2D t && Raylib.IsWindowReady()) Raylib.UnloadTexture(t);
+        else if (handle is Texture2D t)
+        {
+            // its framebuffer goes between frames, never while one is bound for drawing
+            if (mCopySources.Remove(t.Id, out var fbo)) mRetiredSources.Add(fbo);
+            if (Raylib.IsWindowReady()) Raylib.UnloadTexture(t);
+        }
     }
 
     /// <summary>Frees every GPU copy before the window (and its GL context) goes away.</summary>
@@ -287,6 +429,9 @@ internal sealed class RaylibRenderer : IRenderer
         mUploaded.Clear();
         mAtlas.ReleaseAll();
         mLastPage = null;
+        foreach (var fbo in mCopySources.Values) mRetiredSources.Add(fbo);
+        mCopySources.Clear();
+        AfterFrame();
         // offscreen pictures are painted again from their subtrees when next drawn
         foreach (var target in mTargets.ToArray()) ReleaseTarget(target);
     }

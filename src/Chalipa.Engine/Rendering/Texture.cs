@@ -81,6 +81,12 @@ public sealed class Texture : IDisposable
         return handle;
     }
 
+    /// <summary>Points at another GPU copy of the same pixels (the renderer moved it); the old one is the renderer's to free.</summary>
+    internal void ReplaceGpu(object handle)
+    {
+        if (mGpu is not null) mGpu = handle;
+    }
+
     /// <summary>Drops the GPU copy (window closing); the texture cannot be drawn afterwards unless it kept its pixels.</summary>
     internal void ReleaseGpu()
     {

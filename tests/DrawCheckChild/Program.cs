@@ -1,0 +1,66 @@
+using System.Globalization;
+using System.Numerics;
+using Chalipa.Engine.Hosting;
+using Chalipa.Engine.Rendering;
+using Chalipa.Engine.Sprites;
+using Chalipa.Engine.Widgets;
+
+namespace DrawCheckChild;
+
+/// <summary>
+/// Draws one opaque picture in a 540x960 window over a green clear colour and writes a screenshot:
+/// the picture is red above, blue below, with a white square in its top left corner. "cover" makes it
+/// larger than the canvas on every side, "part" puts it in the middle of the canvas, "scaled" is the
+/// middle one grown a little. Prints how many pictures the last frame copied whole.
+/// </summary>
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        if (args.Length < 2)
+        {
+            Console.Error.WriteLine("usage: DrawCheckChild <screenshot.png> cover|part|scaled");
+            return 2;
+        }
+        var (position, size, scale) = args[1] switch
+        {
+            "cover" => (new Vector2(-40, -60), new Vector2(800, 1400), 1f),
+            "part" => (new Vector2(10, 140), new Vector2(700, 1000), 1f),
+            "scaled" => (new Vector2(10, 140), new Vector2(700, 1000), 0.95f),
+            _ => (Vector2.Zero, Vector2.Zero, 0f),
+        };
+        if (scale == 0)
+        {
+            Console.Error.WriteLine("unknown kind: " + args[1]);
+            return 2;
+        }
+        var w = size.X;
+        var h = size.Y;
+        var picture = new ShapeStyle
+        {
+            Kind = ShapeKind.Group,
+            PathViewBox = w,
+            Parts = new SpriteParts(
+            [
+                new SpritePart(new ShapeStyle { Fill = new Color(1, 0, 0) }, 0, 0, w, h / 2),
+                new SpritePart(new ShapeStyle { Fill = new Color(0, 0, 1) }, 0, h / 2, w, h / 2),
+                new SpritePart(new ShapeStyle { Fill = Color.White }, 0, 0, 80, 80),
+            ]),
+            ViewHeight = h,
+        };
+        using var host = new WindowHost(new WindowHostOptions { Title = "draw check", CanvasColor = new Color(0, 1, 0), MaxFrames = 6 });
+        host.Root.AddChild(new Image("picture")
+        {
+            Sprite = picture,
+            Size = size,
+            Pivot = Vector2.Zero,
+            Position = position,
+            Scale = new Vector2(scale),
+            Opaque = true,
+        });
+        host.RequestScreenshotAtEnd(args[0]);
+        host.Run();
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"copied {host.LastFrameCopies}"));
+        return host.LastScreenshotWritten == true ? 0 : 1;
+    }
+}
