@@ -18,6 +18,10 @@ public class Image : Visual
     /// <summary>The picture covers every pixel it is drawn on (a full backdrop): drawn without blending while it is not faded.</summary>
     public bool Opaque { get; set; }
 
+    // how far an opaque picture's scale may stray from one before it is painted at the new size
+    private const float BackdropNudgeMin = 0.95f;
+    private const float BackdropNudgeMax = 1.1f;
+
     /// <summary>9-slice borders in texture pixels: left, top, right, bottom.</summary>
     public (float Left, float Top, float Right, float Bottom) SliceBorders { get; set; }
 
@@ -32,7 +36,12 @@ public class Image : Visual
         if (Texture is null || Texture.IsDisposed)
         {
             if (Sprite is null) return;
-            var sprite = SpriteCache.Get(ctx.ShapeOf(Sprite), Size.X, Size.Y, RasterScale.For(ctx.PixelScale, world));
+            var raster = RasterScale.For(ctx.PixelScale, world);
+            // a backdrop nudged by a shake or a pulse is stretched from the picture made for its own size,
+            // rather than painted again (a full-window painting) for every step of the nudge
+            if (Opaque && raster > 0 && raster / ctx.PixelScale is > BackdropNudgeMin and < BackdropNudgeMax)
+                raster = RasterScale.For(ctx.PixelScale, System.Numerics.Matrix3x2.Identity);
+            var sprite = SpriteCache.Get(ctx.ShapeOf(Sprite), Size.X, Size.Y, raster);
             if (sprite is null) return;
             // the sprite's rim (its margin) is clear: only the box itself is drawn opaque
             if (Opaque && tint.A >= 0.999f) ctx.Renderer.DrawOpaqueTexture(sprite.Texture, world, LocalRect, InnerUv(sprite), tint);

@@ -95,6 +95,37 @@ public class LayoutAndDrawTests
         Assert.True(r.Calls[0].Texture!.Width > tex.Width * 1.9);
     }
 
+    [Fact]
+    public void AnOpaqueBackdropNudgedByAPulseKeepsItsPictureWhileALargerZoomPaintsANewOne()
+    {
+        using var host = new HeadlessHost();
+        SpriteCache.Clear();
+        var scene = new ShapeStyle
+        {
+            Kind = ShapeKind.Group, PathViewBox = 760, ViewHeight = 1320,
+            Parts = new SpriteParts([new SpritePart(new ShapeStyle { Fill = new Color(0.3f, 0.5f, 0.8f) }, 0, 0, 760, 1320)]),
+        };
+        var backdrop = host.Root.AddChild(new Image("scene") { Sprite = scene, Size = new Vector2(760, 1320), Position = new Vector2(360, 640), Opaque = true });
+        var r = new RecordingRenderer(pixelScale: 0.75f);
+        Texture Drawn(float scale)
+        {
+            backdrop.Scale = new Vector2(scale);
+            r.Calls.Clear();
+            SceneDrawer.Draw(host.Root, r);
+            Assert.Equal("opaque", Assert.Single(r.Calls).Kind);
+            return r.Calls[0].Texture!;
+        }
+        var still = Drawn(1f);
+        // made for the window: 760 units at 0.75 pixels a unit, and a rim of a pixel or two
+        Assert.InRange(still.Width, 570, 574);
+        // the steps of a shake's pulse all draw the one picture
+        foreach (var s in new[] { 1.004f, 1.012f, 0.99f }) Assert.Same(still, Drawn(s));
+        // a real zoom is painted sharp at its own size
+        var zoomed = Drawn(1.5f);
+        Assert.NotSame(still, zoomed);
+        Assert.True(zoomed.Width > still.Width * 1.4);
+    }
+
     [Theory]
     [InlineData(90f, "gradient-down", false)]
     [InlineData(270f, "gradient-down", true)]
