@@ -46,7 +46,7 @@ public static class BoardFrameBenchmark
         Console.WriteLine($"hand-drawn raylib board     : median {Ms(Median(reference))} ms, mean {Ms(reference.Average())} ms, {Median(reference) / empty:0.00}x the empty loop; {Ms(cpuRef)} ms of processor time a frame");
         if (mCosts.Count > 0)
             Console.WriteLine(FormattableString.Invariant(
-                $"GPU work of a board frame   : {mCosts.Average(c => c.DrawCalls):0.0} draw calls, {mCosts.Average(c => c.Flushes):0.0} batch flushes, {mCosts.Average(c => c.Offscreen):0.00} offscreen pictures painted, {(double)mCopies / mCosts.Count:0.00} pictures copied whole (means)"));
+                $"GPU work of a board frame   : {mCosts.Average(c => c.DrawCalls):0.0} draw calls, {mCosts.Average(c => c.Flushes):0.0} batch flushes, {mCosts.Average(c => c.Offscreen):0.00} offscreen pictures painted, {(double)mCopies / mCosts.Count:0.00} pictures copied whole (means); painted while dragging: {mPaintedDragging.Average(p => p.Sprites):0.00} sprites, {mPaintedDragging.Average(p => p.Texts):0.00} texts a frame, in {mPaintedDragging.Count(p => p.Sprites + p.Texts > 0)} of {mPaintedDragging.Count} frames"));
         Console.WriteLine($"the same play, CPU only     : mean {Ms(cpuDrag)} ms dragging, {Ms(cpuBoard)} ms over the level (headless frame and a draw pass into a null renderer, {quads:0} quads a frame)");
         Console.WriteLine(FormattableString.Invariant(
             $"ratio                       : {Median(drag) / empty:0.00}x while dragging ({drag.Average() / emptyMean:0.00}x of the means), {Median(board) / empty:0.00}x over the level (target at most 3x)"));
@@ -83,6 +83,7 @@ public static class BoardFrameBenchmark
 
     private static readonly List<double> mEmptyCpu = [];
     private static int mCopies;
+    private static readonly List<(long Sprites, long Texts)> mPaintedDragging = [];
     private static readonly List<(int DrawCalls, int Offscreen, int Flushes)> mCosts = [];
     private static double mBoardCpu;
 
@@ -174,6 +175,7 @@ public static class BoardFrameBenchmark
             {
                 var now = clock.Elapsed.TotalSeconds;
                 var cpuBefore = ProcessCpu();
+                var painted = (Chalipa.Engine.Sprites.SpriteCache.Misses, Chalipa.Engine.Text.TextCache.Shared.Misses);
                 var start = Stopwatch.GetTimestamp();
                 host.RunFrame(first ? 1 / 60.0 : Math.Min(0.25, now - last));
                 var seconds = Stopwatch.GetElapsedTime(start).TotalSeconds;
@@ -192,6 +194,7 @@ public static class BoardFrameBenchmark
                 board.Add(seconds);
                 boardEmpty.Add(empty);
                 if (AutoplayBoard.Wheel is not { IsDraged: true }) continue;
+                mPaintedDragging.Add((Chalipa.Engine.Sprites.SpriteCache.Misses - painted.Item1, Chalipa.Engine.Text.TextCache.Shared.Misses - painted.Item2));
                 drag.Add(seconds);
                 dragEmpty.Add(empty);
             }

@@ -95,12 +95,8 @@ public static class MemoryBenchmark
             .Select(g => string.Create(CultureInfo.InvariantCulture, $"{g.Key.Kind} {g.Count} sizes up to {g.Max} {g.Bytes / 1024.0 / 1024.0:0.0} MB")));
     }
 
-    // how many sprites the shared cache has had to paint: read from its private cache, for this report only
-    private static long SpritesMade()
-    {
-        var cache = typeof(SpriteCache).GetField("mCache", BindingFlags.NonPublic | BindingFlags.Static)?.GetValue(null);
-        return cache?.GetType().GetProperty("Misses")?.GetValue(cache) is long misses ? misses : -1;
-    }
+    // how many sprites the shared cache has had to paint
+    private static long SpritesMade() => SpriteCache.Misses;
 
     private static Snapshot Take(Host host, int levels, Stopwatch watch)
     {

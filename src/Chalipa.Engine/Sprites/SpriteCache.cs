@@ -15,6 +15,9 @@ public static class SpriteCache
     public static int Count => mCache.Count;
     public static long Bytes => mCache.Bytes;
 
+    /// <summary>Sprites painted so far (lookups that found none cached).</summary>
+    public static long Misses => mCache.Misses;
+
     public static SpriteTexture? Get(ShapeStyle style, float width, float height, float scale)
     {
         // the scale as finely as text keys it, so a sprite is made for exactly the scale it is drawn at
