@@ -25,9 +25,14 @@ public static partial class CampaignContent
     }
 
     /// <summary>The seasons; their stages together may not claim more than <paramref name="levelCount"/> levels.</summary>
-    public static Session[] LoadSeasons(string path, int levelCount)
+    public static Session[] LoadSeasons(string path, int levelCount) => CheckSeasons(ReadSeasons(path), path, levelCount);
+
+    /// <summary>The seasons document as written, not yet checked against the campaign.</summary>
+    public static SeasonsDocument ReadSeasons(string path) => ContentJson.Read<SeasonsDocument>(path);
+
+    /// <summary>Checks the seasons read from <paramref name="path"/>; their stages together may not claim more than <paramref name="levelCount"/> levels.</summary>
+    public static Session[] CheckSeasons(SeasonsDocument doc, string path, int levelCount)
     {
-        var doc = ContentJson.Read<SeasonsDocument>(path);
         if (doc.Sessions is not { Length: > 0 }) throw new ContentException(path, "no seasons");
         var claimed = 0;
         for (var s = 0; s < doc.Sessions.Length; s++)
