@@ -1,6 +1,7 @@
 using System.Globalization;
 using Chalipa.Engine.Diagnostics;
 using Chalipa.Engine.Hosting;
+using Chalipa.Engine.Storage;
 
 namespace Chalipa;
 
@@ -35,10 +36,12 @@ public static class Program
         try { fileLog = new FileLog(commandLine.DataDir, (LogLevel)Math.Min((int)commandLine.LogLevel, (int)LogLevel.Info)); }
         catch (Exception e) { Console.Error.WriteLine($"chalipa: no log file ({e.Message})"); }
 
+        Task<SqliteKeyValueStore>? store = null;
         try
         {
             Log.Info($"starting in {commandLine.DataDir}");
-            return commandLine.Headless ? await RunHeadless(commandLine, sandbox) : RunWindow(commandLine, sandbox);
+            if (!sandbox) store = GameLauncher.ReadAhead(commandLine.DataDir);
+            return commandLine.Headless ? await RunHeadless(commandLine, sandbox, store) : RunWindow(commandLine, sandbox, store);
         }
         catch (Exception e)
         {
@@ -51,7 +54,8 @@ public static class Program
         }
     }
 
-    private static async Task<int> RunHeadless(CommandLine commandLine, bool sandbox)
+
+    private static async Task<int> RunHeadless(CommandLine commandLine, bool sandbox, Task<SqliteKeyValueStore>? store)
     {
         using var host = new HeadlessHost();
         GameSession? session = null;
@@ -63,7 +67,7 @@ public static class Program
         }
         else
         {
-            session = GameLauncher.Start(host, commandLine.DataDir, new GameLaunchOptions { HandleSignals = true });
+            session = GameLauncher.Start(host, commandLine.DataDir, new GameLaunchOptions { HandleSignals = true, StoreOpening = store });
             bot = StartPlayers(host, commandLine);
         }
         if (bot is not null)
@@ -116,7 +120,7 @@ public static class Program
         return bot;
     }
 
-    private static int RunWindow(CommandLine commandLine, bool sandbox)
+    private static int RunWindow(CommandLine commandLine, bool sandbox, Task<SqliteKeyValueStore>? store)
     {
         var sizeFile = Path.Combine(commandLine.DataDir, "window-size");
         var (width, height) = ReadWindowSize(sizeFile);
@@ -134,6 +138,8 @@ public static class Program
         catch (InvalidOperationException e)
         {
             Console.Error.WriteLine($"chalipa: {e.Message}; try --headless");
+            // the store opened ahead is closed, the game never having started
+            store?.GetAwaiter().GetResult().Dispose();
             return 1;
         }
         var failures = 0;
@@ -149,7 +155,7 @@ public static class Program
             else
             {
                 host.Services.Audio.Init();
-                session = GameLauncher.Start(host, commandLine.DataDir, new GameLaunchOptions { HandleSignals = true });
+                session = GameLauncher.Start(host, commandLine.DataDir, new GameLaunchOptions { HandleSignals = true, StoreOpening = store });
                 host.Root.AddBehaviour<WindowShortcuts>();
                 // progress is written whenever the player turns away from the window
                 host.FocusChanged += focused =>

@@ -46,7 +46,7 @@ public static class StartupBenchmark
             var dir = BenchGame.DataDirAt(1);
             try
             {
-                TimeToLine([bench, "startup-game", dir, uncapped ? "uncapped" : "capped"], "step: ready", out var lines);
+                TimeToLine([bench, "startup-game", dir, uncapped ? "uncapped" : "capped"], "step: every step told", out var lines);
                 Console.WriteLine(uncapped ? "steps of the start-up, window uncapped:" : "steps of the start-up, as the program runs (60 frames a second):");
                 foreach (var line in lines.Where(l => l.StartsWith("step: ", StringComparison.Ordinal))) Console.WriteLine("  " + line[6..]);
             }
@@ -115,11 +115,12 @@ public static class StartupBenchmark
         var started = Process.GetCurrentProcess().StartTime;
         void Step(string what) => Console.WriteLine(FormattableString.Invariant($"step: {what,-44} {(DateTime.Now - started).TotalMilliseconds,6:0} ms from the process start"));
         Step("main entered");
+        var store = GameLauncher.ReadAhead(dataDir);
         using var host = new WindowHost(new WindowHostOptions { Title = "startup", Uncapped = uncapped });
         Step("window open");
         host.Services.Audio.Init();
         Step("audio tried");
-        var session = GameLauncher.Start(host, dataDir, new GameLaunchOptions());
+        var session = GameLauncher.Start(host, dataDir, new GameLaunchOptions { StoreOpening = store });
         Step("store open, start scene built, content checked");
         var clock = Stopwatch.StartNew();
         var last = 0.0;
@@ -132,18 +133,23 @@ public static class StartupBenchmark
             ("board takes a drag", () => AutoplayBoard.IsBoardInteractive(host)),
             ("ready", () => AutoplayBoard.IsBoardReady(host)),
         };
-        var next = 0;
-        for (var frame = 0; next < marks.Length && clock.Elapsed.TotalSeconds < 60; frame++)
+        // each step is told the first frame it holds: the board may take a drag before the loading screen is gone
+        var told = new bool[marks.Length];
+        var left = marks.Length;
+        for (var frame = 0; left > 0 && clock.Elapsed.TotalSeconds < 60; frame++)
         {
             var now = clock.Elapsed.TotalSeconds;
             host.RunFrame(frame == 0 ? 1 / 60.0 : Math.Min(0.25, now - last));
             last = now;
-            while (next < marks.Length && marks[next].Done())
+            for (var i = 0; i < marks.Length; i++)
             {
-                Step($"{marks[next].Name} (frame {frame + 1})");
-                next++;
+                if (told[i] || !marks[i].Done()) continue;
+                told[i] = true;
+                left--;
+                Step($"{marks[i].Name} (frame {frame + 1})");
             }
         }
+        Step("every step told");
         session.Dispose();
         return 0;
     }

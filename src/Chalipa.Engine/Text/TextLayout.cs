@@ -91,6 +91,14 @@ public sealed class TextLayout
 
     public static TextLayout Create(string? text, TextStyle style, Vector2 box)
     {
+        // the layout library is warmed up on a worker at start; it is never used from two threads at once
+        TextWarmup.WaitIfRunning();
+        return Make(text, style, box);
+    }
+
+    /// <summary>What <see cref="Create"/> does, without waiting for the warm-up (the warm-up's own use).</summary>
+    internal static TextLayout Make(string? text, TextStyle style, Vector2 box)
+    {
         text ??= "";
         var size = style.FontSize;
         var block = Build(text, style, box, size);

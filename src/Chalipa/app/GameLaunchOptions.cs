@@ -11,6 +11,12 @@ public sealed record GameLaunchOptions
     /// <summary>A content folder other than the shipped one (tests and tools).</summary>
     public string? ContentRoot { get; init; }
 
+    /// <summary>
+    /// The store of the data folder, being opened on a worker thread since the program started; the
+    /// launch takes it in place of opening the store itself.
+    /// </summary>
+    public Task<Engine.Storage.SqliteKeyValueStore>? StoreOpening { get; init; }
+
     /// <summary>Whether Ctrl+C, SIGTERM and SIGHUP save and end the game (off in tests, which own the process).</summary>
     public bool HandleSignals { get; init; }
 }

@@ -4,6 +4,7 @@ using Chalipa.Engine.Hosting;
 using Chalipa.Engine.Platform;
 using Chalipa.Engine.Scene;
 using Chalipa.Engine.Storage;
+using Chalipa.Engine.Text;
 
 namespace Chalipa;
 
@@ -18,6 +19,20 @@ public static class GameLauncher
     public const string StoreRecoveredText = "اطلاعات ذخیره شده بازی خراب شده بود و کنار گذاشته شد؛ بازی از نو شروع می شود.";
     public const string StoreUnavailableText = "پوشه ذخیره بازی در دسترس نیست؛ پیشرفت این بار ذخیره نمی شود.";
 
+    /// <summary>
+    /// Starts what the start needs from disk on worker threads, to run while the window opens: the
+    /// store of <paramref name="dataDir"/> (handed to <see cref="Start"/> through
+    /// <see cref="GameLaunchOptions.StoreOpening"/>), the content files, and the text and drawing
+    /// libraries loaded and warmed. Called first thing in the program.
+    /// </summary>
+    public static Task<SqliteKeyValueStore> ReadAhead(string dataDir)
+    {
+        var store = Task.Run(() => SqliteKeyValueStore.OpenInDirectory(dataDir, () => DateTime.Now));
+        ContentPreload.Start();
+        TextWarmup.Start(LoginSceneBuilder.LogoText);
+        return store;
+    }
+
     /// <summary>Starts the game in <paramref name="host"/>; <paramref name="dataDir"/> null keeps the host's own store (tests).</summary>
     public static GameSession Start(Host host, string? dataDir, GameLaunchOptions? options = null)
     {
@@ -26,7 +41,7 @@ public static class GameLauncher
         SqliteKeyValueStore? store = null;
         if (dataDir is not null)
         {
-            store = SqliteKeyValueStore.OpenInDirectory(dataDir, () => host.Clock.LocalNow);
+            store = options.StoreOpening?.GetAwaiter().GetResult() ?? SqliteKeyValueStore.OpenInDirectory(dataDir, () => host.Clock.LocalNow);
             host.Store = store;
         }
         try { host.Services.App = AppInfo.FromEntryAssembly(GameLaunchOptions.PackageId); }

@@ -68,8 +68,11 @@ public static class LoginSceneBuilder
             cloud.Position = new Vector2(x, y);
         }
         var animator = clouds.AddBehaviour<Animator>();
-        animator.AddState("Idle");
-        animator.AddState("Out", n => n.Parallel([.. n.Children.Select(c => c.MoveBy(new Vector2(c.Position.X < 360 ? -700 : 700, 0), 0.6f, Ease.InQuad))]));
+        // the loading screen keeps the pointer off the scene beneath while the clouds cover it; once they
+        // part, the screen only fades away, and the board or menu it uncovers takes presses at once
+        animator.AddState("Idle", onEnter: _ => login.HitTestable = true);
+        animator.AddState("Out", n => n.Parallel([.. n.Children.Select(c => c.MoveBy(new Vector2(c.Position.X < 360 ? -700 : 700, 0), 0.6f, Ease.InQuad))]),
+            _ => login.HitTestable = false);
         animator.OnTrigger("Idle", "Out", "Out");
         animator.Play("Idle");
         manager.CloudAnimator = animator;

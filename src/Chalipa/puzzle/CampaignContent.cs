@@ -14,20 +14,33 @@ public static partial class CampaignContent
         var doc = ContentJson.Read<LevelListDocument>(path);
         if (doc.Levels is null || doc.Levels.Count < required)
             throw new ContentException(path, $"holds {doc.Levels?.Count ?? 0} levels; the campaign needs {required}");
-        var levels = new List<CrossLevel>(doc.Levels.Count);
-        for (var i = 0; i < doc.Levels.Count; i++)
+        // the entries are converted side by side; the error told is that of the first broken entry, as in a reading in order
+        var converted = new CrossLevel?[doc.Levels.Count];
+        var errors = new ContentException?[doc.Levels.Count];
+        Parallel.For(0, doc.Levels.Count, i =>
         {
-            var level = doc.Levels[i] ?? throw new ContentException(path, $"entry {i + 1} is null");
-            if (level.Number != i + 1) throw new ContentException(path, $"entry {i + 1} is numbered {level.Number}; levels must be numbered 1, 2, 3 … in order");
-            levels.Add(LevelConverter.ToLevel<CrossLevel>(level, path));
-        }
-        return levels;
+            try
+            {
+                var level = doc.Levels[i] ?? throw new ContentException(path, $"entry {i + 1} is null");
+                if (level.Number != i + 1) throw new ContentException(path, $"entry {i + 1} is numbered {level.Number}; levels must be numbered 1, 2, 3 … in order");
+                converted[i] = LevelConverter.ToLevel<CrossLevel>(level, path);
+            }
+            catch (ContentException e) { errors[i] = e; }
+        });
+        foreach (var error in errors)
+            if (error is not null) throw error;
+        return [.. converted.Select(l => l!)];
     }
 
     /// <summary>The seasons; their stages together may not claim more than <paramref name="levelCount"/> levels.</summary>
-    public static Session[] LoadSeasons(string path, int levelCount)
+    public static Session[] LoadSeasons(string path, int levelCount) => CheckSeasons(ReadSeasons(path), path, levelCount);
+
+    /// <summary>The seasons document as written, not yet checked against the campaign.</summary>
+    public static SeasonsDocument ReadSeasons(string path) => ContentJson.Read<SeasonsDocument>(path);
+
+    /// <summary>Checks the seasons read from <paramref name="path"/>; their stages together may not claim more than <paramref name="levelCount"/> levels.</summary>
+    public static Session[] CheckSeasons(SeasonsDocument doc, string path, int levelCount)
     {
-        var doc = ContentJson.Read<SeasonsDocument>(path);
         if (doc.Sessions is not { Length: > 0 }) throw new ContentException(path, "no seasons");
         var claimed = 0;
         for (var s = 0; s < doc.Sessions.Length; s++)

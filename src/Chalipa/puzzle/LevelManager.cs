@@ -33,7 +33,7 @@ public sealed class LevelManager : Behaviour
         if (CrossLevels.Count > 0) return;
         try
         {
-            CrossLevels = CampaignContent.LoadLevels(ContentPaths.Campaign);
+            CrossLevels = ContentPreload.Take(ContentPaths.Campaign, path => CampaignContent.LoadLevels(path));
         }
         catch (ContentException e)
         {

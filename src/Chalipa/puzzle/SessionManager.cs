@@ -35,12 +35,13 @@ public sealed class SessionManager : Behaviour
         if (Sessions.Length > 0) return;
         try
         {
-            var themes = CampaignContent.LoadThemes(ContentPaths.Themes);
+            var themes = ContentPreload.Take(ContentPaths.Themes, CampaignContent.LoadThemes);
             CommingSoonColor = themes.CommingSoonColor;
             BlackColor = themes.BlackColor;
             WhiteColor = themes.WhiteColor;
             var levels = LevelManager.HasInstance ? LevelManager.Instance.CrossLevels.Count : Player.LastCampaignLevel;
-            Sessions = CampaignContent.LoadSeasons(ContentPaths.Seasons, levels);
+            var seasons = ContentPaths.Seasons;
+            Sessions = CampaignContent.CheckSeasons(ContentPreload.Take(seasons, CampaignContent.ReadSeasons), seasons, levels);
         }
         catch (ContentException e)
         {

@@ -32,7 +32,7 @@ public class WordDictonry
             WordDictonry dictionary;
             try
             {
-                dictionary = Load(ContentPaths.Dictionary);
+                dictionary = ContentPreload.Take(ContentPaths.Dictionary, Load);
             }
             catch (ContentException e)
             {

@@ -1,3 +1,5 @@
+using System.Numerics;
+using Chalipa.Engine.Scene;
 using Chalipa.Engine.Storage;
 
 namespace Chalipa.Tests.App;
@@ -64,6 +66,64 @@ public class StartUpTests
         Assert.Equal(Panels.Menu, GUIManager.Instance.LastPanel);
         Assert.True(UIGamePanel.Instance.IsReady);
         Assert.Equal("مرحله ۱", UIGamePanel.Instance.LevelNumber!.Text);
+    }
+
+    [Fact]
+    public void TheBoardTakesAPressWhileTheCloudsPartButTheLoadingScreenCatchesItBefore()
+    {
+        // where the first level's tiles come to lie, learnt from a first run
+        Vector2[] tiles;
+        using (var first = new GameFixture())
+        {
+            Assert.True(first.Host.StepUntil(() => AutoplayBoard.Wheel is { IsShown: true, LetterCount: > 0 }, 900), "the wheel never came in");
+            tiles = [.. AutoplayBoard.Wheel!.LetterButtons.Select(AutoplayBoard.Centre)];
+        }
+
+        using var game = new GameFixture();
+        var ui = game.Session.UI;
+        bool UnderLoadingScreen(Node? hit)
+        {
+            for (; hit is not null; hit = hit.Parent)
+                if (ReferenceEquals(hit, ui.Login)) return true;
+            return false;
+        }
+        // every frame until the clouds part, the loading screen is what a press at a tile's place reaches
+        var framesBeforeOut = 0;
+        while (ui.CloudAnimator!.CurrentState != "Out")
+        {
+            Assert.True(framesBeforeOut++ < 900, "the clouds never parted");
+            foreach (var at in tiles) Assert.True(UnderLoadingScreen(game.Host.Input.HitTest(at)), $"frame {game.Host.Clock.FrameCount}: a press at {at} passed the loading screen");
+            game.Host.Step();
+        }
+        Assert.True(framesBeforeOut > 60, "the clouds parted before the bar had climbed");
+
+        Assert.True(game.Host.StepUntil(() => AutoplayBoard.IsBoardInteractive(game.Host), 300), "the board never took a press");
+        // still the clouds' exit: the loading screen is up, fading, not yet put away
+        Assert.True(ui.Login!.Active);
+        Assert.False(ui.LoadingFinished);
+        var wheel = AutoplayBoard.Wheel!;
+        var tile = wheel.LetterButtons[0];
+        // the wheel may still be growing in: the press lands where the tile is in the frame it is made
+        void PressOnTile()
+        {
+            game.Input.FramesPerAction = 0;
+            game.Input.MoveTo(AutoplayBoard.Centre(tile)).Press();
+            game.Host.Step();
+            game.Input.FramesPerAction = 1;
+        }
+        PressOnTile();
+        Assert.True(wheel.IsDraged, "a press on a tile during the clouds' exit started no drag");
+        Assert.Equal([tile], wheel.SelectedLetters);
+        game.Input.Release();
+        Assert.False(wheel.IsDraged);
+        Assert.True(ui.Login.Active);
+
+        // the clouds back over the screen, as before they parted: the same press is caught again
+        ui.CloudAnimator.Play("Idle");
+        PressOnTile();
+        Assert.False(wheel.IsDraged, "a press on a tile under the covering clouds started a drag");
+        Assert.Empty(wheel.SelectedLetters);
+        game.Input.Release();
     }
 
     [Fact]

@@ -116,4 +116,23 @@ public sealed class CampaignContentTests : IDisposable
         Assert.Equal(("#111111", "#EEEEEE", Theme.White), (dark.CellColor, dark.UpositeCellColor, dark.LetterColor));
         Assert.Equal(("#EEEEEE", "#111111", Theme.Black), (light.CellColor, light.UpositeCellColor, light.LetterColor));
     }
+
+    [Fact]
+    public void OfSeveralBrokenLevelsTheFirstInTheFileIsTold()
+    {
+        var doc = new LevelListDocument { Levels = CampaignFixture.MakeLevels(40).Select((l, i) => { l.LevelNumber = i + 1; return LevelConverter.ToDocument(l); }).ToList() };
+        doc.Levels[30]!.Words = [];
+        doc.Levels[7]!.Number = 99;
+        doc.Levels[3]!.Puzzle = "Spiral";
+        var path = Write(Path.Combine("levels", "campaign.json"), JsonSerializer.Serialize(doc, ContentJson.Options));
+
+        var e = Assert.Throws<ContentException>(() => CampaignContent.LoadLevels(path, 40));
+        Assert.Contains("level 4: unknown puzzle \"Spiral\"", e.Message);
+
+        doc.Levels[3] = LevelConverter.ToDocument(CampaignFixture.MakeLevels(4)[3]);
+        doc.Levels[3]!.Number = 4;
+        File.WriteAllText(path, JsonSerializer.Serialize(doc, ContentJson.Options));
+        e = Assert.Throws<ContentException>(() => CampaignContent.LoadLevels(path, 40));
+        Assert.Contains("entry 8 is numbered 99", e.Message);
+    }
 }

@@ -35,7 +35,7 @@ public static class FxSceneBuilder
 
         manager.MenuBackground = MenuArt.Build(root);
 
-        catalogue ??= BackgroundCatalogue.Load();
+        catalogue ??= ContentPreload.Take(ContentPaths.Backgrounds, BackgroundCatalogue.Load);
         manager.Catalogue = catalogue;
         if (catalogue.Entries.Count == 0) BackGroundManager.ReportMissing(catalogue.Error ?? "the catalogue is empty");
         StageBackgrounds.Build(root, catalogue);
