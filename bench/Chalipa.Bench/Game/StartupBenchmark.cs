@@ -38,8 +38,9 @@ public static class StartupBenchmark
         Console.WriteLine($"bare raylib window, start to first frame      : median {Ms(Median(bare))} ms (runs: {string.Join(", ", bare.Select(Ms))})");
         Console.WriteLine($"the game, start to the board taking a drag    : median {Ms(Median(board))} ms (runs: {string.Join(", ", board.Select(Ms))})");
         Console.WriteLine(FormattableString.Invariant($"ratio                                         : {Median(board) / Median(bare):0.00}x (target at most 1.5x, and under 1 s)"));
-        // the loading screen's own pace: the bar fills 0.01 a frame to 0.6, fades 0.1 a frame, then waits half a second
-        Console.WriteLine(FormattableString.Invariant($"the loading screen's fixed pace at 60 frames a second: {(60 + 10) / 60.0 + 0.5:0.00} s before the board can take a drag"));
+        // the loading screen's own pace: the bar climbs 0.01 a frame to 0.6 before the game scene may load; the board
+        // takes a press once the clouds part, after the load and the game panel's entrance
+        Console.WriteLine(FormattableString.Invariant($"the loading screen's fixed pace at 60 frames a second: {60 / 60.0:0.00} s of the bar's climb before the game scene may load"));
 
         foreach (var uncapped in new[] { false, true })
         {

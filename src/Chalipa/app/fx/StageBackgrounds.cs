@@ -35,7 +35,8 @@ public static class StageBackgrounds
         var bg = node.AddBehaviour(new BackGround { Name = name, Build = b => Draw(b, look) });
         var animator = node.AddBehaviour(new Animator());
         animator.AddState("Idle");
-        animator.AddState("Shake", n => n.Parallel(n.Shake(ShakeStrength, ShakeSeconds, 11f), n.Pulse(0.012f, ShakeSeconds)));
+        // the shake moves the picture without scaling it, so the window keeps copying it rather than shading it
+        animator.AddState("Shake", n => n.Shake(ShakeStrength, ShakeSeconds, 11f));
         animator.OnTrigger(AnimatorTransition.AnyState, BackGround.ShakeTrigger, "Shake");
         animator.WhenFinished("Shake", "Idle");
         return bg;
