@@ -28,7 +28,10 @@ public static class BoardFrameBenchmark
         // the machine's load changes while the run goes on: the empty loop is measured before and after the board
         var before = EmptyFrames(1500);
 
-        var (drag, board, dragEmpty, boardEmpty) = BoardLoop(level.Number);
+        // the level played as the program plays it (each frame shown at the start of the next), then played again
+        // with an empty frame drawn after every board frame, the board frame shown first and timed with it
+        var (drag, board, _, _) = BoardLoop(level.Number, interleaved: false);
+        var (dragPaired, boardPaired, dragEmpty, boardEmpty) = BoardLoop(level.Number, interleaved: true);
         var after = EmptyFrames(1500);
         var cpuRef = ProcessCpu();
         var reference = ReferenceBoard.Frames(1500);
@@ -54,7 +57,7 @@ public static class BoardFrameBenchmark
         Console.WriteLine(FormattableString.Invariant(
             $"interleaved empty frames    : median {Ms(Median(dragEmpty))} ms beside the drag frames, {Ms(Median(boardEmpty))} ms beside every board frame"));
         Console.WriteLine(FormattableString.Invariant(
-            $"interleaved ratio           : {Median(drag) / Median(dragEmpty):0.00}x while dragging, {Median(board) / Median(boardEmpty):0.00}x over the level (target at most 3x)"));
+            $"interleaved ratio           : {Median(dragPaired) / Median(dragEmpty):0.00}x while dragging, {Median(boardPaired) / Median(boardEmpty):0.00}x over the level (board frames shown at once, not overlapped with the next: median {Ms(Median(dragPaired))} ms dragging)"));
         // the processor time a frame costs, in every thread of the process (the rasteriser's too), is what the load does not change
         var emptyCpu = mEmptyCpu.Average();
         Console.WriteLine(FormattableString.Invariant(
@@ -152,10 +155,11 @@ public static class BoardFrameBenchmark
     }
 
     /// <summary>
-    /// Plays the level in a window, uncapped; after every frame of the game the window also draws one
-    /// empty frame (clear only), so the two are measured side by side under the same load.
+    /// Plays the level in a window, uncapped. Interleaved, the window also draws one empty frame (clear
+    /// only) after every frame of the game, so the two are measured side by side under the same load; the
+    /// game's frame is then put on the screen before the empty one and timed with it.
     /// </summary>
-    private static (List<double> Drag, List<double> Board, List<double> DragEmpty, List<double> BoardEmpty) BoardLoop(int levelNumber)
+    private static (List<double> Drag, List<double> Board, List<double> DragEmpty, List<double> BoardEmpty) BoardLoop(int levelNumber, bool interleaved)
     {
         var dir = BenchGame.DataDirAt(levelNumber);
         var drag = new List<double>();
@@ -178,23 +182,31 @@ public static class BoardFrameBenchmark
                 var painted = (Chalipa.Engine.Sprites.SpriteCache.Misses, Chalipa.Engine.Text.TextCache.Shared.Misses);
                 var start = Stopwatch.GetTimestamp();
                 host.RunFrame(first ? 1 / 60.0 : Math.Min(0.25, now - last));
+                if (interleaved) host.Present();
                 var seconds = Stopwatch.GetElapsedTime(start).TotalSeconds;
                 first = false;
                 last = now;
-                start = Stopwatch.GetTimestamp();
-                Raylib.BeginDrawing();
-                Raylib.ClearBackground(Raylib_cs.Color.RayWhite);
-                Raylib.EndDrawing();
-                var empty = Stopwatch.GetElapsedTime(start).TotalSeconds;
+                var empty = 0.0;
+                if (interleaved)
+                {
+                    start = Stopwatch.GetTimestamp();
+                    Raylib.BeginDrawing();
+                    Raylib.ClearBackground(Raylib_cs.Color.RayWhite);
+                    Raylib.EndDrawing();
+                    empty = Stopwatch.GetElapsedTime(start).TotalSeconds;
+                }
                 var cpuPair = ProcessCpu() - cpuBefore;
                 if (!Playing(levelNumber)) continue;
-                mCosts.Add(host.LastFrameCost);
-                mCopies += host.LastFrameCopies;
+                if (!interleaved)
+                {
+                    mCosts.Add(host.LastFrameCost);
+                    mCopies += host.LastFrameCopies;
+                }
                 cpuPairs.Add(cpuPair);
                 board.Add(seconds);
                 boardEmpty.Add(empty);
                 if (AutoplayBoard.Wheel is not { IsDraged: true }) continue;
-                mPaintedDragging.Add((Chalipa.Engine.Sprites.SpriteCache.Misses - painted.Item1, Chalipa.Engine.Text.TextCache.Shared.Misses - painted.Item2));
+                if (!interleaved) mPaintedDragging.Add((Chalipa.Engine.Sprites.SpriteCache.Misses - painted.Item1, Chalipa.Engine.Text.TextCache.Shared.Misses - painted.Item2));
                 drag.Add(seconds);
                 dragEmpty.Add(empty);
             }
@@ -203,7 +215,7 @@ public static class BoardFrameBenchmark
         }
         finally { BenchGame.Delete(dir); }
         // the first frames of the board upload its textures once; the steady state is what is measured
-        mBoardCpu = cpuPairs.Skip(10).Average();
+        if (interleaved) mBoardCpu = cpuPairs.Skip(10).Average();
         return (drag, board.Skip(10).ToList(), dragEmpty, boardEmpty.Skip(10).ToList());
     }
 }

@@ -50,7 +50,8 @@ public sealed class WindowHost : Host
         Raylib.SetWindowMinSize(180, 320);
         // Escape is the game's back key, not a way to close the window
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(Options.Uncapped ? 0 : Options.TargetFps);
+        // a pipelined frame keeps its own pace (raylib's is kept in the EndDrawing it does not call)
+        Raylib.SetTargetFPS(Options.Uncapped || Options.Pipelined ? 0 : Options.TargetFps);
         mWindowSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         Services.Screen.ReportScreenSize((int)mWindowSize.X, (int)mWindowSize.Y);
     }
@@ -129,6 +130,8 @@ public sealed class WindowHost : Host
 
     protected override void ProcessInput()
     {
+        // a frame that ends without EndDrawing reads the devices here
+        if (Options.Pipelined) Raylib.PollInputEvents();
         var size = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         if (size != mWindowSize && size.X > 0 && size.Y > 0)
         {
@@ -204,8 +207,43 @@ public sealed class WindowHost : Host
 
     protected override void Draw() => DrawFrame();
 
+    [System.Runtime.InteropServices.DllImport("libGL.so.1", EntryPoint = "glFlush")]
+    private static extern void GlFlush();
+
+    // the frame drawn last, not yet on the screen
+    private bool mPresentPending;
+    private long mNextFrameAt;
+
+    /// <summary>Puts the frame drawn last on the screen if it is still waiting; a caller drawing into the window itself calls this first.</summary>
+    public void Present()
+    {
+        if (!mPresentPending) return;
+        mPresentPending = false;
+        Raylib.SwapScreenBuffer();
+        Pace();
+    }
+
+    // holds frames to the target rate, on a beat of its own so that late frames are caught up
+    private void Pace()
+    {
+        if (Options.Uncapped || Options.TargetFps <= 0) return;
+        var period = Stopwatch.Frequency / Options.TargetFps;
+        var now = Stopwatch.GetTimestamp();
+        // more than a frame behind: the beat starts again from now
+        if (mNextFrameAt == 0 || now - mNextFrameAt > period) mNextFrameAt = now;
+        mNextFrameAt += period;
+        while (true)
+        {
+            var left = (mNextFrameAt - Stopwatch.GetTimestamp()) * 1000.0 / Stopwatch.Frequency;
+            if (left <= 0) break;
+            if (left > 1.5) Thread.Sleep((int)(left - 1));
+            else Thread.SpinWait(64);
+        }
+    }
+
     private void DrawFrame()
     {
+        Present();
         var screen = Services.Screen;
         var (w, h) = screen.RenderSizeFor((int)mWindowSize.X, (int)mWindowSize.Y);
         var size = new Vector2(w, h);
@@ -234,7 +272,14 @@ public sealed class WindowHost : Host
         }
         mRenderer.AfterFrame();
         if (mScreenshots.Count > 0) TakeScreenshots();
-        Raylib.EndDrawing();
+        if (Options.Pipelined)
+        {
+            // sent to the rasteriser now, shown when the next frame is drawn
+            Rlgl.DrawRenderBatchActive();
+            GlFlush();
+            mPresentPending = true;
+        }
+        else Raylib.EndDrawing();
         if (Clock.FrameCount % 120 == 0) mRenderer.Prune();
     }
 

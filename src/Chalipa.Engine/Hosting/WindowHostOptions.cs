@@ -12,6 +12,12 @@ public sealed record WindowHostOptions
     /// <summary>No vsync and no frame-rate target (benchmarks).</summary>
     public bool Uncapped { get; init; }
 
+    /// <summary>
+    /// A frame is handed to the screen at the start of the next one, so the rasteriser draws it while the
+    /// next frame is updated; off, each frame waits for its own drawing before the next begins.
+    /// </summary>
+    public bool Pipelined { get; init; } = true;
+
     public int TargetFps { get; init; } = 60;
 
     /// <summary>Longest frame the clock is told about, so a stall does not leap timers forward.</summary>

@@ -295,7 +295,7 @@ public sealed class AutoplayBot : Behaviour
             // a tutorial starts a little after the board opens: give it those frames before going on
             yield return WaitFor(() => ShownPointerTutorial() is not null || !TutorialPending(), "a tutorial to show", limit: 2, failOnTimeout: false);
             if (ShownPointerTutorial() is not { Button: { } button } tutorial) yield break;
-            yield return WaitFor(() => AutoplayBoard.Touchable(host, button.Node), "the tutorial's button to take a press");
+            yield return WaitFor(Settled(host, button.Node), "the tutorial's button to take a press");
             if (!mWaitOk) yield break;
             var paid = PerkPriceOf(tutorial);
             yield return Click(button.Node);
@@ -345,11 +345,27 @@ public sealed class AutoplayBot : Behaviour
         {
             yield return WaitFor(() => OpenWindowClose() is not null, "a window opened by the tutorial", limit: 1, failOnTimeout: false);
             if (OpenWindowClose() is not { } close) yield break;
-            yield return WaitFor(() => AutoplayBoard.Touchable(host, close.Node), "the window's close button to take a press");
+            yield return WaitFor(Settled(host, close.Node), "the window's close button to take a press");
             if (!mWaitOk) yield break;
             yield return Click(close.Node);
             yield return WaitFor(() => OpenWindowClose() is not { } c || !ReferenceEquals(c, close), "the window to close", limit: 3);
         }
+    }
+
+    /// <summary>
+    /// A button a person would press: a press at its centre reaches it and it has stopped moving (a window
+    /// popping in carries its buttons along, so a press and a release a frame apart could land on different things).
+    /// </summary>
+    private static Func<bool> Settled(Host host, Node node)
+    {
+        System.Numerics.Matrix3x2? last = null;
+        return () =>
+        {
+            var now = node.WorldMatrix;
+            var still = last == now;
+            last = now;
+            return still && AutoplayBoard.Touchable(host, node);
+        };
     }
 
     private static UIButton? OpenWindowClose()
