@@ -145,6 +145,8 @@ public static class FxFrameBenchmark
                 foreach (var c in cur.Children) if (c.Name != "scene") c.Active = false;
                 rainOff.Add(run.Time(frames));
                 foreach (var c in cur.Children) c.Active = true;
+                // the game's last frame goes to the screen before the window draws on its own
+                host.Present();
                 empty.Add(EmptyFrames(frames));
                 board.Add(run.Time(frames));
                 withStars.Add(run.Time(frames, Hold));
@@ -169,6 +171,8 @@ public static class FxFrameBenchmark
                 foreach (var c in was) c.Active = false;
                 mPic.Add(run.Time(frames));
                 foreach (var c in was) c.Active = true;
+                // the game's last frame goes to the screen before the window draws on its own
+                host.Present();
                 empty.Add(EmptyFrames(frames));
                 BackGroundManager.Instance.ChangeDayTime(false);
                 day.Add(run.Time(frames));

@@ -97,8 +97,10 @@ public static class StageListBenchmark
             return watch.Elapsed.TotalSeconds / count;
         }
 
-        static double Empty(int count)
+        double Empty(int count)
         {
+            // the game's last frame goes to the screen before the window draws on its own
+            host.Present();
             var watch = Stopwatch.StartNew();
             for (var i = 0; i < count; i++)
             {
