@@ -54,7 +54,6 @@ public static class Program
         }
     }
 
-
     private static async Task<int> RunHeadless(CommandLine commandLine, bool sandbox, Task<SqliteKeyValueStore>? store)
     {
         using var host = new HeadlessHost();
