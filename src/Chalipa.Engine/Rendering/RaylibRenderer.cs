@@ -71,7 +71,7 @@ internal sealed class RaylibRenderer : IRenderer
     public void BeginOffscreen(RenderTarget target, int width, int height, Vector2 origin, float scale)
     {
         if (mOffscreen is not null) throw new InvalidOperationException("already drawing offscreen");
-        if (mClearPending is { } clear) ClearNow(clear);
+        ClearIfPending();
         mOffscreenCount++;
         Flush();
         var clips = mClips.Reverse().ToArray();
@@ -165,14 +165,20 @@ internal sealed class RaylibRenderer : IRenderer
         else Quad(id, world, local, uv, s, s, e, e);
     }
 
-    public void DrawTexture(Texture texture, in Matrix3x2 world, Rect local, Rect uv, Color tint)
+    /// <summary>The texture's GPU copy, uploaded on first use; null when the texture is gone.</summary>
+    private object? GpuOf(Texture texture)
     {
-        if (texture.IsDisposed) return;
+        if (texture.IsDisposed) return null;
         object handle;
         try { handle = texture.GetGpu<object>(bitmap => Upload(texture, bitmap), ReleaseHandle); }
-        catch (ObjectDisposedException) { return; }
+        catch (ObjectDisposedException) { return null; }
         mUploaded.Add(texture);
-        switch (handle)
+        return handle;
+    }
+
+    public void DrawTexture(Texture texture, in Matrix3x2 world, Rect local, Rect uv, Color tint)
+    {
+        switch (GpuOf(texture))
         {
             case TextureAtlas.Slot placed:
                 // drawn from the working page, so the frame stays in one batch
@@ -230,12 +236,7 @@ internal sealed class RaylibRenderer : IRenderer
     {
         if (mOffscreen is not null || tint.R < 0.999f || tint.G < 0.999f || tint.B < 0.999f) return false;
         if (world.M12 != 0 || world.M21 != 0 || world.M11 <= 0 || world.M22 <= 0) return false;
-        if (texture.IsDisposed) return false;
-        object handle;
-        try { handle = texture.GetGpu<object>(bitmap => Upload(texture, bitmap), ReleaseHandle); }
-        catch (ObjectDisposedException) { return false; }
-        mUploaded.Add(texture);
-        if (handle is not Texture2D own) return false;
+        if (GpuOf(texture) is not Texture2D own) return false;
         var min = ToPixels(Vector2.Transform(new Vector2(local.X, local.Y), world));
         var max = ToPixels(Vector2.Transform(new Vector2(local.Right, local.Bottom), world));
         // texels of the source rectangle against the pixels it covers: only one to one is a plain copy
@@ -262,8 +263,8 @@ internal sealed class RaylibRenderer : IRenderer
         }
         Flush();
         // a copy that covers the whole frame makes its clearing needless
-        if (mClearPending is { } clear && !(dx <= 0 && dy <= 0 && dx + w >= targetW && dy + h >= targetH)) ClearNow(clear);
-        mClearPending = null;
+        if (dx <= 0 && dy <= 0 && dx + w >= targetW && dy + h >= targetH) mClearPending = null;
+        else ClearIfPending();
         Rlgl.BindFramebuffer(ReadFramebuffer, fbo);
         Rlgl.BindFramebuffer(DrawFramebuffer, drawFbo);
         // the picture's rows run top down, the frame's bottom up: the copy turns it over (clipped to the frame, and to a scissor when one is set)
@@ -279,8 +280,9 @@ internal sealed class RaylibRenderer : IRenderer
     /// <summary>Clears the frame before the first thing is drawn, unless the first thing is a copy covering all of it.</summary>
     public void ClearBeforeDrawing(Raylib_cs.Color color) => mClearPending = color;
 
-    private void ClearNow(Raylib_cs.Color color)
+    private void ClearIfPending()
     {
+        if (mClearPending is not { } color) return;
         mClearPending = null;
         Raylib.ClearBackground(color);
     }
@@ -288,7 +290,7 @@ internal sealed class RaylibRenderer : IRenderer
     /// <summary>Ends the scene's drawing: a frame nothing was drawn into still shows the clear colour.</summary>
     public void EndScene()
     {
-        if (mClearPending is { } clear) ClearNow(clear);
+        ClearIfPending();
     }
 
     /// <summary>Frees what pictures no longer drawn left behind; called between frames, on the window's framebuffer.</summary>
@@ -310,6 +312,12 @@ internal sealed class RaylibRenderer : IRenderer
     private void Flush()
     {
         Rlgl.DrawRenderBatchActive();
+        BatchEnded();
+    }
+
+    // the batch was drawn (by us, or by raylib as the scissor changes): the next quad starts a draw call
+    private void BatchEnded()
+    {
         mFlushes++;
         mLastTexture = uint.MaxValue;
     }
@@ -322,7 +330,7 @@ internal sealed class RaylibRenderer : IRenderer
 
     private void Quad(uint textureId, in Matrix3x2 world, Rect local, Rect uv, RlColor topLeft, RlColor bottomLeft, RlColor bottomRight, RlColor topRight)
     {
-        if (mClearPending is { } clear) ClearNow(clear);
+        ClearIfPending();
         if (textureId != mLastTexture) mDrawCalls++;
         mLastTexture = textureId;
         var tl = Vector2.Transform(new Vector2(local.X, local.Y), world);
@@ -359,8 +367,7 @@ internal sealed class RaylibRenderer : IRenderer
             r = (x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
         }
         mClips.Push(r);
-        mFlushes++;
-        mLastTexture = uint.MaxValue;
+        BatchEnded();
         Raylib.BeginScissorMode(r.Item1, r.Item2, r.Item3, r.Item4);
     }
 
@@ -368,8 +375,7 @@ internal sealed class RaylibRenderer : IRenderer
     {
         if (mClips.Count == 0) return;
         mClips.Pop();
-        mFlushes++;
-        mLastTexture = uint.MaxValue;
+        BatchEnded();
         if (mClips.Count > 0)
         {
             var p = mClips.Peek();
@@ -378,8 +384,8 @@ internal sealed class RaylibRenderer : IRenderer
         else Raylib.EndScissorMode();
     }
 
-    // small pixel-exact art goes on an atlas page; anything else, or art that finds every page full, gets a texture of its own
-    // what goes on a page keeps its pixels, to follow the working page
+    // small pixel-exact art goes on an atlas page, keeping its pixels to follow the working page; anything else,
+    // or art that finds every page full, gets a texture of its own
     private object Upload(Texture texture, SKBitmap bitmap)
     {
         if (texture.PixelExact && mAtlas.Place(bitmap) is { } slot)
