@@ -3,6 +3,6 @@ namespace Chalipa.ContentBuilder;
 /// <summary>backgrounds.json: the scenes and the named backgrounds that use them.</summary>
 public sealed class BackgroundsDocument
 {
-    public List<BackgroundScene> Scenes = [];
+    public List<SceneLook> Scenes = [];
     public List<BackgroundDocument> Backgrounds = [];
 }

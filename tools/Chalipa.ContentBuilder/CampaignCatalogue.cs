@@ -5,7 +5,7 @@ public static class CampaignCatalogue
 {
     public const int LevelsPerStage = 20;
 
-    public static readonly BackgroundScene[] Scenes =
+    public static readonly SceneLook[] Scenes =
     [
         Scene("rice-field", "Village", "Day", "#9AD3F5", "#E4F4FB", "#6FA86A", "#3E7D3A", "#F2D16B", "Rain", 0.5f),
         Scene("caspian-shore", "Sea", "Day", "#7CC4EE", "#D9F0FA", "#3B8FB8", "#E8D8A8", "#FFFFFF", "Waves", 0.6f),
@@ -150,6 +150,6 @@ public static class CampaignCatalogue
         files.Write(Path.Combine(root, "backgrounds.json"), System.Text.Json.JsonSerializer.Serialize(BackgroundsDocument(), ContentWriter.Indented) + "\n");
     }
 
-    private static BackgroundScene Scene(string id, string kind, string time, string skyTop, string skyBottom, string far, string near, string accent, string decoration, float density) =>
+    private static SceneLook Scene(string id, string kind, string time, string skyTop, string skyBottom, string far, string near, string accent, string decoration, float density) =>
         new() { Id = id, Kind = kind, Time = time, SkyTop = skyTop, SkyBottom = skyBottom, Far = far, Near = near, Accent = accent, Decoration = decoration, Density = density };
 }

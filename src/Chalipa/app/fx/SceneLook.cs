@@ -1,8 +1,10 @@
+using System.Text.Json.Serialization;
+
 namespace Chalipa;
 
 /// <summary>
 /// The look of a vector scene as the content file gives it: its kind of landscape, its hour, its
-/// palette and its moving decoration.
+/// palette and its moving decoration. The content builder writes backgrounds.json's scenes with it too.
 /// </summary>
 public sealed class SceneLook
 {
@@ -21,7 +23,10 @@ public sealed class SceneLook
     public string Decoration = "";
     public float Density;
 
+    [JsonIgnore]
     public bool IsNight => Time == "Night";
+
+    [JsonIgnore]
     public bool IsDusk => Time == "Dusk";
 
     /// <summary>A copy with every field in range: unknown names fall back, density is cut to 0..1.</summary>
