@@ -70,7 +70,8 @@ public static class FrameBenchmark
         finally { Raylib.CloseWindow(); }
     }
 
-    private static void EmptyFrame()
+    /// <summary>One frame of the window that only clears itself: what every benchmark compares against.</summary>
+    internal static void EmptyFrame()
     {
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Raylib_cs.Color.RayWhite);

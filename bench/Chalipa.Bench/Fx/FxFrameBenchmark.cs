@@ -69,17 +69,10 @@ public static class FxFrameBenchmark
     /// <summary>The empty loop in the same window: clear, swap, nothing else.</summary>
     private static double EmptyFrames(int n)
     {
-        for (var i = 0; i < 10; i++) EmptyFrame();
+        for (var i = 0; i < 10; i++) Engine.FrameBenchmark.EmptyFrame();
         var watch = Stopwatch.StartNew();
-        for (var i = 0; i < n; i++) EmptyFrame();
+        for (var i = 0; i < n; i++) Engine.FrameBenchmark.EmptyFrame();
         return watch.Elapsed.TotalSeconds / n;
-    }
-
-    private static void EmptyFrame()
-    {
-        Raylib_cs.Raylib.BeginDrawing();
-        Raylib_cs.Raylib.ClearBackground(Raylib_cs.Color.RayWhite);
-        Raylib_cs.Raylib.EndDrawing();
     }
 
     private static double Median(List<double> values)

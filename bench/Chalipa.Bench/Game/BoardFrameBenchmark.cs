@@ -107,9 +107,7 @@ public static class BoardFrameBenchmark
             {
                 if (i == 120) cpu = ProcessCpu();
                 var start = Stopwatch.GetTimestamp();
-                Raylib.BeginDrawing();
-                Raylib.ClearBackground(Raylib_cs.Color.RayWhite);
-                Raylib.EndDrawing();
+                Engine.FrameBenchmark.EmptyFrame();
                 if (i >= 120) times.Add(Stopwatch.GetElapsedTime(start).TotalSeconds);
             }
             mEmptyCpu.Add((ProcessCpu() - cpu) / frames);
@@ -190,9 +188,7 @@ public static class BoardFrameBenchmark
                 if (interleaved)
                 {
                     start = Stopwatch.GetTimestamp();
-                    Raylib.BeginDrawing();
-                    Raylib.ClearBackground(Raylib_cs.Color.RayWhite);
-                    Raylib.EndDrawing();
+                    Engine.FrameBenchmark.EmptyFrame();
                     empty = Stopwatch.GetElapsedTime(start).TotalSeconds;
                 }
                 var cpuPair = ProcessCpu() - cpuBefore;

@@ -94,17 +94,13 @@ public static class StartupBenchmark
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(540, 960, "bare");
         Raylib.SetTargetFPS(60);
-        Raylib.BeginDrawing();
-        Raylib.ClearBackground(Raylib_cs.Color.RayWhite);
-        Raylib.EndDrawing();
+        Engine.FrameBenchmark.EmptyFrame();
         Console.WriteLine("bare: drawn");
         Console.Out.Flush();
         // stays open until the parent has its line and stops it
         while (!Raylib.WindowShouldClose())
         {
-            Raylib.BeginDrawing();
-            Raylib.ClearBackground(Raylib_cs.Color.RayWhite);
-            Raylib.EndDrawing();
+            Engine.FrameBenchmark.EmptyFrame();
         }
         Raylib.CloseWindow();
         return 0;

@@ -104,9 +104,7 @@ public static class StageListBenchmark
             var watch = Stopwatch.StartNew();
             for (var i = 0; i < count; i++)
             {
-                Raylib.BeginDrawing();
-                Raylib.ClearBackground(Raylib_cs.Color.RayWhite);
-                Raylib.EndDrawing();
+                Engine.FrameBenchmark.EmptyFrame();
             }
             return watch.Elapsed.TotalSeconds / count;
         }
