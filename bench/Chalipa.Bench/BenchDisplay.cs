@@ -1,7 +1,7 @@
+namespace Chalipa.Bench;
+
 using System.Diagnostics;
 using Chalipa.Bench.Engine;
-
-namespace Chalipa.Bench;
 
 /// <summary>The X display window benchmarks draw on: the session's own, or a private Xvfb started for the run and stopped after it.</summary>
 public sealed class BenchDisplay : IDisposable

@@ -1,6 +1,6 @@
-using BenchmarkDotNet.Running;
-
 namespace Chalipa.Bench;
+
+using BenchmarkDotNet.Running;
 
 public static class Program
 {

@@ -1,11 +1,11 @@
+namespace DrawCheckChild;
+
 using System.Globalization;
 using System.Numerics;
 using Chalipa.Engine.Hosting;
 using Chalipa.Engine.Rendering;
 using Chalipa.Engine.Sprites;
 using Chalipa.Engine.Widgets;
-
-namespace DrawCheckChild;
 
 /// <summary>
 /// Draws one opaque picture in a 540x960 window over a green clear colour and writes a screenshot:

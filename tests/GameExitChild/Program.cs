@@ -1,9 +1,13 @@
+namespace GameExitChild;
+
 using System.Globalization;
-using Chalipa;
+using Chalipa.App;
+using Chalipa.Autoplay;
 using Chalipa.Engine.Hosting;
 using Chalipa.Engine.Input;
-
-namespace GameExitChild;
+using Chalipa.Player;
+using Chalipa.Puzzle;
+using Chalipa.Core;
 
 /// <summary>
 /// The game, headless on a data folder, brought to the middle of a level and left running until it
@@ -53,7 +57,7 @@ public static class Program
         return 0;
     }
 
-    private static bool Spell(InputDriver input, List<Chalipa.AlphabetLetters> letters)
+    private static bool Spell(InputDriver input, List<AlphabetLetters> letters)
     {
         var tiles = AutoplayWords.TilesFor(letters, AutoplayBoard.Wheel!.LetterButtons);
         if (tiles is null) return false;

@@ -1,6 +1,6 @@
-using Chalipa.Engine.Storage;
-
 namespace StoreCrashChild;
+
+using Chalipa.Engine.Storage;
 
 /// <summary>
 /// Writes batches into a store and flushes each one, forever, until it is killed. Batch n sets

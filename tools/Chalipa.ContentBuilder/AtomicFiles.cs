@@ -1,6 +1,6 @@
-using System.Text;
-
 namespace Chalipa.ContentBuilder;
+
+using System.Text;
 
 /// <summary>Writes every file to a temporary name first and moves them all into place only when all are written.</summary>
 public sealed class AtomicFiles

@@ -1,5 +1,8 @@
 namespace Chalipa.ContentBuilder;
 
+using Chalipa.Art;
+using Chalipa.Puzzle;
+
 /// <summary>Seasons, stages, colour themes and backgrounds of the campaign, the month looks and the event looks.</summary>
 public static class CampaignCatalogue
 {

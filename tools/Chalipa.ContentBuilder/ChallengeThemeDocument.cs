@@ -1,5 +1,7 @@
 namespace Chalipa.ContentBuilder;
 
+using Chalipa.Puzzle;
+
 /// <summary>The look of a daily-challenge month or an event, by the challenge theme's field names.</summary>
 public sealed class ChallengeThemeDocument
 {

@@ -1,7 +1,8 @@
+namespace Chalipa.ContentBuilder;
+
 using System.Diagnostics;
 using System.Globalization;
-
-namespace Chalipa.ContentBuilder;
+using Chalipa.Puzzle;
 
 /// <summary>The <c>build</c> command: word lists in, every generated content file out.</summary>
 public static class ContentBuild

@@ -1,6 +1,8 @@
-using System.Text.Json;
-
 namespace Chalipa.ContentBuilder;
+
+using System.Text.Json;
+using Chalipa.Art;
+using Chalipa.Puzzle;
 
 /// <summary>
 /// The <c>check</c> command: re-reads the shipped content with the game's loader and verifies every content

@@ -1,6 +1,7 @@
-using System.Text.Json.Serialization;
-
 namespace Chalipa.ContentBuilder;
+
+using System.Text.Json.Serialization;
+using Chalipa.Puzzle;
 
 /// <summary>A daily level in daily.json: a level with its Persian month (0 = Farvardin) and day of the month.</summary>
 public sealed class DailyLevelDocument : LevelDocument

@@ -1,6 +1,6 @@
-using System.Text.Json.Serialization;
-
 namespace Chalipa.ContentBuilder;
+
+using System.Text.Json.Serialization;
 
 public sealed class DailyListDocument
 {

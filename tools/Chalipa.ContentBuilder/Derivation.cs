@@ -1,6 +1,8 @@
-using System.Numerics;
-
 namespace Chalipa.ContentBuilder;
+
+using System.Numerics;
+using Chalipa.Core;
+using Chalipa.Puzzle;
 
 /// <summary>Runs the game's own word derivation; it keeps static state, so calls are serialised.</summary>
 public static class Derivation

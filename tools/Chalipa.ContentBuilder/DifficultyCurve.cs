@@ -1,5 +1,7 @@
 namespace Chalipa.ContentBuilder;
 
+using Chalipa.Puzzle;
+
 /// <summary>
 /// Wheel size and word count by level: smooth targets between anchor levels, turned into whole numbers by
 /// carrying the remainder from level to level, so a band's mean follows the curve and never falls.

@@ -1,5 +1,7 @@
 namespace Chalipa.ContentBuilder;
 
+using Chalipa.Puzzle;
+
 /// <summary>The yearly events: fixed Persian dates (the end day itself is not played), names, prizes and level counts.</summary>
 public static class EventCatalogue
 {

@@ -1,6 +1,6 @@
-using System.Text.Json.Serialization;
-
 namespace Chalipa.ContentBuilder;
+
+using System.Text.Json.Serialization;
 
 /// <summary>A yearly date: Persian month (0 = Farvardin) and day of the month.</summary>
 public sealed class EventDateDocument

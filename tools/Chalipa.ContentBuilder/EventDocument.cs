@@ -1,6 +1,7 @@
-using System.Text.Json.Serialization;
-
 namespace Chalipa.ContentBuilder;
+
+using System.Text.Json.Serialization;
+using Chalipa.Puzzle;
 
 /// <summary>One yearly event of events.json.</summary>
 public sealed class EventDocument

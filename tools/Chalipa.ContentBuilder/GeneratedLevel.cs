@@ -1,5 +1,7 @@
 namespace Chalipa.ContentBuilder;
 
+using Chalipa.Puzzle;
+
 /// <summary>A finished level: words in derived order, wheel letters in wheel order, coin cells.</summary>
 public sealed class GeneratedLevel
 {

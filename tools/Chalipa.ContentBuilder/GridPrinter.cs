@@ -1,6 +1,7 @@
-using System.Text;
-
 namespace Chalipa.ContentBuilder;
+
+using System.Text;
+using Chalipa.Puzzle;
 
 /// <summary>Draws a level's grid in the terminal as the player sees it: column 15 on the right, rows from the top.</summary>
 public static class GridPrinter

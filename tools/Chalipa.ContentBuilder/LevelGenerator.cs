@@ -1,5 +1,6 @@
-
 namespace Chalipa.ContentBuilder;
+
+using Chalipa.Puzzle;
 
 /// <summary>
 /// Builds one level from its plan: a seed word of the wheel's size, familiar sub-words laid out as a

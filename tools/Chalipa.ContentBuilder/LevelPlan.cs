@@ -1,5 +1,7 @@
 namespace Chalipa.ContentBuilder;
 
+using Chalipa.Puzzle;
+
 /// <summary>What one level should be: its kind and number, wheel size, word count and grid style.</summary>
 public sealed record LevelPlan(string Kind, int Number, int Letters, int Words, int MinWords, int MaxWords, PuzzleType Puzzle)
 {

@@ -1,5 +1,7 @@
 namespace Chalipa.ContentBuilder;
 
+using Chalipa.Puzzle;
+
 /// <summary>The rules every shipped level keeps, checked with the game's loader and derivations.</summary>
 public static class LevelRules
 {

@@ -1,6 +1,6 @@
-using System.Text;
-
 namespace Chalipa.ContentBuilder;
+
+using System.Text;
 
 /// <summary>Normalisation of list words to the game's alphabet.</summary>
 public static class PersianWords

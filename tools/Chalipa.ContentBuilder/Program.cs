@@ -1,5 +1,7 @@
 namespace Chalipa.ContentBuilder;
 
+using Chalipa.Puzzle;
+
 public static class Program
 {
     private const string Usage = "usage: Chalipa.ContentBuilder build | check | show N [campaign|daily|event ID] | words";

@@ -1,6 +1,6 @@
-using System.Diagnostics;
-
 namespace Chalipa.ContentBuilder;
+
+using System.Diagnostics;
 
 /// <summary>A one-line progress bar on standard error, redrawn at most ten times a second from any thread.</summary>
 public sealed class ProgressBar(string title, int total)

@@ -1,6 +1,6 @@
-using System.Collections.Concurrent;
-
 namespace Chalipa.ContentBuilder;
+
+using System.Collections.Concurrent;
 
 /// <summary>Counts rejected candidates by reason, from any thread.</summary>
 public sealed class RejectCounter

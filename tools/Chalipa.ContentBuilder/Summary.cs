@@ -1,5 +1,7 @@
 namespace Chalipa.ContentBuilder;
 
+using Chalipa.Puzzle;
+
 /// <summary>The end-of-build report: level counts, the difficulty table by band, rejects and timing.</summary>
 public static class Summary
 {

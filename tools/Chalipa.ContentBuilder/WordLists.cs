@@ -1,6 +1,6 @@
-using System.Diagnostics;
-
 namespace Chalipa.ContentBuilder;
+
+using System.Diagnostics;
 
 /// <summary>
 /// The two source lists, normalised: the general list (aspell's fa-generic, common words) and the

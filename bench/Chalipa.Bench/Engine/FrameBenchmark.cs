@@ -1,10 +1,11 @@
+namespace Chalipa.Bench.Engine;
+
 using System.Diagnostics;
 using System.Globalization;
+using Chalipa.App;
 using Chalipa.Engine.Hosting;
 using Chalipa.Engine.Rendering;
 using Raylib_cs;
-
-namespace Chalipa.Bench.Engine;
 
 /// <summary>
 /// Mean frame time of the sandbox scene in a window against an empty raylib window loop, both

@@ -1,7 +1,7 @@
+namespace Chalipa.Bench.Engine;
+
 using System.Numerics;
 using Chalipa.Engine.Rendering;
-
-namespace Chalipa.Bench.Engine;
 
 /// <summary>Accepts draw calls and does nothing, so a benchmark measures what leads up to drawing.</summary>
 public sealed class NullRenderer(float pixelScale) : IRenderer

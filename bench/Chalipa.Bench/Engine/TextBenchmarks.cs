@@ -1,11 +1,11 @@
+namespace Chalipa.Bench.Engine;
+
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Chalipa.Engine.Hosting;
 using Chalipa.Engine.Rendering;
 using Chalipa.Engine.Text;
 using Chalipa.Engine.Widgets;
-
-namespace Chalipa.Bench.Engine;
 
 /// <summary>A label drawn from the text cache against the same label laid out and painted afresh each time.</summary>
 [MemoryDiagnoser]

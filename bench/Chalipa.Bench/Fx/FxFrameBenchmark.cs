@@ -1,10 +1,13 @@
+namespace Chalipa.Bench.Fx;
+
 using System.Diagnostics;
 using System.Globalization;
+using Chalipa.App;
+using Chalipa.Art;
 using Chalipa.Bench.Engine;
 using Chalipa.Engine.Hosting;
 using Chalipa.Engine.Rendering;
-
-namespace Chalipa.Bench.Fx;
+using Chalipa.UI;
 
 /// <summary>
 /// Frame times of the backgrounds and effects in a real window, uncapped, in one run on the same

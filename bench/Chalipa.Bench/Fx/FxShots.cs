@@ -1,7 +1,11 @@
-using System.Diagnostics;
-using Chalipa.Engine.Hosting;
-
 namespace Chalipa.Bench.Fx;
+
+using System.Diagnostics;
+using Chalipa.App;
+using Chalipa.Art;
+using Chalipa.Engine.Hosting;
+using Chalipa.Player;
+using Chalipa.UI;
 
 /// <summary>
 /// Screenshots of the backgrounds and effects in a real window, for looking at: the menu by day and

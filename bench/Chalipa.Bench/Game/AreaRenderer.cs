@@ -1,7 +1,7 @@
+namespace Chalipa.Bench.Game;
+
 using System.Numerics;
 using Chalipa.Engine.Rendering;
-
-namespace Chalipa.Bench.Game;
 
 /// <summary>Counts what a draw pass would fill: the window pixels of every quad, to find the layers that cost the most.</summary>
 internal sealed class AreaRenderer(float pixelScale) : IRenderer

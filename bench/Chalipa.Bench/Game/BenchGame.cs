@@ -1,7 +1,8 @@
+namespace Chalipa.Bench.Game;
+
 using System.Text.Json;
 using Chalipa.Engine.Storage;
-
-namespace Chalipa.Bench.Game;
+using Chalipa.Puzzle;
 
 /// <summary>What the game benchmarks share: a data folder that opens on a chosen level, and the campaign's largest level.</summary>
 internal static class BenchGame

@@ -1,10 +1,14 @@
+namespace Chalipa.Bench.Game;
+
 using System.Diagnostics;
 using System.Globalization;
+using Chalipa.App;
+using Chalipa.Autoplay;
 using Chalipa.Bench.Engine;
+using Chalipa.Board;
 using Chalipa.Engine.Hosting;
+using Chalipa.Puzzle;
 using Raylib_cs;
-
-namespace Chalipa.Bench.Game;
 
 /// <summary>
 /// Frame time of the board of the campaign's largest level while the built-in player drags across

@@ -1,9 +1,11 @@
+namespace Chalipa.Bench.Game;
+
 using System.Globalization;
+using Chalipa.App;
+using Chalipa.Autoplay;
 using Chalipa.Engine.Hosting;
 using Chalipa.Engine.Rendering;
 using Chalipa.Engine.Scene;
-
-namespace Chalipa.Bench.Game;
 
 /// <summary>
 /// Where the board's pixels go: one draw pass of the largest level during a drag, each node with the

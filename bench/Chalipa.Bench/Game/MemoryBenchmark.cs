@@ -1,14 +1,16 @@
+namespace Chalipa.Bench.Game;
+
 using System.Diagnostics;
 using System.Globalization;
 using System.Reflection;
+using Chalipa.App;
+using Chalipa.Autoplay;
 using Chalipa.Bench.Engine;
 using Chalipa.Engine.Hosting;
 using Chalipa.Engine.Rendering;
 using Chalipa.Engine.Scene;
 using Chalipa.Engine.Sprites;
 using Chalipa.Engine.Text;
-
-namespace Chalipa.Bench.Game;
 
 /// <summary>
 /// Managed memory, and what could leak (nodes, routines, tweens, event subscriptions, cached text

@@ -1,8 +1,8 @@
+namespace Chalipa.Bench.Game;
+
 using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
-
-namespace Chalipa.Bench.Game;
 
 /// <summary>
 /// A board drawn by hand with raylib's own shapes, as a yardstick of what such a frame costs on this

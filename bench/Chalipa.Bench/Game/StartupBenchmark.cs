@@ -1,9 +1,12 @@
+namespace Chalipa.Bench.Game;
+
 using System.Diagnostics;
 using System.Globalization;
+using Chalipa.App;
+using Chalipa.Autoplay;
 using Chalipa.Engine.Hosting;
+using Chalipa.UI;
 using Raylib_cs;
-
-namespace Chalipa.Bench.Game;
 
 /// <summary>
 /// Start to the first frame the board of level 1 takes a drag, against start to the first frame of a

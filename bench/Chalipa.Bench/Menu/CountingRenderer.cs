@@ -1,7 +1,7 @@
+namespace Chalipa.Bench.Menu;
+
 using System.Numerics;
 using Chalipa.Engine.Rendering;
-
-namespace Chalipa.Bench.Menu;
 
 /// <summary>Counts the draws that reach the window, offscreen pictures included as one draw each; draws nothing.</summary>
 public sealed class CountingRenderer(float pixelScale, bool offscreen) : IRenderer

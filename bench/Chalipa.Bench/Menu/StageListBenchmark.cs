@@ -1,11 +1,14 @@
+namespace Chalipa.Bench.Menu;
+
 using System.Diagnostics;
 using System.Globalization;
+using Chalipa.App;
 using Chalipa.Bench.Engine;
 using Chalipa.Engine.Hosting;
 using Chalipa.Engine.Rendering;
+using Chalipa.Menu;
+using Chalipa.UI;
 using Raylib_cs;
-
-namespace Chalipa.Bench.Menu;
 
 /// <summary>
 /// Frame time of the real game on the stage list while it scrolls, against an empty raylib loop

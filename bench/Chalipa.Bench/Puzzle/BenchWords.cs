@@ -1,6 +1,7 @@
-using System.Text;
-
 namespace Chalipa.Bench.Puzzle;
+
+using System.Text;
+using Chalipa.Puzzle;
 
 /// <summary>The word list the dictionary benchmarks run on: the shipped list, or 200,000 generated words until it ships.</summary>
 public static class BenchWords

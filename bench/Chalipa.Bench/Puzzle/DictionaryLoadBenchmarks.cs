@@ -1,6 +1,7 @@
-using BenchmarkDotNet.Attributes;
-
 namespace Chalipa.Bench.Puzzle;
+
+using BenchmarkDotNet.Attributes;
+using Chalipa.Puzzle;
 
 /// <summary>Loading the full word list from its file, with the managed memory it allocates.</summary>
 [MemoryDiagnoser]

@@ -1,6 +1,7 @@
-using BenchmarkDotNet.Attributes;
-
 namespace Chalipa.Bench.Puzzle;
+
+using BenchmarkDotNet.Attributes;
+using Chalipa.Puzzle;
 
 /// <summary>Check and CheckSpell on the full list: the indexed lookup against narrowing and a plain hash set of the same words.</summary>
 [MemoryDiagnoser]

@@ -1,5 +1,8 @@
 namespace Chalipa.Bench.Puzzle;
 
+using Chalipa.Core;
+using Chalipa.Puzzle;
+
 /// <summary>
 /// The dictionary lookup done the long way: take the first-letter list, keep the entries of the
 /// word's length, then narrow them position by position. The yardstick for the indexed lookup,

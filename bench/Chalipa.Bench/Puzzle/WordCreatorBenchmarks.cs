@@ -1,7 +1,9 @@
+namespace Chalipa.Bench.Puzzle;
+
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-
-namespace Chalipa.Bench.Puzzle;
+using Chalipa.Core;
+using Chalipa.Puzzle;
 
 /// <summary>Word derivation of a full 15 by 15 crossword of 12 words.</summary>
 [MemoryDiagnoser]

@@ -1,7 +1,7 @@
+namespace Chalipa.Engine.Animation;
+
 using Chalipa.Engine.Diagnostics;
 using Chalipa.Engine.Scene;
-
-namespace Chalipa.Engine.Animation;
 
 /// <summary>
 /// A state machine of tween sequences defined in code, driven by named triggers, bools and ints.

@@ -1,6 +1,6 @@
-using Chalipa.Engine.Scene;
-
 namespace Chalipa.Engine.Animation;
+
+using Chalipa.Engine.Scene;
 
 /// <summary>A state of an animator: what plays while it is current.</summary>
 public sealed class AnimatorState(string name, Func<Node, Tween?>? play, Action<Animator>? onEnter)

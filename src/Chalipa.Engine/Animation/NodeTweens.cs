@@ -1,11 +1,11 @@
+namespace Chalipa.Engine.Animation;
+
 using System.Numerics;
 using Chalipa.Engine.Diagnostics;
 using Chalipa.Engine.Hosting;
 using Chalipa.Engine.Rendering;
 using Chalipa.Engine.Scene;
 using Chalipa.Engine.Widgets;
-
-namespace Chalipa.Engine.Animation;
 
 /// <summary>
 /// Fluent tweens on nodes: <c>node.MoveTo(target, 0.3f, Ease.OutBack)</c>. Each starts running on

@@ -1,6 +1,6 @@
-using Chalipa.Engine.Scene;
-
 namespace Chalipa.Engine.Animation;
+
+using Chalipa.Engine.Scene;
 
 /// <summary>Tweens a value from where it is when the tween begins to a target.</summary>
 public sealed class PropertyTween<T> : TimedTween

@@ -1,7 +1,7 @@
+namespace Chalipa.Engine.Animation;
+
 using System.Numerics;
 using Chalipa.Engine.Scene;
-
-namespace Chalipa.Engine.Animation;
 
 /// <summary>Offsets a node about its starting position with a decaying wobble; ends at the start.</summary>
 public sealed class ShakeTween : TimedTween

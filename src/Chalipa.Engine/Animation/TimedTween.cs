@@ -1,6 +1,6 @@
-using Chalipa.Engine.Scene;
-
 namespace Chalipa.Engine.Animation;
+
+using Chalipa.Engine.Scene;
 
 /// <summary>A tween of fixed duration that applies an eased progress every step.</summary>
 public abstract class TimedTween : Tween

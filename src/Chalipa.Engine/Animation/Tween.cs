@@ -1,7 +1,7 @@
+namespace Chalipa.Engine.Animation;
+
 using Chalipa.Engine.Diagnostics;
 using Chalipa.Engine.Scene;
-
-namespace Chalipa.Engine.Animation;
 
 /// <summary>
 /// Something that changes over time on a host's clock: a value tween, an interval, a callback or

@@ -1,7 +1,7 @@
+namespace Chalipa.Engine.Animation;
+
 using Chalipa.Engine.Scene;
 using Chalipa.Engine.Timing;
-
-namespace Chalipa.Engine.Animation;
 
 /// <summary>Advances a host's top-level tweens once per frame, after behaviours update.</summary>
 public sealed class TweenManager(Clock clock)

@@ -1,6 +1,6 @@
-using Chalipa.Engine.Diagnostics;
-
 namespace Chalipa.Engine.Audio;
+
+using Chalipa.Engine.Diagnostics;
 
 /// <summary>
 /// Sounds by name in mix groups with volumes in decibels. Until <see cref="Init()"/> finds a device,

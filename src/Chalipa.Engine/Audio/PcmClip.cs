@@ -1,6 +1,6 @@
-using System.Buffers.Binary;
-
 namespace Chalipa.Engine.Audio;
+
+using System.Buffers.Binary;
 
 /// <summary>Mono PCM samples in the range -1..1 at a sample rate; the raw material of synthesised sounds.</summary>
 public sealed class PcmClip

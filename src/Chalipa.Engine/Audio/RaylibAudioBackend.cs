@@ -1,8 +1,8 @@
+namespace Chalipa.Engine.Audio;
+
 using System.Runtime.InteropServices;
 using Chalipa.Engine.Diagnostics;
 using Raylib_cs;
-
-namespace Chalipa.Engine.Audio;
 
 /// <summary>Plays through raylib's audio device. Needs no window: the audio device stands on its own.</summary>
 public sealed unsafe class RaylibAudioBackend : IAudioBackend

@@ -1,6 +1,6 @@
-using System.Runtime.CompilerServices;
-
 namespace Chalipa.Engine.Audio;
+
+using System.Runtime.CompilerServices;
 
 /// <summary>
 /// A mono mixing buffer that sounds are built in: struck tones from decaying partials, gliding

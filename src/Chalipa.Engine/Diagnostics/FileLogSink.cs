@@ -1,7 +1,7 @@
+namespace Chalipa.Engine.Diagnostics;
+
 using System.Globalization;
 using System.Text;
-
-namespace Chalipa.Engine.Diagnostics;
 
 /// <summary>
 /// Writes log messages as time-stamped lines to a file in the data folder. When the file would

@@ -1,10 +1,10 @@
+namespace Chalipa.Engine.Hosting;
+
 using Chalipa.Engine.Animation;
 using Chalipa.Engine.Diagnostics;
 using Chalipa.Engine.Input;
 using Chalipa.Engine.Scene;
 using Chalipa.Engine.Timing;
-
-namespace Chalipa.Engine.Hosting;
 
 /// <summary>
 /// Runs a scene tree frame by frame. Every host runs the same per-frame order: input, update,

@@ -1,11 +1,11 @@
+namespace Chalipa.Engine.Hosting;
+
 using System.Numerics;
 using Chalipa.Engine.Diagnostics;
 using Chalipa.Engine.Rendering;
 using Chalipa.Engine.Scene;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
-
-namespace Chalipa.Engine.Hosting;
 
 /// <summary>
 /// Fills the bars around a letter-boxed canvas with the scene's own background: the background is

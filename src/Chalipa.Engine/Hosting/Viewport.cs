@@ -1,6 +1,6 @@
-using System.Numerics;
-
 namespace Chalipa.Engine.Hosting;
+
+using System.Numerics;
 
 /// <summary>
 /// Fits the portrait canvas into a window: uniformly scaled to the largest size that fits and

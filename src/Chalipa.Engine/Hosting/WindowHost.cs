@@ -1,3 +1,5 @@
+namespace Chalipa.Engine.Hosting;
+
 using System.Diagnostics;
 using System.Numerics;
 using Chalipa.Engine.Diagnostics;
@@ -5,8 +7,6 @@ using Chalipa.Engine.Input;
 using Chalipa.Engine.Rendering;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
-
-namespace Chalipa.Engine.Hosting;
 
 /// <summary>
 /// Runs the scene in a resizable desktop window. The 720x1280 canvas is scaled uniformly to fit

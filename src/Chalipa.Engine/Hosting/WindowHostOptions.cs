@@ -1,6 +1,6 @@
-using Chalipa.Engine.Rendering;
-
 namespace Chalipa.Engine.Hosting;
+
+using Chalipa.Engine.Rendering;
 
 /// <summary>How the window host opens its window and paces its frames.</summary>
 public sealed record WindowHostOptions

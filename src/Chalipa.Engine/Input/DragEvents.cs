@@ -1,6 +1,6 @@
-using Chalipa.Engine.Scene;
-
 namespace Chalipa.Engine.Input;
+
+using Chalipa.Engine.Scene;
 
 /// <summary>Drag callbacks as events.</summary>
 public sealed class DragEvents : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHandler

@@ -1,9 +1,9 @@
+namespace Chalipa.Engine.Input;
+
 using System.Globalization;
 using System.Numerics;
 using Chalipa.Engine.Hosting;
 using Chalipa.Engine.Scene;
-
-namespace Chalipa.Engine.Input;
 
 /// <summary>
 /// Drives a headless host the way a person at the window would: it feeds the same raw events

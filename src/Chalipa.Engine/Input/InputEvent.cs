@@ -1,6 +1,6 @@
-using System.Numerics;
-
 namespace Chalipa.Engine.Input;
+
+using System.Numerics;
 
 /// <summary>
 /// A raw device event as a host reads it: pointer positions in window pixels, keys, typed text.

@@ -1,9 +1,9 @@
+namespace Chalipa.Engine.Input;
+
 using System.Numerics;
 using Chalipa.Engine.Diagnostics;
 using Chalipa.Engine.Hosting;
 using Chalipa.Engine.Scene;
-
-namespace Chalipa.Engine.Input;
 
 /// <summary>
 /// Routes raw input to the scene. The pointer goes to the top-most node under it that takes

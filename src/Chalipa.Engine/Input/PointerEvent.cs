@@ -1,7 +1,7 @@
+namespace Chalipa.Engine.Input;
+
 using System.Numerics;
 using Chalipa.Engine.Scene;
-
-namespace Chalipa.Engine.Input;
 
 /// <summary>What a pointer handler is told. Positions are canvas units.</summary>
 public sealed class PointerEvent

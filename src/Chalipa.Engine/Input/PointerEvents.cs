@@ -1,6 +1,6 @@
-using Chalipa.Engine.Scene;
-
 namespace Chalipa.Engine.Input;
+
+using Chalipa.Engine.Scene;
 
 /// <summary>
 /// Pointer callbacks as events, for nodes that need no behaviour of their own

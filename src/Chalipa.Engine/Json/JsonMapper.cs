@@ -1,8 +1,8 @@
+namespace Chalipa.Engine.Json;
+
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Unicode;
-
-namespace Chalipa.Engine.Json;
 
 /// <summary>
 /// Maps JSON documents onto plain records by member name: public fields and properties, names

@@ -1,7 +1,7 @@
+namespace Chalipa.Engine.Net;
+
 using System.Net;
 using System.Text;
-
-namespace Chalipa.Engine.Net;
 
 /// <summary>
 /// HTTP GET of text, bytes and pictures through one shared client. Requests run in the background

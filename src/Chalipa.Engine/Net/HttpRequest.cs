@@ -1,7 +1,7 @@
+namespace Chalipa.Engine.Net;
+
 using System.Collections;
 using Chalipa.Engine.Diagnostics;
-
-namespace Chalipa.Engine.Net;
 
 /// <summary>
 /// One GET request in flight. The answer is filled in off the main thread; a routine waits for

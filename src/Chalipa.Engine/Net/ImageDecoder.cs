@@ -1,6 +1,6 @@
-using SkiaSharp;
-
 namespace Chalipa.Engine.Net;
+
+using SkiaSharp;
 
 /// <summary>Decodes PNG and JPEG (and whatever else Skia reads) into RGBA8888 pixels.</summary>
 public static class ImageDecoder

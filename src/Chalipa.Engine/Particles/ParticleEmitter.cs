@@ -1,10 +1,10 @@
+namespace Chalipa.Engine.Particles;
+
 using System.Numerics;
 using Chalipa.Engine.Hosting;
 using Chalipa.Engine.Rendering;
 using Chalipa.Engine.Sprites;
 using Chalipa.Engine.Widgets;
-
-namespace Chalipa.Engine.Particles;
 
 /// <summary>
 /// A node that draws particles around its pivot. Every particle is a pure function of its number

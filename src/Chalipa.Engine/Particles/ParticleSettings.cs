@@ -1,8 +1,8 @@
+namespace Chalipa.Engine.Particles;
+
 using System.Numerics;
 using Chalipa.Engine.Rendering;
 using Chalipa.Engine.Sprites;
-
-namespace Chalipa.Engine.Particles;
 
 /// <summary>
 /// How an emitter makes its particles: a burst at start and/or a steady rate, each particle's

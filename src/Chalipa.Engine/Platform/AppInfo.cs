@@ -1,7 +1,7 @@
+namespace Chalipa.Engine.Platform;
+
 using System.Reflection;
 using System.Text.RegularExpressions;
-
-namespace Chalipa.Engine.Platform;
 
 /// <summary>The application's version string and package identifier.</summary>
 public sealed partial class AppInfo

@@ -1,7 +1,7 @@
+namespace Chalipa.Engine.Platform;
+
 using Chalipa.Engine.Audio;
 using Chalipa.Engine.Hosting;
-
-namespace Chalipa.Engine.Platform;
 
 /// <summary>
 /// The platform services of one host: links, app identity, notifications, screen and audio.

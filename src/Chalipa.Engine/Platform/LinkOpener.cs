@@ -1,6 +1,6 @@
-using Chalipa.Engine.Diagnostics;
-
 namespace Chalipa.Engine.Platform;
+
+using Chalipa.Engine.Diagnostics;
 
 /// <summary>
 /// Opens market pages, house-ad links and social pages. Only absolute http, https and market

@@ -1,8 +1,8 @@
+namespace Chalipa.Engine.Platform;
+
 using Chalipa.Engine.Diagnostics;
 using Chalipa.Engine.Json;
 using Chalipa.Engine.Storage;
-
-namespace Chalipa.Engine.Platform;
 
 /// <summary>
 /// Local notifications on a desktop: the schedule is kept in the store under keys of its own

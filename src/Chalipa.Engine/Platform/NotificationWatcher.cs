@@ -1,6 +1,6 @@
-using Chalipa.Engine.Scene;
-
 namespace Chalipa.Engine.Platform;
+
+using Chalipa.Engine.Scene;
 
 /// <summary>Checks a scheduler against the host's local clock once per frame.</summary>
 public sealed class NotificationWatcher : Behaviour

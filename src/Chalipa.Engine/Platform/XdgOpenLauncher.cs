@@ -1,7 +1,7 @@
+namespace Chalipa.Engine.Platform;
+
 using System.Diagnostics;
 using Chalipa.Engine.Diagnostics;
-
-namespace Chalipa.Engine.Platform;
 
 /// <summary>Opens links with the desktop's <c>xdg-open</c>, the link as its single argument, no shell in between.</summary>
 public sealed class XdgOpenLauncher : ILinkLauncher

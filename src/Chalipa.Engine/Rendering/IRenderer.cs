@@ -1,6 +1,6 @@
-using System.Numerics;
-
 namespace Chalipa.Engine.Rendering;
+
+using System.Numerics;
 
 /// <summary>
 /// What a host draws with. Coordinates are canvas units; <paramref name="world"/> maps a node's

@@ -1,6 +1,6 @@
-using System.Numerics;
-
 namespace Chalipa.Engine.Rendering;
+
+using System.Numerics;
 
 /// <summary>
 /// The pixel scale art is rasterised at: window pixels per local unit. At rest it is exact, so

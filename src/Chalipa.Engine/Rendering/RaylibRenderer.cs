@@ -1,9 +1,9 @@
+namespace Chalipa.Engine.Rendering;
+
 using System.Numerics;
 using Raylib_cs;
 using SkiaSharp;
 using RlColor = Raylib_cs.Color;
-
-namespace Chalipa.Engine.Rendering;
 
 /// <summary>
 /// Draws quads through raylib's batch in canvas coordinates (the window host's camera maps them

@@ -1,6 +1,6 @@
-using System.Numerics;
-
 namespace Chalipa.Engine.Rendering;
+
+using System.Numerics;
 
 /// <summary>An axis-aligned rectangle (x, y of the top-left corner, width, height).</summary>
 public readonly record struct Rect(float X, float Y, float Width, float Height)

@@ -1,6 +1,6 @@
-using Chalipa.Engine.Scene;
-
 namespace Chalipa.Engine.Rendering;
+
+using Chalipa.Engine.Scene;
 
 /// <summary>Draws a tree in order: a parent before its children, siblings in order (later on top).</summary>
 public static class SceneDrawer

@@ -1,6 +1,6 @@
-using SkiaSharp;
-
 namespace Chalipa.Engine.Rendering;
+
+using SkiaSharp;
 
 /// <summary>
 /// A picture in memory: RGBA pixels on the CPU, uploaded to the GPU by the window's renderer the

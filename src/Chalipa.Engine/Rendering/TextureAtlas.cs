@@ -1,7 +1,7 @@
+namespace Chalipa.Engine.Rendering;
+
 using Raylib_cs;
 using SkiaSharp;
-
-namespace Chalipa.Engine.Rendering;
 
 /// <summary>Where atlas pages live: made, filled a rectangle at a time and freed. The window's GPU, or a test's stand-in.</summary>
 internal interface IAtlasPages

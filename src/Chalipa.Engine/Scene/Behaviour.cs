@@ -1,8 +1,8 @@
+namespace Chalipa.Engine.Scene;
+
 using System.Collections;
 using Chalipa.Engine.Hosting;
 using Chalipa.Engine.Timing;
-
-namespace Chalipa.Engine.Scene;
 
 /// <summary>
 /// Behaviour attached to a node. Hooks: <see cref="Awake"/> when created, <see cref="OnEnable"/> and

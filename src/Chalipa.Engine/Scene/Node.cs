@@ -1,10 +1,10 @@
+namespace Chalipa.Engine.Scene;
+
 using System.Numerics;
 using Chalipa.Engine.Diagnostics;
 using Chalipa.Engine.Hosting;
 using Chalipa.Engine.Input;
 using Chalipa.Engine.Rendering;
-
-namespace Chalipa.Engine.Scene;
 
 /// <summary>
 /// A node of the scene tree: a local position (where its pivot sits in the parent's space,

@@ -1,6 +1,6 @@
-using Chalipa.Engine.Diagnostics;
-
 namespace Chalipa.Engine.Scene;
+
+using Chalipa.Engine.Diagnostics;
 
 /// <summary>
 /// Idle copies of a template kept for reuse. <see cref="Get"/> takes the most recently returned

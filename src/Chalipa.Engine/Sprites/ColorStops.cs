@@ -1,6 +1,6 @@
-using Chalipa.Engine.Rendering;
-
 namespace Chalipa.Engine.Sprites;
+
+using Chalipa.Engine.Rendering;
 
 /// <summary>
 /// The colours of a gradient at positions 0..1 along it. Compared by content, so two sprites drawn

@@ -1,6 +1,6 @@
-using Chalipa.Engine.Rendering;
-
 namespace Chalipa.Engine.Sprites;
+
+using Chalipa.Engine.Rendering;
 
 /// <summary>
 /// A vector sprite: a shape with its fill (flat, a two-colour or many-stop linear or radial

@@ -1,6 +1,6 @@
-using Chalipa.Engine.Rendering;
-
 namespace Chalipa.Engine.Sprites;
+
+using Chalipa.Engine.Rendering;
 
 /// <summary>
 /// Rasterised vector sprites, made once per (shape, size in pixels) and kept in a bounded LRU

@@ -1,7 +1,7 @@
+namespace Chalipa.Engine.Sprites;
+
 using Chalipa.Engine.Rendering;
 using SkiaSharp;
-
-namespace Chalipa.Engine.Sprites;
 
 /// <summary>Paints vector sprites with Skia into RGBA bitmaps.</summary>
 public static class SpriteRasterizer

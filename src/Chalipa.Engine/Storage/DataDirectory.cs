@@ -1,6 +1,6 @@
-using Chalipa.Engine.Diagnostics;
-
 namespace Chalipa.Engine.Storage;
+
+using Chalipa.Engine.Diagnostics;
 
 /// <summary>Where the game keeps its store, logs and other files of the player.</summary>
 public static class DataDirectory

@@ -1,7 +1,7 @@
+namespace Chalipa.Engine.Storage;
+
 using Chalipa.Engine.Diagnostics;
 using Microsoft.Data.Sqlite;
-
-namespace Chalipa.Engine.Storage;
 
 /// <summary>
 /// Key-value store kept in one SQLite table. Every value is loaded into memory when the store

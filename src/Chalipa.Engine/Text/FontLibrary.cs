@@ -1,8 +1,8 @@
+namespace Chalipa.Engine.Text;
+
 using Chalipa.Engine.Diagnostics;
 using SkiaSharp;
 using Topten.RichTextKit;
-
-namespace Chalipa.Engine.Text;
 
 /// <summary>
 /// The bundled Vazirmatn typefaces, looked up by weight, and the font mapper that gives them to

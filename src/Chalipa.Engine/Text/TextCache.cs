@@ -1,7 +1,7 @@
+namespace Chalipa.Engine.Text;
+
 using System.Numerics;
 using Chalipa.Engine.Rendering;
-
-namespace Chalipa.Engine.Text;
 
 /// <summary>
 /// Painted texts by (text, style, box, pixel scale), least recently used evicted first; an

@@ -1,9 +1,9 @@
+namespace Chalipa.Engine.Text;
+
 using System.Numerics;
 using Chalipa.Engine.Rendering;
 using SkiaSharp;
 using Topten.RichTextKit;
-
-namespace Chalipa.Engine.Text;
 
 /// <summary>
 /// Shaped, bidi-ordered text laid out in a box: right-to-left paragraphs with digits and Latin

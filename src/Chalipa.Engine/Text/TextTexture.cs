@@ -1,6 +1,6 @@
-using Chalipa.Engine.Rendering;
-
 namespace Chalipa.Engine.Text;
+
+using Chalipa.Engine.Rendering;
 
 /// <summary>Painted text and where it goes in the label's space.</summary>
 public sealed class TextTexture(Texture texture, Rect localRect) : ICachedTexture

@@ -1,7 +1,7 @@
+namespace Chalipa.Engine.Text;
+
 using System.Numerics;
 using Chalipa.Engine.Sprites;
-
-namespace Chalipa.Engine.Text;
 
 /// <summary>
 /// Loads the bundled fonts and lays out and paints a text and a shape once on a worker thread, so

@@ -1,7 +1,7 @@
+namespace Chalipa.Engine.Text;
+
 using SkiaSharp;
 using Topten.RichTextKit;
-
-namespace Chalipa.Engine.Text;
 
 /// <summary>Maps every text style to the bundled typeface of the nearest weight.</summary>
 public sealed class VazirmatnFontMapper : FontMapper

@@ -1,6 +1,6 @@
-using System.Collections;
-
 namespace Chalipa.Engine.Timing;
+
+using System.Collections;
 
 /// <summary>A running routine: a stack of enumerators stepped frame by frame by its host's scheduler.</summary>
 public sealed class Routine : RoutineWait

@@ -1,7 +1,7 @@
+namespace Chalipa.Engine.Timing;
+
 using System.Collections;
 using Chalipa.Engine.Diagnostics;
-
-namespace Chalipa.Engine.Timing;
 
 /// <summary>
 /// Steps routines. A routine runs at once up to its first yield when started; afterwards it is

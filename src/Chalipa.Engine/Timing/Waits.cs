@@ -1,6 +1,6 @@
-using System.Collections;
-
 namespace Chalipa.Engine.Timing;
+
+using System.Collections;
 
 /// <summary>Base of every value a routine may yield to say when it wants to resume.</summary>
 public abstract class RoutineWait

@@ -1,7 +1,7 @@
+namespace Chalipa.Engine.Widgets;
+
 using Chalipa.Engine.Rendering;
 using Chalipa.Engine.Sprites;
-
-namespace Chalipa.Engine.Widgets;
 
 /// <summary>
 /// A filled rectangle: plain, or a vector shape (rounded corners, border, gradient, shadow)

@@ -1,9 +1,9 @@
+namespace Chalipa.Engine.Widgets;
+
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using Chalipa.Engine.Rendering;
 using Chalipa.Engine.Scene;
-
-namespace Chalipa.Engine.Widgets;
 
 /// <summary>
 /// A subtree drawn once into an offscreen picture and then as one quad while nothing in it changes,

@@ -1,6 +1,6 @@
-using Chalipa.Engine.Scene;
-
 namespace Chalipa.Engine.Widgets;
+
+using Chalipa.Engine.Scene;
 
 /// <summary>
 /// Groups a subtree for fading and input: <see cref="Alpha"/> multiplies into everything below;

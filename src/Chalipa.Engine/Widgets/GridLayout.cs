@@ -1,7 +1,7 @@
+namespace Chalipa.Engine.Widgets;
+
 using System.Numerics;
 using Chalipa.Engine.Scene;
-
-namespace Chalipa.Engine.Widgets;
 
 /// <summary>
 /// Arranges its active children in rows and columns of equal cells, filling rows first; with

@@ -1,7 +1,7 @@
+namespace Chalipa.Engine.Widgets;
+
 using Chalipa.Engine.Rendering;
 using Chalipa.Engine.Sprites;
-
-namespace Chalipa.Engine.Widgets;
 
 /// <summary>A picture: a texture (or a vector sprite made at display scale), tinted by its colour, stretched, fitted or 9-sliced.</summary>
 public class Image : Visual

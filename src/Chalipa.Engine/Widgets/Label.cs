@@ -1,8 +1,8 @@
+namespace Chalipa.Engine.Widgets;
+
 using System.Numerics;
 using Chalipa.Engine.Rendering;
 using Chalipa.Engine.Text;
-
-namespace Chalipa.Engine.Widgets;
 
 /// <summary>
 /// Shaped Persian text in the node's box, drawn in <see cref="Visual.Color"/>. The layout is made

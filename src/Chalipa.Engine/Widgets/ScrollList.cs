@@ -1,7 +1,7 @@
+namespace Chalipa.Engine.Widgets;
+
 using System.Numerics;
 using Chalipa.Engine.Scene;
-
-namespace Chalipa.Engine.Widgets;
 
 /// <summary>
 /// A vertical scrolling area: children of <see cref="Content"/> outside the list's box are clipped

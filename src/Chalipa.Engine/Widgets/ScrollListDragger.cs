@@ -1,7 +1,7 @@
+namespace Chalipa.Engine.Widgets;
+
 using Chalipa.Engine.Input;
 using Chalipa.Engine.Scene;
-
-namespace Chalipa.Engine.Widgets;
 
 /// <summary>The pointer handling and glide of a <see cref="ScrollList"/>.</summary>
 internal sealed class ScrollListDragger(ScrollList list) : Behaviour, IPointerDownHandler, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler

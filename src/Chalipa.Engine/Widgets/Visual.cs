@@ -1,7 +1,7 @@
+namespace Chalipa.Engine.Widgets;
+
 using Chalipa.Engine.Rendering;
 using Chalipa.Engine.Scene;
-
-namespace Chalipa.Engine.Widgets;
 
 /// <summary>A node that paints something in a colour (its tint); its alpha is the node's own opacity.</summary>
 public abstract class Visual(string name) : Node(name), IFadeable

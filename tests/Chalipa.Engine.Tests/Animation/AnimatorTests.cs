@@ -1,10 +1,10 @@
+namespace Chalipa.Engine.Tests.Animation;
+
 using System.Numerics;
 using Chalipa.Engine.Animation;
 using Chalipa.Engine.Hosting;
 using Chalipa.Engine.Scene;
 using Chalipa.Engine.Widgets;
-
-namespace Chalipa.Engine.Tests.Animation;
 
 public class AnimatorTests
 {

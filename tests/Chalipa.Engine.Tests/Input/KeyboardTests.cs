@@ -1,7 +1,7 @@
+namespace Chalipa.Engine.Tests.Input;
+
 using Chalipa.Engine.Hosting;
 using Chalipa.Engine.Input;
-
-namespace Chalipa.Engine.Tests.Input;
 
 public class KeyboardTests
 {

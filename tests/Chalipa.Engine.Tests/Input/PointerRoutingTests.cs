@@ -1,11 +1,11 @@
+namespace Chalipa.Engine.Tests.Input;
+
 using System.Numerics;
 using Chalipa.Engine.Hosting;
 using Chalipa.Engine.Input;
 using Chalipa.Engine.Scene;
 using Chalipa.Engine.Tests.Support;
 using Chalipa.Engine.Widgets;
-
-namespace Chalipa.Engine.Tests.Input;
 
 public class PointerRoutingTests
 {

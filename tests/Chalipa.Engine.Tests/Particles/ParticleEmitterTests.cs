@@ -1,10 +1,10 @@
+namespace Chalipa.Engine.Tests.Particles;
+
 using System.Numerics;
 using Chalipa.Engine.Hosting;
 using Chalipa.Engine.Particles;
 using Chalipa.Engine.Rendering;
 using Chalipa.Engine.Tests.Support;
-
-namespace Chalipa.Engine.Tests.Particles;
 
 public class ParticleEmitterTests
 {

@@ -1,9 +1,9 @@
+namespace Chalipa.Engine.Tests.Scene;
+
 using System.Numerics;
 using Chalipa.Engine.Animation;
 using Chalipa.Engine.Hosting;
 using Chalipa.Engine.Scene;
-
-namespace Chalipa.Engine.Tests.Scene;
 
 public class TemplateAndPoolTests
 {

@@ -1,7 +1,7 @@
+namespace Chalipa.Engine.Tests.Services;
+
 using System.Reflection;
 using Chalipa.Engine.Platform;
-
-namespace Chalipa.Engine.Tests.Services;
 
 public class AppInfoTests
 {

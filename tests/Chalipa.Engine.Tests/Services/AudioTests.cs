@@ -1,7 +1,7 @@
+namespace Chalipa.Engine.Tests.Services;
+
 using System.Buffers.Binary;
 using Chalipa.Engine.Audio;
-
-namespace Chalipa.Engine.Tests.Services;
 
 public class AudioTests
 {

@@ -1,6 +1,6 @@
-using Chalipa.Engine.Storage;
-
 namespace Chalipa.Engine.Tests.Services;
+
+using Chalipa.Engine.Storage;
 
 public class DataDirectoryTests
 {

@@ -1,7 +1,7 @@
+namespace Chalipa.Engine.Tests.Services;
+
 using Chalipa.Engine.Hosting;
 using Chalipa.Engine.Platform;
-
-namespace Chalipa.Engine.Tests.Services;
 
 public class EngineServicesTests
 {

@@ -1,6 +1,6 @@
-using Chalipa.Engine.Diagnostics;
-
 namespace Chalipa.Engine.Tests.Services;
+
+using Chalipa.Engine.Diagnostics;
 
 public class FileLogSinkTests
 {

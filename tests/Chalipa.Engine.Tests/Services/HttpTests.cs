@@ -1,15 +1,15 @@
+namespace Chalipa.Engine.Tests.Services;
+
 using System.Collections;
 using System.Diagnostics;
-using System.Net;
 using System.Net.Sockets;
+using System.Net;
 using System.Text;
 using Chalipa.Engine.Hosting;
 using Chalipa.Engine.Json;
 using Chalipa.Engine.Net;
 using Chalipa.Engine.Timing;
 using SkiaSharp;
-
-namespace Chalipa.Engine.Tests.Services;
 
 public class HttpTests
 {

@@ -1,6 +1,6 @@
-using Chalipa.Engine.Json;
-
 namespace Chalipa.Engine.Tests.Services;
+
+using Chalipa.Engine.Json;
 
 public class JsonMapperTests
 {

@@ -1,6 +1,6 @@
-using Chalipa.Engine.Platform;
-
 namespace Chalipa.Engine.Tests.Services;
+
+using Chalipa.Engine.Platform;
 
 public class LinkOpenerTests
 {

@@ -1,8 +1,8 @@
-using System.Net;
-using System.Net.Sockets;
-using System.Text;
-
 namespace Chalipa.Engine.Tests.Services;
+
+using System.Net.Sockets;
+using System.Net;
+using System.Text;
 
 /// <summary>
 /// A tiny HTTP/1.1 server on 127.0.0.1 for tests: each path has a scripted answer, including

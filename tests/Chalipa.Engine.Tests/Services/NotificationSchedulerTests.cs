@@ -1,9 +1,9 @@
+namespace Chalipa.Engine.Tests.Services;
+
 using Chalipa.Engine.Hosting;
 using Chalipa.Engine.Platform;
 using Chalipa.Engine.Scene;
 using Chalipa.Engine.Storage;
-
-namespace Chalipa.Engine.Tests.Services;
 
 public class NotificationSchedulerTests
 {

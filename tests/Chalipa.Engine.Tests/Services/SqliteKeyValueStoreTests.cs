@@ -1,7 +1,7 @@
+namespace Chalipa.Engine.Tests.Services;
+
 using Chalipa.Engine.Storage;
 using Microsoft.Data.Sqlite;
-
-namespace Chalipa.Engine.Tests.Services;
 
 public class SqliteKeyValueStoreTests
 {

@@ -1,7 +1,7 @@
+namespace Chalipa.Engine.Tests.Services;
+
 using System.Diagnostics;
 using Chalipa.Engine.Storage;
-
-namespace Chalipa.Engine.Tests.Services;
 
 public class StoreCrashTests
 {

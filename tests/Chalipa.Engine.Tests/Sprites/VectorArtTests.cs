@@ -1,8 +1,8 @@
+namespace Chalipa.Engine.Tests.Sprites;
+
 using Chalipa.Engine.Rendering;
 using Chalipa.Engine.Sprites;
 using SkiaSharp;
-
-namespace Chalipa.Engine.Tests.Sprites;
 
 public class VectorArtTests
 {

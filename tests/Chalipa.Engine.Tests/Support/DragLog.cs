@@ -1,7 +1,7 @@
+namespace Chalipa.Engine.Tests.Support;
+
 using Chalipa.Engine.Input;
 using Chalipa.Engine.Scene;
-
-namespace Chalipa.Engine.Tests.Support;
 
 public sealed class DragLog(List<string> log) : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHandler
 {

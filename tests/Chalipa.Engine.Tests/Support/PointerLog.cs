@@ -1,7 +1,7 @@
+namespace Chalipa.Engine.Tests.Support;
+
 using Chalipa.Engine.Input;
 using Chalipa.Engine.Scene;
-
-namespace Chalipa.Engine.Tests.Support;
 
 /// <summary>Writes every pointer event its node receives into a shared list as "kind:node".</summary>
 public sealed class PointerLog(List<string> log) : Behaviour,

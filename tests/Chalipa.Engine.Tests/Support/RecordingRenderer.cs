@@ -1,7 +1,7 @@
+namespace Chalipa.Engine.Tests.Support;
+
 using System.Numerics;
 using Chalipa.Engine.Rendering;
-
-namespace Chalipa.Engine.Tests.Support;
 
 /// <summary>Records draw calls instead of drawing: which quads, where on the canvas, in what colour.</summary>
 public sealed class RecordingRenderer(float pixelScale = 1f) : IRenderer

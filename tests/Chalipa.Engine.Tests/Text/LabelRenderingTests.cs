@@ -1,11 +1,11 @@
+namespace Chalipa.Engine.Tests.Text;
+
 using System.Numerics;
 using Chalipa.Engine.Hosting;
 using Chalipa.Engine.Rendering;
 using Chalipa.Engine.Tests.Support;
 using Chalipa.Engine.Text;
 using Chalipa.Engine.Widgets;
-
-namespace Chalipa.Engine.Tests.Text;
 
 public class LabelRenderingTests
 {

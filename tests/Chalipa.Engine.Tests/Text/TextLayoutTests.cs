@@ -1,7 +1,7 @@
+namespace Chalipa.Engine.Tests.Text;
+
 using System.Numerics;
 using Chalipa.Engine.Text;
-
-namespace Chalipa.Engine.Tests.Text;
 
 public class TextLayoutTests
 {

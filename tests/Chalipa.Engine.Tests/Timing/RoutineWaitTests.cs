@@ -1,9 +1,9 @@
+namespace Chalipa.Engine.Tests.Timing;
+
 using System.Collections;
 using Chalipa.Engine.Hosting;
 using Chalipa.Engine.Scene;
 using Chalipa.Engine.Timing;
-
-namespace Chalipa.Engine.Tests.Timing;
 
 public class RoutineWaitTests
 {

@@ -1,6 +1,6 @@
-using Chalipa.Engine.Rendering;
-
 namespace Chalipa.Engine.Tests.Widgets;
+
+using Chalipa.Engine.Rendering;
 
 public class AtlasPackerTests
 {

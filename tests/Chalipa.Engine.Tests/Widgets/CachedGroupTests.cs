@@ -1,11 +1,11 @@
+namespace Chalipa.Engine.Tests.Widgets;
+
 using System.Numerics;
 using Chalipa.Engine.Hosting;
 using Chalipa.Engine.Rendering;
 using Chalipa.Engine.Sprites;
 using Chalipa.Engine.Tests.Support;
 using Chalipa.Engine.Widgets;
-
-namespace Chalipa.Engine.Tests.Widgets;
 
 public class CachedGroupTests
 {

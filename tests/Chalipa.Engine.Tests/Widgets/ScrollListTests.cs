@@ -1,3 +1,5 @@
+namespace Chalipa.Engine.Tests.Widgets;
+
 using System.Numerics;
 using Chalipa.Engine.Hosting;
 using Chalipa.Engine.Input;
@@ -5,8 +7,6 @@ using Chalipa.Engine.Rendering;
 using Chalipa.Engine.Scene;
 using Chalipa.Engine.Tests.Support;
 using Chalipa.Engine.Widgets;
-
-namespace Chalipa.Engine.Tests.Widgets;
 
 public class ScrollListTests
 {

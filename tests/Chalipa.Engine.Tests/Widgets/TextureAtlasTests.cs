@@ -1,7 +1,7 @@
+namespace Chalipa.Engine.Tests.Widgets;
+
 using Chalipa.Engine.Rendering;
 using SkiaSharp;
-
-namespace Chalipa.Engine.Tests.Widgets;
 
 public class TextureAtlasTests
 {

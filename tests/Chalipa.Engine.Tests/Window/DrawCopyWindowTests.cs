@@ -1,6 +1,6 @@
-using SkiaSharp;
-
 namespace Chalipa.Engine.Tests.Window;
+
+using SkiaSharp;
 
 /// <summary>
 /// An opaque picture shown at one texel a pixel is copied into the frame rather than drawn as a quad:

@@ -1,7 +1,7 @@
+namespace Chalipa.Engine.Tests.Window;
+
 using System.Numerics;
 using Chalipa.Engine.Hosting;
-
-namespace Chalipa.Engine.Tests.Window;
 
 public class LetterboxTests
 {

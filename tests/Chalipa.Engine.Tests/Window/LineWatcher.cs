@@ -1,7 +1,7 @@
+namespace Chalipa.Engine.Tests.Window;
+
 using System.Collections.Concurrent;
 using System.Diagnostics;
-
-namespace Chalipa.Engine.Tests.Window;
 
 /// <summary>Collects a child process's output lines and waits, with a limit, for one that matches.</summary>
 public sealed class LineWatcher

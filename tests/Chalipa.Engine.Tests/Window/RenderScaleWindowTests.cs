@@ -1,8 +1,8 @@
+namespace Chalipa.Engine.Tests.Window;
+
 using System.Diagnostics;
 using Chalipa.Engine.Storage;
 using SkiaSharp;
-
-namespace Chalipa.Engine.Tests.Window;
 
 /// <summary>
 /// Runs the game in a real window at the highest and the lowest stored graphics quality and

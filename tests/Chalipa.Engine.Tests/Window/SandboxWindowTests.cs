@@ -1,8 +1,8 @@
+namespace Chalipa.Engine.Tests.Window;
+
 using System.Diagnostics;
 using System.Globalization;
 using SkiaSharp;
-
-namespace Chalipa.Engine.Tests.Window;
 
 /// <summary>
 /// Runs the built program in a real window (under Xvfb when there is no display), clicks its

@@ -1,6 +1,6 @@
-using System.Diagnostics;
-
 namespace Chalipa.Engine.Tests.Window;
+
+using System.Diagnostics;
 
 /// <summary>The X display a window test uses: the session's own, or a private Xvfb started (and stopped) here.</summary>
 public sealed class TestDisplay : IAsyncDisposable

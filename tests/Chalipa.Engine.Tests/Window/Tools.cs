@@ -1,6 +1,6 @@
-using System.Diagnostics;
-
 namespace Chalipa.Engine.Tests.Window;
+
+using System.Diagnostics;
 
 /// <summary>Runs command-line tools with a time limit.</summary>
 public static class Tools

@@ -1,6 +1,7 @@
-using Chalipa.Engine.Diagnostics;
-
 namespace Chalipa.Tests.App;
+
+using Chalipa.App;
+using Chalipa.Engine.Diagnostics;
 
 public class CommandLineTests
 {

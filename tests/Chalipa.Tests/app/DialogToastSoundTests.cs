@@ -1,6 +1,9 @@
-using Chalipa.Engine.Hosting;
-
 namespace Chalipa.Tests.App;
+
+using Chalipa.Engine.Hosting;
+using Chalipa.Puzzle;
+using Chalipa.Settings;
+using Chalipa.UI;
 
 public class DialogToastSoundTests
 {

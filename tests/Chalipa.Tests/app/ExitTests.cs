@@ -1,7 +1,10 @@
+namespace Chalipa.Tests.App;
+
+using Chalipa.App;
 using Chalipa.Engine.Input;
 using Chalipa.Engine.Storage;
-
-namespace Chalipa.Tests.App;
+using Chalipa.Player;
+using Chalipa.UI;
 
 public class ExitTests
 {
@@ -51,8 +54,8 @@ public class ExitTests
     {
         using var game = new GameFixture(options: new GameLaunchOptions { SaveAfterTime = 10_000 });
         game.StepUntilLoaded();
-        Chalipa.Player.Instance.AddCoin(7);
-        Chalipa.Player.Instance.AddCoin(5);
+        Player.Instance.AddCoin(7);
+        Player.Instance.AddCoin(5);
         game.Host.Store.SetInt("probe", 1);
         Assert.True(game.Session.Store!.HasPendingChanges);
 
@@ -74,7 +77,7 @@ public class ExitTests
     {
         using var game = new GameFixture(options: new GameLaunchOptions { SaveAfterTime = 10_000 });
         game.StepUntilLoaded();
-        Chalipa.Player.Instance.AddCoin(9);
+        Player.Instance.AddCoin(9);
         game.Host.Store.SetInt("probe", 2);
 
         GameLauncher.RequestExit(game.Session);
@@ -91,13 +94,13 @@ public class ExitTests
     {
         using var game = new GameFixture(options: new GameLaunchOptions { SaveAfterTime = 10_000 });
         game.StepUntilLoaded();
-        Chalipa.Player.Instance.AddCoin(3);
+        Player.Instance.AddCoin(3);
 
         game.Restart();
         game.StepUntilLoaded();
 
-        Assert.Equal(2, Chalipa.Player.Instance.NumberOfPlay);
-        Assert.Equal(3, Chalipa.Player.Instance.Coin);
+        Assert.Equal(2, Player.Instance.NumberOfPlay);
+        Assert.Equal(3, Player.Instance.Coin);
     }
 
     [Fact]

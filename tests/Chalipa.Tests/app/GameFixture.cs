@@ -1,7 +1,10 @@
+namespace Chalipa.Tests.App;
+
+using Chalipa.App;
 using Chalipa.Engine.Hosting;
 using Chalipa.Engine.Input;
-
-namespace Chalipa.Tests.App;
+using Chalipa.Puzzle;
+using Chalipa.UI;
 
 /// <summary>The whole game started headless on a temporary data folder, as a player would start it.</summary>
 internal sealed class GameFixture : IDisposable

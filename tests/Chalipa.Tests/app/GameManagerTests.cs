@@ -1,7 +1,9 @@
+namespace Chalipa.Tests.App;
+
+using Chalipa.App;
+using Chalipa.Core;
 using Chalipa.Engine.Hosting;
 using Chalipa.Engine.Scene;
-
-namespace Chalipa.Tests.App;
 
 public class GameManagerTests : IDisposable
 {

@@ -1,6 +1,12 @@
-using Chalipa.Engine.Input;
-
 namespace Chalipa.Tests.App;
+
+using Chalipa.App;
+using Chalipa.Board;
+using Chalipa.Core;
+using Chalipa.Engine.Input;
+using Chalipa.Player;
+using Chalipa.Puzzle;
+using Chalipa.UI;
 
 /// <summary>The game panel's buttons and keys reach what they stand for.</summary>
 public sealed class GamePanelTests
@@ -37,8 +43,8 @@ public sealed class GamePanelTests
 
         var dialog = UIManager.Instance.DialogManager!.DialogBoxes.Single(b => b.IsOpen);
         Assert.Equal(DialogType.Question, dialog.Type);
-        Assert.Equal(Chalipa.Player.NotEnoughCoinText, dialog.DialogText!.Text);
-        Assert.Equal(PerkManager.HintCost - 1, Chalipa.Player.Instance.Coin);
+        Assert.Equal(Player.NotEnoughCoinText, dialog.DialogText!.Text);
+        Assert.Equal(PerkManager.HintCost - 1, Player.Instance.Coin);
         Assert.DoesNotContain(GUICrossPuzzle.Instance.AvailableCels, c => c.Hinted);
 
         game.Input.Click(dialog.NoButton!.Node);
@@ -103,7 +109,7 @@ public sealed class GamePanelTests
         Assert.True(end.ButtonClicked);
         LevelInPlay.WaitReady(game);
         Assert.Equal(2, LevelInPlay.Level.LevelNumber);
-        Assert.Equal(2, Chalipa.Player.Instance.UnlockedLevel);
+        Assert.Equal(2, Player.Instance.UnlockedLevel);
     }
 
     [Fact]
@@ -113,7 +119,7 @@ public sealed class GamePanelTests
         var header = GUIManager.Instance.Header!;
         Assert.False(header.NoAds!.Node.Active);
 
-        Chalipa.Player.Instance.SetNoAds(true);
+        Player.Instance.SetNoAds(true);
         GUIManager.Instance.OpenPanel(Panels.Game, false);
         LevelInPlay.WaitReady(game);
         Assert.True(header.NoAds.Node.Active);

@@ -1,5 +1,13 @@
 namespace Chalipa.Tests.App;
 
+using Chalipa.App;
+using Chalipa.Board;
+using Chalipa.Core;
+using Chalipa.Player;
+using Chalipa.Puzzle;
+using Chalipa.Tutorial;
+using Chalipa.UI;
+
 /// <summary>The whole game on a fresh data folder, moved on to a campaign level whose board is ready to play.</summary>
 internal static class LevelInPlay
 {
@@ -14,7 +22,7 @@ internal static class LevelInPlay
         });
         game.StepUntilLoaded();
         WaitReady(game);
-        if (coins > 0) Chalipa.Player.Instance.ChangeCoin(coins);
+        if (coins > 0) Player.Instance.ChangeCoin(coins);
         if (level > 1) Open(game, level);
         return game;
     }

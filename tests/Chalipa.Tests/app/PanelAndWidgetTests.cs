@@ -1,9 +1,12 @@
+namespace Chalipa.Tests.App;
+
 using System.Numerics;
+using Chalipa.Core;
 using Chalipa.Engine.Hosting;
 using Chalipa.Engine.Scene;
 using Chalipa.Engine.Widgets;
-
-namespace Chalipa.Tests.App;
+using Chalipa.Puzzle;
+using Chalipa.UI;
 
 public class PanelAndWidgetTests : IDisposable
 {

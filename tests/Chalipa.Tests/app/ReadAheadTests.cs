@@ -1,5 +1,10 @@
 namespace Chalipa.Tests.App;
 
+using Chalipa.App;
+using Chalipa.Art;
+using Chalipa.Puzzle;
+using Chalipa.UI;
+
 /// <summary>The content read on worker threads before the window opens: the start sees the same content, and the same errors, as a read on the spot.</summary>
 public sealed class ReadAheadTests : IDisposable
 {

@@ -1,7 +1,8 @@
+namespace Chalipa.Tests.App;
+
+using Chalipa.App;
 using Chalipa.Engine.Hosting;
 using Chalipa.Engine.Scene;
-
-namespace Chalipa.Tests.App;
 
 public sealed class SceneTests : IDisposable
 {

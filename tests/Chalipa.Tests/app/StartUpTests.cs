@@ -1,8 +1,15 @@
+namespace Chalipa.Tests.App;
+
 using System.Numerics;
+using Chalipa.App;
+using Chalipa.Autoplay;
+using Chalipa.Board;
+using Chalipa.Core;
 using Chalipa.Engine.Scene;
 using Chalipa.Engine.Storage;
-
-namespace Chalipa.Tests.App;
+using Chalipa.Menu;
+using Chalipa.Puzzle;
+using Chalipa.UI;
 
 public class StartUpTests
 {

@@ -1,7 +1,8 @@
+namespace Chalipa.Tests.App;
+
 using System.Collections;
 using Chalipa.Engine.Timing;
-
-namespace Chalipa.Tests.App;
+using Chalipa.UI;
 
 /// <summary>A panel whose closing takes a few frames, as real panels' closings do.</summary>
 internal sealed class TestPanel : UIPanel

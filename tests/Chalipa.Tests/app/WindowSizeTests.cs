@@ -1,6 +1,7 @@
-using System.Numerics;
-
 namespace Chalipa.Tests.App;
+
+using System.Numerics;
+using Chalipa.App;
 
 public sealed class WindowSizeTests : IDisposable
 {

@@ -1,11 +1,16 @@
+namespace Chalipa.Tests.Board;
+
 using System.Numerics;
+using Chalipa.App;
+using Chalipa.Board;
+using Chalipa.Core;
 using Chalipa.Engine.Hosting;
 using Chalipa.Engine.Input;
 using Chalipa.Engine.Scene;
 using Chalipa.Engine.Storage;
+using Chalipa.Player;
+using Chalipa.Puzzle;
 using Chalipa.Tests.Puzzle;
-
-namespace Chalipa.Tests.Board;
 
 /// <summary>
 /// A headless game scene with the store, the player, the gameplay rules, the token layer and the
@@ -15,7 +20,7 @@ internal sealed class BoardFixture : IDisposable
 {
     public readonly HeadlessHost Host = new();
     public readonly DataStore Store;
-    public readonly Chalipa.Player Player;
+    public readonly Player Player;
     public readonly GameManager App;
     public readonly GamePlayManager Play;
     public readonly UIItemDropedManager Drops;
@@ -32,7 +37,7 @@ internal sealed class BoardFixture : IDisposable
         var managers = Host.Root.AddChild(new Node("managers"));
         Store = managers.AddBehaviour<DataStore>();
         Store.SaveAfterTime = 1000f;
-        Player = managers.AddBehaviour<Chalipa.Player>();
+        Player = managers.AddBehaviour<Player>();
         Store.DataClients.Add(Player);
         App = managers.AddBehaviour(new GameManager { StartOnFirstFrame = false });
         var game = Host.Root.AddChild(new Node("game") { Pivot = Vector2.Zero, Size = new Vector2(720, 1280) });

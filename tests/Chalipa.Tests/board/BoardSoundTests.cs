@@ -1,6 +1,9 @@
-using Chalipa.Tests.App;
-
 namespace Chalipa.Tests.Board;
+
+using Chalipa.Board;
+using Chalipa.Puzzle;
+using Chalipa.Settings;
+using Chalipa.Tests.App;
 
 /// <summary>What the player hears while playing: each event of the board plays its own clip, and nothing with the sound off.</summary>
 public sealed class BoardSoundTests

@@ -1,6 +1,9 @@
-using Chalipa.Tests.App;
-
 namespace Chalipa.Tests.Board;
+
+using Chalipa.Board;
+using Chalipa.Puzzle;
+using Chalipa.Tests.App;
+using Chalipa.UI;
 
 public sealed class BonusWindowTests
 {

@@ -1,6 +1,9 @@
-using Chalipa.Tests.Puzzle;
-
 namespace Chalipa.Tests.Board;
+
+using Chalipa.Board;
+using Chalipa.Core;
+using Chalipa.Puzzle;
+using Chalipa.Tests.Puzzle;
 
 public sealed class CurrentWordTests : IDisposable
 {

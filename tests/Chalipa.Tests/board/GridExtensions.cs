@@ -1,6 +1,7 @@
-using System.Numerics;
-
 namespace Chalipa.Tests.Board;
+
+using System.Numerics;
+using Chalipa.Board;
 
 internal static class GridExtensions
 {

@@ -1,7 +1,9 @@
-using System.Numerics;
-using Chalipa.Tests.Puzzle;
-
 namespace Chalipa.Tests.Board;
+
+using System.Numerics;
+using Chalipa.Board;
+using Chalipa.Puzzle;
+using Chalipa.Tests.Puzzle;
 
 public sealed class GridTests : IDisposable
 {

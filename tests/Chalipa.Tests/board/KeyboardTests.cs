@@ -1,7 +1,10 @@
+namespace Chalipa.Tests.Board;
+
+using Chalipa.Board;
+using Chalipa.Core;
 using Chalipa.Engine.Input;
 using Chalipa.Engine.Scene;
-
-namespace Chalipa.Tests.Board;
+using Chalipa.Puzzle;
 
 public sealed class KeyboardTests : IDisposable
 {

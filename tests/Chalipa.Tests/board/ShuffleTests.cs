@@ -1,7 +1,10 @@
-using System.Numerics;
-using Chalipa.Tests.Puzzle;
-
 namespace Chalipa.Tests.Board;
+
+using System.Numerics;
+using Chalipa.Board;
+using Chalipa.Core;
+using Chalipa.Puzzle;
+using Chalipa.Tests.Puzzle;
 
 public sealed class ShuffleTests
 {

@@ -1,7 +1,10 @@
-using Chalipa.Engine.Hosting;
-using Chalipa.Tests.Puzzle;
-
 namespace Chalipa.Tests.Board;
+
+using Chalipa.Board;
+using Chalipa.Core;
+using Chalipa.Engine.Hosting;
+using Chalipa.Puzzle;
+using Chalipa.Tests.Puzzle;
 
 public sealed class WordListTests : IDisposable
 {

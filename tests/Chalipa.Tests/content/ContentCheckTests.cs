@@ -1,6 +1,7 @@
-using Chalipa.ContentBuilder;
-
 namespace Chalipa.Tests.content;
+
+using Chalipa.ContentBuilder;
+using Chalipa.Puzzle;
 
 /// <summary>The check fails on a copy of the shipped content with a fault put in.</summary>
 public class ContentCheckTests : IDisposable
@@ -41,7 +42,7 @@ public class ContentCheckTests : IDisposable
                 lines[1] = lines[1].Replace("\"month\":0,", "\"month\":3,");
                 break;
             default:
-                var doc = ContentJson.Read<SeasonsDocument>(path);
+                var doc = ContentJson.Read<Chalipa.Puzzle.SeasonsDocument>(path);
                 doc.Sessions[0].Stages = doc.Sessions[0].Stages[1..];
                 lines = [System.Text.Json.JsonSerializer.Serialize(doc, ContentWriter.Indented)];
                 break;

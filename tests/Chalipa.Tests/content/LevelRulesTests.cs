@@ -1,6 +1,7 @@
-using Chalipa.ContentBuilder;
-
 namespace Chalipa.Tests.content;
+
+using Chalipa.ContentBuilder;
+using Chalipa.Puzzle;
 
 /// <summary>Each level rule catches the fault it is for.</summary>
 public class LevelRulesTests

@@ -1,6 +1,7 @@
-using Chalipa.ContentBuilder;
-
 namespace Chalipa.Tests.content;
+
+using Chalipa.ContentBuilder;
+using Chalipa.Puzzle;
 
 /// <summary>The committed content keeps every content rule, checked by the same code as the builder's <c>check</c>.</summary>
 public class ShippedContentTests

@@ -1,7 +1,14 @@
-using Chalipa.Engine.Storage;
-using Chalipa.Tests.App;
-
 namespace Chalipa.Tests.Flow;
+
+using Chalipa.Autoplay;
+using Chalipa.Board;
+using Chalipa.Engine.Storage;
+using Chalipa.Menu;
+using Chalipa.Player;
+using Chalipa.Puzzle;
+using Chalipa.Tests.App;
+using Chalipa.Tutorial;
+using Chalipa.UI;
 
 public class AutoplayRunTests
 {
@@ -38,8 +45,8 @@ public class AutoplayRunTests
         Assert.Equal(expected.Hints, bot.Tally.HintsUsed);
         // the run bought hints, found bonus words and passed two stage gifts; all of it shows in the coins
         Assert.True(expected.Hints > 0 && expected.BonusWords > 0);
-        Assert.Equal(expected.Coins, Chalipa.Player.Instance.Coin);
-        Assert.Equal(51, Chalipa.Player.Instance.UnlockedLevel);
+        Assert.Equal(expected.Coins, Player.Instance.Coin);
+        Assert.Equal(51, Player.Instance.UnlockedLevel);
 
         // what is on disk now, through a connection of its own: the last "next" saved and flushed it all
         using (var disk = SqliteKeyValueStore.OpenInDirectory(game.DataDir))
@@ -56,7 +63,7 @@ public class AutoplayRunTests
         game.Restart();
         game.StepUntilLoaded();
 
-        var player = Chalipa.Player.Instance;
+        var player = Player.Instance;
         Assert.Equal(expected.Coins, player.Coin);
         Assert.Equal(51, player.UnlockedLevel);
         Assert.Equal(51, player.LastSelectedLevel.Number);

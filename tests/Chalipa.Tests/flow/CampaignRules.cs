@@ -1,6 +1,9 @@
-using System.Text.Json;
-
 namespace Chalipa.Tests.Flow;
+
+using System.Text.Json;
+using Chalipa.Live;
+using Chalipa.Player;
+using Chalipa.Puzzle;
 
 /// <summary>
 /// The rules of a run through the campaign, worked out from the content files alone: which levels

@@ -1,8 +1,8 @@
+namespace Chalipa.Tests.Flow;
+
 using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Runtime.InteropServices;
-
-namespace Chalipa.Tests.Flow;
 
 /// <summary>A game process of its own (the exit child or the program itself), its output lines, and signals sent to it.</summary>
 internal sealed class ChildGame : IDisposable

@@ -1,6 +1,6 @@
-using Chalipa.Engine.Tests.Window;
-
 namespace Chalipa.Tests.Flow;
+
+using Chalipa.Engine.Tests.Window;
 
 /// <summary>A window test that also takes screenshots (ImageMagick's import) and reads the root window (xwininfo).</summary>
 public sealed class GameWindowFactAttribute : FactAttribute

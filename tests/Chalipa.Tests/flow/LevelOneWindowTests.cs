@@ -1,10 +1,10 @@
+namespace Chalipa.Tests.Flow;
+
 using System.Diagnostics;
 using System.Globalization;
 using Chalipa.Engine.Storage;
 using Chalipa.Engine.Tests.Window;
 using SkiaSharp;
-
-namespace Chalipa.Tests.Flow;
 
 /// <summary>
 /// The game in a real window on a fresh data folder, played with real mouse drags from xdotool:

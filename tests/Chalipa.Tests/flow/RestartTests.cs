@@ -1,7 +1,13 @@
-using System.Globalization;
-using Chalipa.Tests.App;
-
 namespace Chalipa.Tests.Flow;
+
+using System.Globalization;
+using Chalipa.Autoplay;
+using Chalipa.Board;
+using Chalipa.Menu;
+using Chalipa.Player;
+using Chalipa.Puzzle;
+using Chalipa.Tests.App;
+using Chalipa.UI;
 
 /// <summary>
 /// The game ended from outside in the middle of a level, then started again on the same data folder.
@@ -49,7 +55,7 @@ public class RestartTests
             game.StepUntilLoaded();
             Assert.True(game.Session.Store!.IsPersistent);
             Assert.False(game.Session.Store.RecoveredFromCorruption);
-            var player = Chalipa.Player.Instance;
+            var player = Player.Instance;
             Assert.Equal(coins, player.Coin);
             Assert.Equal(10, player.UnlockedLevel);
             Assert.Equal(10, player.LastSelectedLevel.Number);

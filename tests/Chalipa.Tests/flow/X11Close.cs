@@ -1,6 +1,6 @@
-using System.Runtime.InteropServices;
-
 namespace Chalipa.Tests.Flow;
+
+using System.Runtime.InteropServices;
 
 /// <summary>Asks a window to close the way a window manager's close button does: a WM_DELETE_WINDOW message.</summary>
 internal static class X11Close

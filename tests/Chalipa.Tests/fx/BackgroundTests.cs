@@ -1,8 +1,11 @@
+namespace Chalipa.Tests.Fx;
+
 using System.Numerics;
 using System.Text.Json;
+using Chalipa.Art;
 using Chalipa.Engine.Widgets;
-
-namespace Chalipa.Tests.Fx;
+using Chalipa.Puzzle;
+using Chalipa.UI;
 
 public class BackgroundTests
 {

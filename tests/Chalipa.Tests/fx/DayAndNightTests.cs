@@ -1,5 +1,7 @@
 namespace Chalipa.Tests.Fx;
 
+using Chalipa.Art;
+
 public class DayAndNightTests
 {
     private static void AssertItemsFor(MenuBackGround menu, bool night)

@@ -1,8 +1,9 @@
+namespace Chalipa.Tests.Fx;
+
 using System.Numerics;
+using Chalipa.Art;
 using Chalipa.Engine.Hosting;
 using Chalipa.Engine.Scene;
-
-namespace Chalipa.Tests.Fx;
 
 public class DriftTests
 {

@@ -1,7 +1,10 @@
-using System.Numerics;
-using Chalipa.Engine.Scene;
-
 namespace Chalipa.Tests.Fx;
+
+using System.Numerics;
+using Chalipa.Art;
+using Chalipa.Engine.Scene;
+using Chalipa.Player;
+using Chalipa.UI;
 
 public class EffectsTests
 {

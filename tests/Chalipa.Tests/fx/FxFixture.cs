@@ -1,7 +1,9 @@
+namespace Chalipa.Tests.Fx;
+
+using Chalipa.Art;
 using Chalipa.Engine.Hosting;
 using Chalipa.Engine.Scene;
-
-namespace Chalipa.Tests.Fx;
+using Chalipa.UI;
 
 /// <summary>
 /// The background and the effects layer of the game scene in a headless host of their own, at a

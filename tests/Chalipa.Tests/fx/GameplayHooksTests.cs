@@ -1,8 +1,14 @@
-using System.Numerics;
-using Chalipa.Engine.Scene;
-using Chalipa.Tests.App;
-
 namespace Chalipa.Tests.Fx;
+
+using System.Numerics;
+using Chalipa.App;
+using Chalipa.Art;
+using Chalipa.Board;
+using Chalipa.Engine.Scene;
+using Chalipa.Player;
+using Chalipa.Puzzle;
+using Chalipa.Tests.App;
+using Chalipa.UI;
 
 /// <summary>The background and the effects as the whole game drives them.</summary>
 public class GameplayHooksTests

@@ -1,5 +1,7 @@
 namespace Chalipa.Tests.Fx;
 
+using Chalipa.Board;
+
 public class NextEffectTests
 {
     [Fact]

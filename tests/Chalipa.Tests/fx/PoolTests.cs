@@ -1,8 +1,9 @@
+namespace Chalipa.Tests.Fx;
+
+using Chalipa.Art;
 using Chalipa.Engine.Animation;
 using Chalipa.Engine.Hosting;
 using Chalipa.Engine.Scene;
-
-namespace Chalipa.Tests.Fx;
 
 public class PoolTests
 {

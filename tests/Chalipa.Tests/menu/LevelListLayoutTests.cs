@@ -1,7 +1,11 @@
-using System.Numerics;
-using Chalipa.Engine.Hosting;
-
 namespace Chalipa.Tests.MenuScreens;
+
+using System.Numerics;
+using Chalipa.Core;
+using Chalipa.Engine.Hosting;
+using Chalipa.Menu;
+using Chalipa.Puzzle;
+using Chalipa.UI;
 
 /// <summary>The level list's rows and the letters on each button's circle, on a stage made for the case.</summary>
 public class LevelListLayoutTests : IDisposable

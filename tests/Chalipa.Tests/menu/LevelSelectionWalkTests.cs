@@ -1,7 +1,13 @@
-using System.Numerics;
-using static Chalipa.Tests.MenuScreens.MenuSteps;
-
 namespace Chalipa.Tests.MenuScreens;
+
+using System.Numerics;
+using Chalipa.App;
+using Chalipa.Art;
+using Chalipa.Board;
+using Chalipa.Menu;
+using Chalipa.Puzzle;
+using Chalipa.UI;
+using static Chalipa.Tests.MenuScreens.MenuSteps;
 
 /// <summary>
 /// A player's way from the menu through the stage list and a stage's levels to the board, pressed

@@ -1,7 +1,9 @@
-using Chalipa.Engine.Scene;
-using static Chalipa.Tests.MenuScreens.MenuSteps;
-
 namespace Chalipa.Tests.MenuScreens;
+
+using Chalipa.Engine.Scene;
+using Chalipa.Menu;
+using Chalipa.UI;
+using static Chalipa.Tests.MenuScreens.MenuSteps;
 
 /// <summary>The menu's places for the daily-challenge and event boards, the update button and the update reward.</summary>
 public class MenuBoardsTests

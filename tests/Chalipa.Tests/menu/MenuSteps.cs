@@ -1,7 +1,11 @@
-using System.Numerics;
-using Chalipa.Tests.App;
-
 namespace Chalipa.Tests.MenuScreens;
+
+using System.Numerics;
+using Chalipa.Menu;
+using Chalipa.Player;
+using Chalipa.Puzzle;
+using Chalipa.Tests.App;
+using Chalipa.UI;
 
 /// <summary>Steps shared by the menu scene tests: reaching the menu, switching panels, reading toasts.</summary>
 internal static class MenuSteps
@@ -28,9 +32,9 @@ internal static class MenuSteps
     /// <summary>Passes the last level: the campaign is finished.</summary>
     public static void FinishCampaign()
     {
-        LevelManager.Instance.UnlockLevelChange(Chalipa.Player.Instance.MaxLevel);
+        LevelManager.Instance.UnlockLevelChange(Player.Instance.MaxLevel);
         LevelManager.Instance.UnlockNextLevel();
-        Assert.True(Chalipa.Player.Instance.IsCampaignFinished);
+        Assert.True(Player.Instance.IsCampaignFinished);
     }
 
     /// <summary>Clicks and steps until no panel switch runs and the new panel had time to come in.</summary>

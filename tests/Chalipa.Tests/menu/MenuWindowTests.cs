@@ -1,11 +1,15 @@
+namespace Chalipa.Tests.MenuScreens;
+
 using System.Diagnostics;
 using System.Numerics;
+using Chalipa.Board;
 using Chalipa.Engine.Hosting;
 using Chalipa.Engine.Tests.Window;
+using Chalipa.Menu;
+using Chalipa.Settings;
+using Chalipa.UI;
 using SkiaSharp;
 using static Chalipa.Tests.MenuScreens.MenuSteps;
-
-namespace Chalipa.Tests.MenuScreens;
 
 /// <summary>
 /// The built game in a real window: a first launch plays level 1 and quits; the second opens on the

@@ -1,6 +1,12 @@
-using static Chalipa.Tests.MenuScreens.MenuSteps;
-
 namespace Chalipa.Tests.MenuScreens;
+
+using Chalipa.App;
+using Chalipa.Core;
+using Chalipa.Menu;
+using Chalipa.Player;
+using Chalipa.Puzzle;
+using Chalipa.UI;
+using static Chalipa.Tests.MenuScreens.MenuSteps;
 
 /// <summary>Lock, pass and select marks of the stage and level buttons, and the finished campaign.</summary>
 public class SelectionMarksTests
@@ -86,13 +92,13 @@ public class SelectionMarksTests
         Assert.NotEqual(StateOfGame.Initialize, GamePlayManager.Instance.GameState);
 
         // every level of the last stage is passed, the last one included
-        var lastStage = LevelManager.Instance.GetLevel(Chalipa.Player.Instance.MaxLevel).Stage!;
+        var lastStage = LevelManager.Instance.GetLevel(Player.Instance.MaxLevel).Stage!;
         var lastButton = StageButton(lastStage.TotalNumber);
         StagePanel.Scroll!.ScrollTo(lastButton.Node);
         game.Host.Step(2);
         game.ClickAndSettle(lastButton.Node);
         Assert.Equal(Panels.LevelMenu, GUIManager.Instance.CurrentPanel);
-        var last = LevelButton(Chalipa.Player.Instance.MaxLevel);
+        var last = LevelButton(Player.Instance.MaxLevel);
         Assert.True(last.PassedLayout!.Active);
         Assert.False(last.LockLayout!.Active);
         game.Input.Click(last.Node);
@@ -105,7 +111,7 @@ public class SelectionMarksTests
     public void BeforeTheEndThePlayButtonStartsTheLevelInPlayEvenOnTheLastLevel()
     {
         using var game = AtMenu();
-        UnlockTo(Chalipa.Player.Instance.MaxLevel);
+        UnlockTo(Player.Instance.MaxLevel);
         game.Settle(5);
         Assert.Equal("مرحله ۱۹۰۰", Menu.LevelText!.Text);
 

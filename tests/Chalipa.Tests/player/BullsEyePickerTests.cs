@@ -1,7 +1,10 @@
-using System.Numerics;
-using Chalipa.Tests.App;
-
 namespace Chalipa.Tests.Player;
+
+using System.Numerics;
+using Chalipa.Board;
+using Chalipa.Player;
+using Chalipa.Tests.App;
+using Chalipa.UI;
 
 public sealed class BullsEyePickerTests : IDisposable
 {
@@ -41,7 +44,7 @@ public sealed class BullsEyePickerTests : IDisposable
         Assert.True(picked.Hinted);
         Assert.Single(grid.AvailableCels, c => c.Hinted);
         Assert.Equal(0, BullsEye.ChargeCount);
-        Assert.Equal(0, Chalipa.Player.Instance.Coin);
+        Assert.Equal(0, Player.Instance.Coin);
     }
 
     [Fact]
@@ -71,7 +74,7 @@ public sealed class BullsEyePickerTests : IDisposable
         Assert.False(Picker.IsOpen);
         var dialog = UIManager.Instance.DialogManager!.DialogBoxes.Single(b => b.IsOpen);
         Assert.Equal(DialogType.Question, dialog.Type);
-        Assert.Equal(Chalipa.Player.NotEnoughCoinText, dialog.DialogText!.Text);
+        Assert.Equal(Player.NotEnoughCoinText, dialog.DialogText!.Text);
 
         // there is no shop yet: confirming says so instead of opening an empty panel
         mGame.Input.Click(dialog.OkButton!.Node);
@@ -82,11 +85,11 @@ public sealed class BullsEyePickerTests : IDisposable
     [Fact]
     public void WithCoinsOnlyThePickPaysThePrice()
     {
-        Chalipa.Player.Instance.ChangeCoin(BullsEye.Cost + 5);
+        Player.Instance.ChangeCoin(BullsEye.Cost + 5);
         mGame.Input.Click(Button.Node);
         mGame.Input.Click(Picker.ShownButtons.First().Node);
 
-        Assert.Equal(5, Chalipa.Player.Instance.Coin);
+        Assert.Equal(5, Player.Instance.Coin);
         Assert.Single(GUICrossPuzzle.Instance.AvailableCels, c => c.Hinted);
     }
 }

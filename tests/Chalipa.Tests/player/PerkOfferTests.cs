@@ -1,6 +1,11 @@
-using Chalipa.Tests.App;
-
 namespace Chalipa.Tests.Player;
+
+using Chalipa.Board;
+using Chalipa.Player;
+using Chalipa.Puzzle;
+using Chalipa.Settings;
+using Chalipa.Tests.App;
+using Chalipa.UI;
 
 /// <summary>The idle nudge and the free-perk video offer on the game panel's perk buttons.</summary>
 public sealed class PerkOfferTests
@@ -30,7 +35,7 @@ public sealed class PerkOfferTests
         var game = LevelInPlay.Start();
         var video = new FakeVideo();
         game.Host.Instances.Register<IFreePerkVideo>(video);
-        if (coins > 0) Chalipa.Player.Instance.ChangeCoin(coins);
+        if (coins > 0) Player.Instance.ChangeCoin(coins);
         LevelInPlay.Open(game, AllPerks);
         return (game, video);
     }

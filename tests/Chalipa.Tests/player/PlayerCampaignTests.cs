@@ -1,6 +1,7 @@
-using System.Numerics;
-
 namespace Chalipa.Tests.Player;
+
+using System.Numerics;
+using Chalipa.Player;
 
 public class PlayerCampaignTests : IDisposable
 {
@@ -9,12 +10,12 @@ public class PlayerCampaignTests : IDisposable
 
     public PlayerCampaignTests()
     {
-        Chalipa.Player.OnLevelUnlocked += mUnlocked.Add;
+        Player.OnLevelUnlocked += mUnlocked.Add;
     }
 
     public void Dispose() => mF.Dispose();
 
-    private Chalipa.Player P => mF.Player;
+    private Player P => mF.Player;
 
     [Fact]
     public void ReplayingAnEarlierLevelNeverLowersTheUnlockedLevel()

@@ -1,19 +1,23 @@
+namespace Chalipa.Tests.Player;
+
+using Chalipa.App;
+using Chalipa.Core;
 using Chalipa.Engine.Hosting;
 using Chalipa.Engine.Scene;
 using Chalipa.Engine.Storage;
+using Chalipa.Player;
+using Chalipa.Puzzle;
 using Chalipa.Tests.Puzzle;
-
-namespace Chalipa.Tests.Player;
 
 public class PlayerGameStartTests
 {
-    private static (HeadlessHost Host, Chalipa.Player Player) Start(Action<IKeyValueStore> seed, bool withCampaign = true)
+    private static (HeadlessHost Host, Player Player) Start(Action<IKeyValueStore> seed, bool withCampaign = true)
     {
         var host = new HeadlessHost();
         seed(host.Store);
         var managers = host.Root.AddChild(new Node("managers"));
         var store = managers.AddBehaviour<DataStore>();
-        var player = managers.AddBehaviour<Chalipa.Player>();
+        var player = managers.AddBehaviour<Player>();
         store.DataClients.Add(player);
         if (withCampaign) managers.AddBehaviour(new LevelManager { CrossLevels = CampaignFixture.MakeLevels(20) });
         managers.AddBehaviour<GameManager>();

@@ -1,7 +1,9 @@
+namespace Chalipa.Tests.Player;
+
 using System.Numerics;
 using Chalipa.Engine.Storage;
-
-namespace Chalipa.Tests.Player;
+using Chalipa.Player;
+using Chalipa.Puzzle;
 
 public class PlayerLoadTests
 {
@@ -18,7 +20,7 @@ public class PlayerLoadTests
         Assert.Empty(p.LastSelectedLevel.BonusWords);
         Assert.Empty(p.LastSelectedLevel.HintedCells);
         Assert.False(p.IsCampaignFinished);
-        Assert.Same(p, Chalipa.Player.Instance);
+        Assert.Same(p, Player.Instance);
     }
 
     [Theory]

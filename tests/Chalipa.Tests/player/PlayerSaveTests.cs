@@ -1,7 +1,8 @@
-using System.Numerics;
-using Chalipa.Engine.Scene;
-
 namespace Chalipa.Tests.Player;
+
+using System.Numerics;
+using Chalipa.App;
+using Chalipa.Engine.Scene;
 
 public class PlayerSaveTests
 {

@@ -1,6 +1,8 @@
-using System.Numerics;
-
 namespace Chalipa.Tests.Player;
+
+using System.Numerics;
+using Chalipa.Core;
+using Chalipa.Player;
 
 public class PlayerWalletTests : IDisposable
 {
@@ -11,14 +13,14 @@ public class PlayerWalletTests : IDisposable
 
     public PlayerWalletTests()
     {
-        Chalipa.Player.OnCoinChanged += (current, last) => mChanges.Add((current, last));
-        Chalipa.Player.OnShopQuestion += mQuestions.Add;
-        Chalipa.Player.OnCoinCounterRequested += mCounter.Add;
+        Player.OnCoinChanged += (current, last) => mChanges.Add((current, last));
+        Player.OnShopQuestion += mQuestions.Add;
+        Player.OnCoinCounterRequested += mCounter.Add;
     }
 
     public void Dispose() => mF.Dispose();
 
-    private Chalipa.Player P => mF.Player;
+    private Player P => mF.Player;
 
     [Fact]
     public void PayingTheWholeBalanceSucceedsAndLeavesZero()
@@ -54,7 +56,7 @@ public class PlayerWalletTests : IDisposable
     public void NonPositiveAdditionsChangeNothingAndRaiseNothing(int coin)
     {
         var drops = 0;
-        Chalipa.Player.OnCoinDropRequested += (_, _) => drops++;
+        Player.OnCoinDropRequested += (_, _) => drops++;
 
         P.AddCoin(coin);
         P.AddCoinWithDrop(coin, Vector2.Zero);
@@ -80,7 +82,7 @@ public class PlayerWalletTests : IDisposable
     public void AddCoinWithDropAsksForTheDropFromThePosition()
     {
         var drops = new List<(int, Vector2)>();
-        Chalipa.Player.OnCoinDropRequested += (c, pos) => drops.Add((c, pos));
+        Player.OnCoinDropRequested += (c, pos) => drops.Add((c, pos));
 
         P.AddCoinWithDrop(3, new Vector2(120, 400));
 
@@ -106,7 +108,7 @@ public class PlayerWalletTests : IDisposable
         P.ChangeCoin(777);
 
         Assert.Equal(777, P.Coin);
-        var masked = typeof(Chalipa.Player).GetField("mEncryptCoin", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!;
+        var masked = typeof(Player).GetField("mEncryptCoin", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!;
         Assert.Equal(SecureInt.Encrypt(777), masked.GetValue(P));
         Assert.Equal([(777, 30)], mChanges);
     }

@@ -1,8 +1,10 @@
+namespace Chalipa.Tests.Puzzle;
+
 using System.Text.Json;
+using Chalipa.App;
 using Chalipa.Engine.Hosting;
 using Chalipa.Engine.Scene;
-
-namespace Chalipa.Tests.Puzzle;
+using Chalipa.Puzzle;
 
 public sealed class CampaignContentTests : IDisposable
 {

@@ -1,14 +1,18 @@
+namespace Chalipa.Tests.Puzzle;
+
+using Chalipa.App;
+using Chalipa.Core;
 using Chalipa.Engine.Hosting;
 using Chalipa.Engine.Scene;
 using Chalipa.Engine.Storage;
-
-namespace Chalipa.Tests.Puzzle;
+using Chalipa.Player;
+using Chalipa.Puzzle;
 
 /// <summary>A headless scene with the store, the player, the campaign of 1900 one-word levels and its seasons, started like the game.</summary>
 internal sealed class CampaignFixture : IDisposable
 {
     public readonly HeadlessHost Host = new();
-    public readonly Chalipa.Player Player;
+    public readonly Player Player;
     public readonly LevelManager Levels;
     public readonly SessionManager Seasons;
     public readonly GameManager App;
@@ -18,10 +22,10 @@ internal sealed class CampaignFixture : IDisposable
         seed?.Invoke(Host.Store);
         var managers = Host.Root.AddChild(new Node("managers"));
         var store = managers.AddBehaviour<DataStore>();
-        Player = managers.AddBehaviour<Chalipa.Player>();
+        Player = managers.AddBehaviour<Player>();
         store.DataClients.Add(Player);
         store.SaveAfterTime = 1000f;
-        Levels = managers.AddBehaviour(new LevelManager { CrossLevels = MakeLevels(Chalipa.Player.LastCampaignLevel) });
+        Levels = managers.AddBehaviour(new LevelManager { CrossLevels = MakeLevels(Player.LastCampaignLevel) });
         Seasons = managers.AddBehaviour(new SessionManager { Sessions = sessions ?? Layout([3, 2]) });
         App = managers.AddBehaviour<GameManager>();
         Host.Step();

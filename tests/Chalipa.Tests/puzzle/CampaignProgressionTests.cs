@@ -1,5 +1,8 @@
 namespace Chalipa.Tests.Puzzle;
 
+using Chalipa.Player;
+using Chalipa.Puzzle;
+
 public class CampaignProgressionTests
 {
     [Theory]
@@ -79,7 +82,7 @@ public class CampaignProgressionTests
     {
         using var f = new CampaignFixture();
         var unlocked = new List<int>();
-        Chalipa.Player.OnLevelUnlocked += unlocked.Add;
+        Player.OnLevelUnlocked += unlocked.Add;
         f.Levels.UnlockLevelChange(asked);
         Assert.Equal(level, f.Levels.CurrentLevel!.LevelNumber);
         Assert.Equal(level, f.Player.LastSelectedLevel.Number);

@@ -1,6 +1,7 @@
-using System.Text;
-
 namespace Chalipa.Tests.Puzzle;
+
+using System.Text;
+using Chalipa.Puzzle;
 
 /// <summary>Word lists for the dictionary tests: the shipped list when present, else a generated one of the same kind.</summary>
 internal static class DictionaryFixture

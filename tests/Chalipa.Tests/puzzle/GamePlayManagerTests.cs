@@ -1,7 +1,10 @@
+namespace Chalipa.Tests.Puzzle;
+
+using Chalipa.App;
+using Chalipa.Core;
 using Chalipa.Engine.Hosting;
 using Chalipa.Engine.Scene;
-
-namespace Chalipa.Tests.Puzzle;
+using Chalipa.Puzzle;
 
 public sealed class GamePlayManagerTests : IDisposable
 {

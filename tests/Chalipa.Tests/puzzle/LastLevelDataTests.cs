@@ -1,6 +1,8 @@
-using System.Numerics;
-
 namespace Chalipa.Tests.Puzzle;
+
+using System.Numerics;
+using Chalipa.Core;
+using Chalipa.Puzzle;
 
 public class LastLevelDataTests
 {

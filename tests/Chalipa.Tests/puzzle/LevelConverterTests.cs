@@ -1,5 +1,8 @@
 namespace Chalipa.Tests.Puzzle;
 
+using Chalipa.Core;
+using Chalipa.Puzzle;
+
 public class LevelConverterTests
 {
     private const string Valid = """

@@ -1,8 +1,10 @@
-using System.Numerics;
-using Chalipa.Engine.Hosting;
-using static Chalipa.Tests.Puzzle.PuzzleFixtures;
-
 namespace Chalipa.Tests.Puzzle;
+
+using System.Numerics;
+using Chalipa.Core;
+using Chalipa.Engine.Hosting;
+using Chalipa.Puzzle;
+using static Chalipa.Tests.Puzzle.PuzzleFixtures;
 
 public class LevelModelTests
 {
@@ -17,7 +19,7 @@ public class LevelModelTests
     public void GetLettersHoldsEachLetterAsOftenAsTheNeediestWord(string[] words, string expected)
     {
         var list = words.Select(w => new Word(Run(w, 15, 1, true))).ToList();
-        Assert.Equal(Counts(FarsiStringExtensions.ChangeWordToEnum(expected)), Counts(Level.GetLetters(list)));
+        Assert.Equal(Counts(FarsiStringExtensions.ChangeWordToEnum(expected)), Counts(Chalipa.Puzzle.Level.GetLetters(list)));
     }
 
     [Fact]
@@ -26,13 +28,13 @@ public class LevelModelTests
         using var host = new HeadlessHost { Random = new Random(7) };
         var words = new List<Word> { new(Run("کتاب", 15, 1, true)) };
         var orders = new HashSet<string>();
-        for (var i = 0; i < 2000; i++) orders.Add(string.Concat(Level.GetLetters(words).Select(l => l.ToText())));
+        for (var i = 0; i < 2000; i++) orders.Add(string.Concat(Chalipa.Puzzle.Level.GetLetters(words).Select(l => l.ToText())));
         Assert.Equal(24, orders.Count);
 
         host.Random = new Random(3);
-        var a = Level.GetLetters(words);
+        var a = Chalipa.Puzzle.Level.GetLetters(words);
         host.Random = new Random(3);
-        Assert.Equal(a, Level.GetLetters(words));
+        Assert.Equal(a, Chalipa.Puzzle.Level.GetLetters(words));
     }
 
     [Fact]

@@ -1,6 +1,8 @@
-using System.Numerics;
-
 namespace Chalipa.Tests.Puzzle;
+
+using System.Numerics;
+using Chalipa.Core;
+using Chalipa.Puzzle;
 
 /// <summary>Small grids and levels for the puzzle tests.</summary>
 internal static class PuzzleFixtures
@@ -36,7 +38,7 @@ internal static class PuzzleFixtures
     {
         var level = new CrossLevel { LevelNumber = number };
         foreach (var (text, x, y, h) in words) level.Words.Add(new Word(Run(text, x, y, h)));
-        level.Letters = Chalipa.Level.GetLetters(level.Words);
+        level.Letters = Chalipa.Puzzle.Level.GetLetters(level.Words);
         return level;
     }
 }

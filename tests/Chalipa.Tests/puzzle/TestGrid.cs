@@ -1,6 +1,7 @@
-using System.Numerics;
-
 namespace Chalipa.Tests.Puzzle;
+
+using System.Numerics;
+using Chalipa.Puzzle;
 
 /// <summary>A grid that tracks solved squares by position, as the board's grid does, and records what it was asked.</summary>
 internal sealed class TestGrid : IPuzzleGrid

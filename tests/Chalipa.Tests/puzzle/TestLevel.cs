@@ -1,5 +1,7 @@
 namespace Chalipa.Tests.Puzzle;
 
+using Chalipa.Puzzle;
+
 /// <summary>A level of any kind holding its own saved record, for the rules that do not depend on the campaign.</summary>
 internal sealed class TestLevel : Level
 {

@@ -1,6 +1,7 @@
-using static Chalipa.Tests.Puzzle.PuzzleFixtures;
-
 namespace Chalipa.Tests.Puzzle;
+
+using Chalipa.Puzzle;
+using static Chalipa.Tests.Puzzle.PuzzleFixtures;
 
 public class WordCreatorTests
 {

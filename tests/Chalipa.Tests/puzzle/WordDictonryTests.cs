@@ -1,7 +1,9 @@
-using Chalipa.Bench.Puzzle;
-using Chalipa.Engine.Hosting;
-
 namespace Chalipa.Tests.Puzzle;
+
+using Chalipa.Bench.Puzzle;
+using Chalipa.Core;
+using Chalipa.Engine.Hosting;
+using Chalipa.Puzzle;
 
 public class WordDictonryTests
 {

@@ -1,8 +1,9 @@
+namespace Chalipa.Tests.Rewards;
+
 using Chalipa.Engine.Hosting;
 using Chalipa.Engine.Scene;
 using Chalipa.Engine.Widgets;
-
-namespace Chalipa.Tests.Rewards;
+using Chalipa.UI;
 
 public sealed class CounterTests : IDisposable
 {

@@ -1,6 +1,6 @@
-using Chalipa.Engine.Storage;
-
 namespace Chalipa.Tests.Rewards;
+
+using Chalipa.Engine.Storage;
 
 /// <summary>A memory store that keeps what was flushed apart, so a test can restart from what a killed process leaves on disk.</summary>
 internal sealed class DiskLikeStore : MemoryKeyValueStore

@@ -1,10 +1,16 @@
+namespace Chalipa.Tests.Rewards;
+
 using System.Numerics;
+using Chalipa.App;
+using Chalipa.Board;
+using Chalipa.Core;
 using Chalipa.Engine.Hosting;
 using Chalipa.Engine.Scene;
 using Chalipa.Engine.Storage;
+using Chalipa.Live;
+using Chalipa.Player;
+using Chalipa.Puzzle;
 using Chalipa.Tests.Puzzle;
-
-namespace Chalipa.Tests.Rewards;
 
 /// <summary>
 /// The campaign of 1900 two-word levels in stages of ten, played on a grid that fills as words are
@@ -14,7 +20,7 @@ internal sealed class EndLevelFixture : IDisposable
 {
     public readonly HeadlessHost Host = new();
     public readonly IKeyValueStore Keys;
-    public readonly Chalipa.Player Player;
+    public readonly Player Player;
     public readonly LevelManager Levels;
     public readonly GamePlayManager Play;
     public readonly GUIEndLevel Panel;
@@ -35,11 +41,11 @@ internal sealed class EndLevelFixture : IDisposable
         var managers = Host.Root.AddChild(new Node("managers"));
         var data = managers.AddBehaviour<DataStore>();
         data.SaveAfterTime = 1000f;
-        Player = managers.AddBehaviour<Chalipa.Player>();
+        Player = managers.AddBehaviour<Player>();
         var perks = PerkManager.Create(managers);
         data.DataClients.Add(Player);
         data.DataClients.Add(perks);
-        Levels = managers.AddBehaviour(new LevelManager { CrossLevels = CampaignFixture.MakeLevels(Chalipa.Player.LastCampaignLevel) });
+        Levels = managers.AddBehaviour(new LevelManager { CrossLevels = CampaignFixture.MakeLevels(Player.LastCampaignLevel) });
         managers.AddBehaviour(new SessionManager { Sessions = CampaignFixture.Layout([190], 10) });
         managers.AddBehaviour(new ProgressGiftManager { GiftsOfStage = Gifts });
         managers.AddBehaviour<GameManager>();

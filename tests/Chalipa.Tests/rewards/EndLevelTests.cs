@@ -1,5 +1,10 @@
 namespace Chalipa.Tests.Rewards;
 
+using Chalipa.App;
+using Chalipa.Board;
+using Chalipa.Player;
+using Chalipa.Puzzle;
+
 public sealed class EndLevelTests : IDisposable
 {
     private EndLevelFixture mGame;
@@ -120,7 +125,7 @@ public sealed class EndLevelTests : IDisposable
     [Fact]
     public void TheLastCampaignLevelCountsAsPassedAndPaysItsGiftOnce()
     {
-        Restart(Chalipa.Player.LastCampaignLevel);
+        Restart(Player.LastCampaignLevel);
         mGame.CompleteLevel();
         Assert.True(mGame.WaitForButton());
         Assert.Equal("مشاهده مراحل", mGame.Panel.ButtonLabel);

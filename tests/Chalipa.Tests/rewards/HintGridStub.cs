@@ -1,7 +1,10 @@
-using System.Numerics;
-using Chalipa.Engine.Scene;
-
 namespace Chalipa.Tests.Rewards;
+
+using System.Numerics;
+using Chalipa.App;
+using Chalipa.Engine.Scene;
+using Chalipa.Player;
+using Chalipa.Puzzle;
 
 /// <summary>
 /// A grid of one row of hidden cells that keeps solved and hinted squares the way the board's grid
@@ -53,7 +56,7 @@ internal sealed class HintGridStub : IPuzzleGrid, IHintGrid
 
     public void SaveCells()
     {
-        var record = Chalipa.Player.Instance.LastSelectedLevel;
+        var record = Player.Instance.LastSelectedLevel;
         record.HintedCells.Clear();
         record.HintedCells.AddRange(Cells.Where(c => c.Hinted).Select(c => c.GridPos));
     }

@@ -1,7 +1,9 @@
+namespace Chalipa.Tests.Rewards;
+
+using Chalipa.Board;
 using Chalipa.Engine.Input;
 using Chalipa.Engine.Scene;
-
-namespace Chalipa.Tests.Rewards;
+using Chalipa.Player;
 
 public sealed class PerkButtonTests : IDisposable
 {

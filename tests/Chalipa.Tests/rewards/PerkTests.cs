@@ -1,6 +1,7 @@
-using Chalipa.Engine.Storage;
-
 namespace Chalipa.Tests.Rewards;
+
+using Chalipa.Engine.Storage;
+using Chalipa.Player;
 
 public sealed class PerkTests : IDisposable
 {
@@ -60,7 +61,7 @@ public sealed class PerkTests : IDisposable
         Assert.Equal(left, mGame.Player.Coin);
         Assert.Equal(used ? 1 : 0, actived);
         Assert.Equal(used ? 1 : 0, Hinted);
-        Assert.Equal(used ? [] : [Chalipa.Player.NotEnoughCoinText], mGame.ShopQuestions);
+        Assert.Equal(used ? [] : [Player.NotEnoughCoinText], mGame.ShopQuestions);
     }
 
     [Fact]

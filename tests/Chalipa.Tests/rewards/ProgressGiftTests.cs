@@ -1,7 +1,10 @@
+namespace Chalipa.Tests.Rewards;
+
 using Chalipa.Engine.Hosting;
 using Chalipa.Engine.Scene;
-
-namespace Chalipa.Tests.Rewards;
+using Chalipa.Live;
+using Chalipa.Player;
+using Chalipa.Puzzle;
 
 public sealed class ProgressGiftTests : IDisposable
 {

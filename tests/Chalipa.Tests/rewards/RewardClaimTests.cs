@@ -1,7 +1,8 @@
+namespace Chalipa.Tests.Rewards;
+
 using System.Numerics;
 using Chalipa.Engine.Hosting;
-
-namespace Chalipa.Tests.Rewards;
+using Chalipa.Player;
 
 public sealed class RewardClaimTests : IDisposable
 {

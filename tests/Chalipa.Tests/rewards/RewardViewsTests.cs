@@ -1,8 +1,11 @@
+namespace Chalipa.Tests.Rewards;
+
+using Chalipa.Board;
 using Chalipa.Engine.Hosting;
 using Chalipa.Engine.Input;
 using Chalipa.Engine.Scene;
-
-namespace Chalipa.Tests.Rewards;
+using Chalipa.Player;
+using Chalipa.UI;
 
 public sealed class RewardViewsTests : IDisposable
 {

@@ -1,9 +1,15 @@
+namespace Chalipa.Tests.Rewards;
+
+using Chalipa.App;
+using Chalipa.Board;
+using Chalipa.Core;
 using Chalipa.Engine.Hosting;
 using Chalipa.Engine.Scene;
 using Chalipa.Engine.Storage;
 using Chalipa.Engine.Widgets;
-
-namespace Chalipa.Tests.Rewards;
+using Chalipa.Player;
+using Chalipa.Puzzle;
+using Chalipa.UI;
 
 /// <summary>
 /// A headless scene with the store, the player, the perks, the token layer with a coin counter and
@@ -13,7 +19,7 @@ internal sealed class RewardsFixture : IDisposable
 {
     public readonly HeadlessHost Host = new();
     public readonly DataStore Store;
-    public readonly Chalipa.Player Player;
+    public readonly Player Player;
     public readonly PerkManager Perks;
     public readonly UIItemDropedManager Drops;
     public readonly UICounter Counter;
@@ -30,7 +36,7 @@ internal sealed class RewardsFixture : IDisposable
         var managers = Host.Root.AddChild(new Node("managers"));
         Store = managers.AddBehaviour<DataStore>();
         Store.SaveAfterTime = 1000f;
-        Player = managers.AddBehaviour<Chalipa.Player>();
+        Player = managers.AddBehaviour<Player>();
         Perks = PerkManager.Create(managers);
         Store.DataClients.Add(Player);
         Store.DataClients.Add(Perks);
@@ -45,7 +51,7 @@ internal sealed class RewardsFixture : IDisposable
         Drops.SetLanding(RewardType.Coin, shop);
         Counter = label.AddBehaviour<UICounter>();
         Counter.BindToCoins();
-        Chalipa.Player.OnShopQuestion += ShopQuestions.Add;
+        Player.OnShopQuestion += ShopQuestions.Add;
         UIItemDropedManager.OnRewardLanded += (t, w) => Landed.Add((t, w));
         Host.Step();
     }

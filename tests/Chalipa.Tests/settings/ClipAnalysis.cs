@@ -1,7 +1,7 @@
+namespace Chalipa.Tests.Settings;
+
 using System.Numerics;
 using Chalipa.Engine.Audio;
-
-namespace Chalipa.Tests.Settings;
 
 /// <summary>Measures of a sound: its level, its spectrum in twelfth-octave bands, and its strongest frequency.</summary>
 internal static class ClipAnalysis

@@ -1,8 +1,9 @@
+namespace Chalipa.Tests.Settings;
+
 using Chalipa.Engine.Hosting;
 using Chalipa.Engine.Scene;
+using Chalipa.Settings;
 using Chalipa.Tests.App;
-
-namespace Chalipa.Tests.Settings;
 
 public class GraphicQualityTests
 {

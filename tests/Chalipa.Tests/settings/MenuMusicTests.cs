@@ -1,9 +1,10 @@
+namespace Chalipa.Tests.Settings;
+
 using Chalipa.Engine.Audio;
 using Chalipa.Engine.Hosting;
 using Chalipa.Engine.Scene;
+using Chalipa.Settings;
 using Chalipa.Tests.App;
-
-namespace Chalipa.Tests.Settings;
 
 public class MenuMusicTests
 {

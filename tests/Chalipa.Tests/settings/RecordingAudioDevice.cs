@@ -1,6 +1,6 @@
-using Chalipa.Engine.Audio;
-
 namespace Chalipa.Tests.Settings;
+
+using Chalipa.Engine.Audio;
 
 /// <summary>An audio device that records what the game asks of it: what was loaded, what plays, at what gain.</summary>
 internal sealed class RecordingAudioDevice : IAudioBackend

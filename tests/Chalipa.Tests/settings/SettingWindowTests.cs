@@ -1,7 +1,13 @@
-using Chalipa.Engine.Platform;
-using Chalipa.Tests.App;
-
 namespace Chalipa.Tests.Settings;
+
+using Chalipa.App;
+using Chalipa.Board;
+using Chalipa.Engine.Platform;
+using Chalipa.Menu;
+using Chalipa.Puzzle;
+using Chalipa.Settings;
+using Chalipa.Tests.App;
+using Chalipa.UI;
 
 public class SettingWindowTests
 {

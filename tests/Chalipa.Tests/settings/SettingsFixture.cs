@@ -1,7 +1,9 @@
-using Chalipa.Engine.Storage;
-using Chalipa.Tests.App;
-
 namespace Chalipa.Tests.Settings;
+
+using Chalipa.Engine.Storage;
+using Chalipa.Settings;
+using Chalipa.Tests.App;
+using Chalipa.UI;
 
 /// <summary>Steps shared by the settings tests: reaching the menu, opening the window, reading the store file.</summary>
 internal static class SettingsSteps

@@ -1,7 +1,8 @@
-using Chalipa.Engine.Audio;
-using Chalipa.Tests.App;
-
 namespace Chalipa.Tests.Settings;
+
+using Chalipa.Engine.Audio;
+using Chalipa.Settings;
+using Chalipa.Tests.App;
 
 public class SettingsPersistenceTests
 {

@@ -1,8 +1,12 @@
+namespace Chalipa.Tests.Settings;
+
+using Chalipa.Board;
 using Chalipa.Engine.Audio;
 using Chalipa.Engine.Hosting;
 using Chalipa.Engine.Scene;
-
-namespace Chalipa.Tests.Settings;
+using Chalipa.Player;
+using Chalipa.Puzzle;
+using Chalipa.Settings;
 
 public class SoundClipTests
 {

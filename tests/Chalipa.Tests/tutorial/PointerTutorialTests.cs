@@ -1,6 +1,12 @@
-using Chalipa.Tests.Puzzle;
-
 namespace Chalipa.Tests.Tutorial;
+
+using Chalipa.App;
+using Chalipa.Board;
+using Chalipa.Player;
+using Chalipa.Puzzle;
+using Chalipa.Tests.Puzzle;
+using Chalipa.Tutorial;
+using Chalipa.UI;
 
 public class PointerTutorialTests
 {
@@ -44,7 +50,7 @@ public class PointerTutorialTests
         Assert.Equal(1, clicks);
         Assert.Equal(restScale, button.Node.Scale);
         // hint and firework are used at once; the bulls-eye's use waits for the player's pick in its picker
-        if (perk != PerksType.BullsEye) Assert.Equal(500 - PerkCost(perk), Chalipa.Player.Instance.Coin);
+        if (perk != PerksType.BullsEye) Assert.Equal(500 - PerkCost(perk), Player.Instance.Coin);
         else
         {
             var picker = GUIManager.Instance.BullsEyeWindow!;
@@ -79,11 +85,11 @@ public class PointerTutorialTests
 
         Assert.True(t.Finished(type));
         Assert.Empty(t.Manager.Shown);
-        Assert.Equal(10, Chalipa.Player.Instance.Coin);
+        Assert.Equal(10, Player.Instance.Coin);
         Assert.Equal(0, PerkManager.Instance.GetPerkWithType(perk)!.ChargeCount);
         var dialogs = UIManager.Instance.DialogManager!.DialogBoxes.Where(b => b.IsOpen).ToList();
         Assert.Single(dialogs);
-        Assert.Equal(Chalipa.Player.NotEnoughCoinText, dialogs[0].DialogText!.Text);
+        Assert.Equal(Player.NotEnoughCoinText, dialogs[0].DialogText!.Text);
     }
 
     [Theory]

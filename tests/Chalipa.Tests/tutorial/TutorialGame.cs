@@ -1,6 +1,12 @@
-using Chalipa.Tests.App;
-
 namespace Chalipa.Tests.Tutorial;
+
+using Chalipa.Board;
+using Chalipa.Core;
+using Chalipa.Menu;
+using Chalipa.Puzzle;
+using Chalipa.Tests.App;
+using Chalipa.Tutorial;
+using Chalipa.UI;
 
 /// <summary>
 /// The real game on a temporary data folder, started on a chosen campaign level, with what the
@@ -84,7 +90,7 @@ internal sealed class TutorialGame : IDisposable
         Game.Host.Step(2);
     }
 
-    public T Window<T>() where T : global::Chalipa.Tutorial => Manager.AllTutorials.OfType<T>().Single();
+    public T Window<T>() where T : Tutorial => Manager.AllTutorials.OfType<T>().Single();
 
     public bool Finished(Tutorials tutorial) => TutorialSaveManager.Instance.GetTutorialData(tutorial);
 

@@ -1,13 +1,16 @@
-using Chalipa.Engine.Rendering;
-
 namespace Chalipa.Tests.Tutorial;
+
+using Chalipa.Board;
+using Chalipa.Engine.Rendering;
+using Chalipa.Tutorial;
+using Chalipa.UI;
 
 /// <summary>Each tutorial's speech panel fits the canvas at its full type size and hides nothing the player must see or touch.</summary>
 public class TutorialLayoutTests
 {
     private static bool Overlap(Rect a, Rect b) => a.X < b.Right && b.X < a.Right && a.Y < b.Bottom && b.Y < a.Bottom;
 
-    private static void AssertReadableInside(global::Chalipa.Tutorial window)
+    private static void AssertReadableInside(Tutorial window)
     {
         var speech = window.Speech!.WorldBounds;
         Assert.True(speech.X >= 0 && speech.Y >= 0 && speech.Right <= UIStyle.CanvasWidth && speech.Bottom <= UIStyle.CanvasHeight,

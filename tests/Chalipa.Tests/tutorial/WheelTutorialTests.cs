@@ -1,6 +1,10 @@
-using System.Numerics;
-
 namespace Chalipa.Tests.Tutorial;
+
+using System.Numerics;
+using Chalipa.Board;
+using Chalipa.Core;
+using Chalipa.Tutorial;
+using Chalipa.UI;
 
 public class WheelTutorialTests
 {

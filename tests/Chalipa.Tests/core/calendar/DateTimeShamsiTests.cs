@@ -1,6 +1,7 @@
-using Chalipa.Engine.Hosting;
-
 namespace Chalipa.Tests.Core.Calendar;
+
+using Chalipa.Core;
+using Chalipa.Engine.Hosting;
 
 public class DateTimeShamsiTests
 {

@@ -1,5 +1,7 @@
 namespace Chalipa.Tests.Core.Calendar;
 
+using Chalipa.Core;
+
 public class MonthExtentionTests
 {
     [Theory]

@@ -1,8 +1,9 @@
+namespace Chalipa.Tests.Core.Data;
+
+using Chalipa.Core;
 using Chalipa.Engine.Hosting;
 using Chalipa.Engine.Scene;
 using Chalipa.Engine.Storage;
-
-namespace Chalipa.Tests.Core.Data;
 
 public class DataStoreScheduleTests : IDisposable
 {

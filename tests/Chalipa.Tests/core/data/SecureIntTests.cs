@@ -1,5 +1,7 @@
 namespace Chalipa.Tests.Core.Data;
 
+using Chalipa.Core;
+
 public class SecureIntTests
 {
     [Theory]

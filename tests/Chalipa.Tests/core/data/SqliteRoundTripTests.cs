@@ -1,9 +1,11 @@
+namespace Chalipa.Tests.Core.Data;
+
 using System.Numerics;
+using Chalipa.Core;
 using Chalipa.Engine.Hosting;
 using Chalipa.Engine.Scene;
 using Chalipa.Engine.Storage;
-
-namespace Chalipa.Tests.Core.Data;
+using Chalipa.Player;
 
 /// <summary>Progress written through the store front reaches a real SQLite file and comes back in a new run.</summary>
 public class SqliteRoundTripTests : IDisposable
@@ -23,7 +25,7 @@ public class SqliteRoundTripTests : IDisposable
         public readonly HeadlessHost Host = new();
         public readonly SqliteKeyValueStore File;
         public readonly DataStore Store;
-        public readonly Chalipa.Player Player;
+        public readonly Player Player;
 
         public Run(string folder)
         {
@@ -31,7 +33,7 @@ public class SqliteRoundTripTests : IDisposable
             Host.Store = File;
             var node = Host.Root.AddChild(new Node("managers"));
             Store = node.AddBehaviour<DataStore>();
-            Player = node.AddBehaviour<Chalipa.Player>();
+            Player = node.AddBehaviour<Player>();
             Store.DataClients.Add(Player);
             Store.SaveAfterTime = 5f;
             Host.Step();

@@ -1,6 +1,7 @@
-using Chalipa.Engine.Hosting;
-
 namespace Chalipa.Tests.Core.Data;
+
+using Chalipa.Core;
+using Chalipa.Engine.Hosting;
 
 public class TimeStampTests
 {

@@ -1,5 +1,7 @@
 namespace Chalipa.Tests.Core.Text;
 
+using Chalipa.Core;
+
 public class MathHelperTests
 {
     [Theory]

@@ -1,0 +1,22 @@
+namespace Chalipa.App;
+
+/// <summary>How a launch is set up; the defaults are the game as shipped.</summary>
+public sealed record GameLaunchOptions
+{
+    public const string PackageId = "ir.chalipa.game";
+
+    /// <summary>Seconds of game time between periodic saves of every data client.</summary>
+    public float SaveAfterTime { get; init; } = 30f;
+
+    /// <summary>A content folder other than the shipped one (tests and tools).</summary>
+    public string? ContentRoot { get; init; }
+
+    /// <summary>
+    /// The store of the data folder, being opened on a worker thread since the program started; the
+    /// launch takes it in place of opening the store itself.
+    /// </summary>
+    public Task<Engine.Storage.SqliteKeyValueStore>? StoreOpening { get; init; }
+
+    /// <summary>Whether Ctrl+C, SIGTERM and SIGHUP save and end the game (off in tests, which own the process).</summary>
+    public bool HandleSignals { get; init; }
+}

@@ -1,0 +1,125 @@
+namespace Chalipa.App;
+
+using System.Runtime.InteropServices;
+using Chalipa.Engine.Diagnostics;
+using Chalipa.Engine.Hosting;
+using Chalipa.Engine.Platform;
+using Chalipa.Engine.Scene;
+using Chalipa.Engine.Storage;
+using Chalipa.Engine.Text;
+using Chalipa.Puzzle;
+using Chalipa.UI;
+
+/// <summary>
+/// Starts the game in a host with one call: opens the store of the data folder, builds the start
+/// scene, registers the game scene, and checks the content, so a broken file shows a clear message
+/// at start instead of failing deep in play.
+/// </summary>
+public static class GameLauncher
+{
+    public const string ContentErrorText = "فایل های بازی ناقص یا خراب هستند و بازی نمی تواند شروع شود. لطفا بازی را دوباره نصب کنید.";
+    public const string StoreRecoveredText = "اطلاعات ذخیره شده بازی خراب شده بود و کنار گذاشته شد؛ بازی از نو شروع می شود.";
+    public const string StoreUnavailableText = "پوشه ذخیره بازی در دسترس نیست؛ پیشرفت این بار ذخیره نمی شود.";
+
+    /// <summary>
+    /// Starts what the start needs from disk on worker threads, to run while the window opens: the
+    /// store of <paramref name="dataDir"/> (handed to <see cref="Start"/> through
+    /// <see cref="GameLaunchOptions.StoreOpening"/>), the content files, and the text and drawing
+    /// libraries loaded and warmed. Called first thing in the program.
+    /// </summary>
+    public static Task<SqliteKeyValueStore> ReadAhead(string dataDir)
+    {
+        var store = Task.Run(() => SqliteKeyValueStore.OpenInDirectory(dataDir, () => DateTime.Now));
+        ContentPreload.Start();
+        TextWarmup.Start(LoginSceneBuilder.LogoText);
+        return store;
+    }
+
+    /// <summary>Starts the game in <paramref name="host"/>; <paramref name="dataDir"/> null keeps the host's own store (tests).</summary>
+    public static GameSession Start(Host host, string? dataDir, GameLaunchOptions? options = null)
+    {
+        options ??= new GameLaunchOptions();
+        if (options.ContentRoot is not null) ContentPaths.Override = options.ContentRoot;
+        SqliteKeyValueStore? store = null;
+        if (dataDir is not null)
+        {
+            store = options.StoreOpening?.GetAwaiter().GetResult() ?? SqliteKeyValueStore.OpenInDirectory(dataDir, () => host.Clock.LocalNow);
+            host.Store = store;
+        }
+        try { host.Services.App = AppInfo.FromEntryAssembly(GameLaunchOptions.PackageId); }
+        catch (ArgumentException e) { Log.Warning("app identity: " + e.Message); }
+
+        var scenes = host.Root.AddChild(UIStyle.Screen("Scenes"));
+        var app = host.Root.AddChild(UIStyle.Screen("App"));
+        var ui = LoginSceneBuilder.Build(app, options.SaveAfterTime);
+        var director = SceneDirector.Current!;
+        director.SceneRoot = scenes;
+        director.Register(Scenes.Game.ToString(), scene => GameSceneBuilder.Build(scene));
+        director.Register(Scenes.Login.ToString(), _ => { });
+
+        if (ContentProblem() is { } problem)
+        {
+            Log.Error("the game cannot start: " + problem);
+            ui.ShowStartError(ContentErrorText);
+        }
+        if (store is { RecoveredFromCorruption: true })
+        {
+            Log.Warning($"the store was unreadable and was moved to {store.CorruptFileMovedTo}");
+            ui.PendingNotice = StoreRecoveredText;
+        }
+        else if (store is { IsPersistent: false })
+        {
+            Log.Warning("the store could not be opened: " + store.OpenError);
+            ui.PendingNotice = StoreUnavailableText;
+        }
+
+        var session = new GameSession(host, store, ui);
+        host.Instances.OnDispose(session.Dispose);
+        app.AddBehaviour<SignalExitPump>();
+        if (options.HandleSignals) HandleSignals(session);
+        return session;
+    }
+
+    /// <summary>What keeps the campaign from being played, or null when the content is sound.</summary>
+    public static string? ContentProblem()
+    {
+        if (!LevelManager.HasInstance) return "no campaign manager";
+        var levels = LevelManager.Instance;
+        if (levels.ContentError is { } e) return e;
+        if (levels.CrossLevels.Count == 0) return "the campaign has no levels";
+        if (SessionManager.HasInstance && SessionManager.Instance.ContentError is { } s) return s;
+        return null;
+    }
+
+    // Ctrl+C, SIGTERM and the hang-up of a closed terminal save first; the frame loop then ends as if the window were closed.
+    private static void HandleSignals(GameSession session)
+    {
+        void OnSignal(PosixSignalContext context)
+        {
+            context.Cancel = true;
+            RequestExit(session);
+        }
+        try
+        {
+            session.AddSignal(PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal));
+            session.AddSignal(PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal));
+            session.AddSignal(PosixSignalRegistration.Create(PosixSignal.SIGHUP, OnSignal));
+        }
+        catch (Exception e) when (e is PlatformNotSupportedException or IOException)
+        {
+            Log.Warning("signals cannot be handled here: " + e.Message);
+        }
+    }
+
+    /// <summary>Asks, from any thread, that the session save and stop at the next frame (what a signal does).</summary>
+    public static void RequestExit(GameSession session) => ExitRequests.Enqueue(session);
+
+    /// <summary>Sessions asked to save and stop by a signal; the frame loop takes them on the main thread.</summary>
+    public static readonly System.Collections.Concurrent.ConcurrentQueue<GameSession> ExitRequests = new();
+
+    /// <summary>Runs the exits asked for by signals; called by the frame loop each frame.</summary>
+    public static void ServeExitRequests()
+    {
+        while (ExitRequests.TryDequeue(out var session)) session.SaveAndQuit();
+    }
+}

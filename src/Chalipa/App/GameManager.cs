@@ -1,0 +1,229 @@
+namespace Chalipa.App;
+
+using Chalipa.Core;
+using Chalipa.Engine.Diagnostics;
+using Chalipa.Engine.Hosting;
+using Chalipa.Engine.Input;
+using Chalipa.Engine.Scene;
+using Chalipa.Puzzle;
+using Chalipa.UI;
+
+/// <summary>
+/// The application root: game start, the selected level and its theme, the back key, saving on
+/// every way out, and quitting.
+/// </summary>
+public sealed class GameManager : Behaviour
+{
+    public const string NotificationChannelId = "chalipa.reminders";
+    public const string ReminderTitle = "💐سلام ";
+    public const string ReminderText = "🤔😉چندوزیه خبری ازت نیست ، کجایی؟ ";
+    public const int ReminderMinutes = 10080;
+    public const string LastWordsTitle = "🤭کلمات مرحله آخر 🤫";
+    public const int LastWordsMinutes = 4320;
+
+    private bool mGameStarted;
+    private bool mQuitting;
+    private bool mLastWordsSent;
+    private Level? mSelectedLevel;
+    private Theme? mSelectedTheme;
+    private Host? mInputHost;
+
+    /// <summary>Cap on the number of coin tokens that fly when coins are granted.</summary>
+    public int MaxCoinClaiming = 20;
+
+    /// <summary>Raised once per launch by <see cref="GameStart"/>.</summary>
+    public static event GameStartedCallBack? OnGameStarted;
+
+    /// <summary>Set by the board while a puzzle is shown; copies its solved words and hinted cells into the saved record.</summary>
+    public static Action? CurrentPuzzleSaver { get; set; }
+
+    /// <summary>Raised after everything was saved and flushed on a way out (quit, close, signal, focus lost).</summary>
+    public static event Action? OnSavedForExit;
+
+    public static GameManager Instance => InstanceRegistry.Get<GameManager>() ?? throw new InvalidOperationException("GameManager is not in the scene");
+
+    public static bool HasInstance => InstanceRegistry.Get<GameManager>() is not null;
+
+    public bool IsGameStarted => mGameStarted;
+
+    public bool IsQuitting => mQuitting;
+
+    /// <summary>The level the next play uses: the campaign's current level, or a daily or event level. Setting it derives the theme.</summary>
+    public Level? SelectedLevel
+    {
+        get => mSelectedLevel;
+        set => SetSelectedLevel(value);
+    }
+
+    /// <summary>The colour theme of the selected level.</summary>
+    public Theme? SelectedTheme => mSelectedTheme;
+
+    /// <summary>When set, <see cref="GameStart"/> runs by itself on the first frame (after the store has loaded, the store being earlier in the tree).</summary>
+    public bool StartOnFirstFrame = true;
+
+    protected override void Awake()
+    {
+        CurrentHost.Instances.Register(this);
+        CurrentHost.Instances.OnDispose(() =>
+        {
+            OnGameStarted = null;
+            CurrentPuzzleSaver = null;
+            OnSavedForExit = null;
+        });
+        mInputHost = CurrentHost;
+        mInputHost.Input.OnKey += HandleKey;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (mInputHost is not null) mInputHost.Input.OnKey -= HandleKey;
+        mInputHost = null;
+    }
+
+    protected override void Start()
+    {
+        if (!StartOnFirstFrame) return;
+        // each launch pushes the absence reminder out to seven days after the latest launch
+        CancelNotifications();
+        GameStart();
+        SendNotification(ReminderTitle, ReminderText, ReminderMinutes);
+    }
+
+    // The platform's back key is Escape on the desktop; it opens the exit window from anywhere,
+    // and pressed again while the exit window is up it goes back to the game, as "no" does.
+    private void HandleKey(KeyEvent e)
+    {
+        if (e.Key != Key.Escape || e.Action != KeyAction.Pressed) return;
+        if (UIManager.HasInstance && UIManager.Instance.mExitWindow is { IsOpen: true } exit) exit.No_OnClick();
+        else Exit();
+    }
+
+    /// <summary>Raises <see cref="OnGameStarted"/>; a second call does nothing, since listeners would subscribe twice.</summary>
+    public void GameStart()
+    {
+        if (mGameStarted) return;
+        mGameStarted = true;
+        var services = CurrentHost.Services;
+        services.Screen.NeverSleep = true;
+        services.Screen.MultiTouchEnabled = false;
+        var handlers = OnGameStarted;
+        if (handlers is null) return;
+        foreach (var handler in handlers.GetInvocationList())
+        {
+            try
+            {
+                ((GameStartedCallBack)handler)();
+            }
+            catch (Exception e)
+            {
+                Log.Error("a game-start listener failed", e);
+            }
+        }
+    }
+
+    /// <summary>Selects the level to play and derives its colour theme.</summary>
+    public void SetSelectedLevel(Level? level)
+    {
+        mSelectedLevel = level;
+        if (level is null) return;
+        switch (level.TypeOfLevel)
+        {
+            case LevelType.Normal:
+                var stage = (level as CrossLevel)?.Stage
+                            ?? (SessionManager.HasInstance ? SessionManager.Instance.StageOfLevel(level.LevelNumber) : null);
+                if (stage is not null) mSelectedTheme = stage.StageThem;
+                break;
+            default:
+                // the daily and event themes arrive with their features; until then the last theme stays
+                break;
+        }
+        mSelectedTheme ??= new Theme();
+    }
+
+    /// <summary>Copies the puzzle in play into its saved record; does nothing outside play.</summary>
+    public void SaveCurrentPuzzle()
+    {
+        if (GUIManager.HasInstance && GUIManager.Instance.CurrentPanel != Panels.Game) return;
+        try
+        {
+            CurrentPuzzleSaver?.Invoke();
+        }
+        catch (Exception e)
+        {
+            Log.Error("the puzzle in play could not be saved", e);
+        }
+    }
+
+    /// <summary>Opens the exit window (the header's exit button and the back key).</summary>
+    public void Exit()
+    {
+        if (UIManager.HasInstance) UIManager.Instance.OpenExitWindow();
+    }
+
+    /// <summary>Saves and flushes everything, leaves the last level's words as a reminder, and ends the application.</summary>
+    public void Quit()
+    {
+        if (mQuitting) return;
+        mQuitting = true;
+        ApplicationQuitting();
+        SaveForExit();
+        CurrentHost.RequestQuit();
+    }
+
+    /// <summary>
+    /// The application is ending, by the exit window or any other way out (the window closed, a signal):
+    /// the last level's words are left as a reminder, once.
+    /// </summary>
+    public void ApplicationQuitting()
+    {
+        if (mLastWordsSent) return;
+        mLastWordsSent = true;
+        SendNotification(LastWordsTitle, LastLevelWords(), LastWordsMinutes);
+    }
+
+    /// <summary>
+    /// Writes every data client and flushes the store. The way out of every path (exit window,
+    /// window closed, signals, focus lost), so recent progress survives the end of the process.
+    /// </summary>
+    public static void SaveForExit()
+    {
+        try
+        {
+            if (DataStore.HasInstance) DataStore.Instance.SaveDatas();
+            else DataStore.Flush();
+            OnSavedForExit?.Invoke();
+        }
+        catch (Exception e)
+        {
+            Log.Error("saving on the way out failed", e);
+        }
+    }
+
+    /// <summary>The answer words of the current campaign level, joined by commas with no spaces.</summary>
+    public static string LastLevelWords()
+    {
+        if (!LevelManager.HasInstance || LevelManager.Instance.CurrentLevel is not { } level) return "";
+        return string.Join(",", level.Words.Select(w => w.ToText()));
+    }
+
+    private void CancelNotifications()
+    {
+        try { CurrentHost.Services.Notifications.CancelAll(); }
+        catch (Exception e) { Log.Warning("notifications could not be cancelled: " + e.Message); }
+    }
+
+    private void SendNotification(string title, string text, int minutes)
+    {
+        try
+        {
+            var notifications = CurrentHost.Services.Notifications;
+            if (!notifications.HasChannel(NotificationChannelId))
+                notifications.RegisterChannel(new Engine.Platform.NotificationChannel(NotificationChannelId, "یادآوری", "یادآوری های بازی", 3));
+            notifications.Schedule(NotificationChannelId, title, text, GameClock.Now.AddMinutes(minutes));
+        }
+        catch (Exception e)
+        {
+            Log.Warning("a notification could not be scheduled: " + e.Message);
+        }
+    }
+}

@@ -1,0 +1,7 @@
+namespace Chalipa.App;
+
+public enum LoadingType
+{
+    Loading = 0,
+    Connecting = 1,
+}

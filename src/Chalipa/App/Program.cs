@@ -1,0 +1,211 @@
+namespace Chalipa.App;
+
+using System.Globalization;
+using Chalipa.Autoplay;
+using Chalipa.Engine.Diagnostics;
+using Chalipa.Engine.Hosting;
+using Chalipa.Engine.Storage;
+
+public static class Program
+{
+    public static async Task<int> Main(string[] args)
+    {
+        var commandLine = new CommandLine();
+        var sandbox = false;
+        commandLine.AddOption("--sandbox", null, "open the engine sandbox instead of the game", _ => { sandbox = true; return null; });
+        if (!commandLine.Parse(args))
+        {
+            Console.Error.WriteLine($"chalipa: {commandLine.Error}");
+            Console.Error.WriteLine("Run with --help to see the flags.");
+            return 2;
+        }
+        if (commandLine.Help)
+        {
+            Console.Write(commandLine.HelpText);
+            return 0;
+        }
+
+        try { Directory.CreateDirectory(commandLine.DataDir); }
+        catch (Exception e)
+        {
+            Console.Error.WriteLine($"chalipa: cannot use the data folder {commandLine.DataDir}: {e.Message}");
+            return 1;
+        }
+
+        Log.ConsoleLevel = commandLine.LogLevel;
+        FileLog? fileLog = null;
+        try { fileLog = new FileLog(commandLine.DataDir, (LogLevel)Math.Min((int)commandLine.LogLevel, (int)LogLevel.Info)); }
+        catch (Exception e) { Console.Error.WriteLine($"chalipa: no log file ({e.Message})"); }
+
+        Task<SqliteKeyValueStore>? store = null;
+        try
+        {
+            Log.Info($"starting in {commandLine.DataDir}");
+            if (!sandbox) store = GameLauncher.ReadAhead(commandLine.DataDir);
+            return commandLine.Headless ? await RunHeadless(commandLine, sandbox, store) : RunWindow(commandLine, sandbox, store);
+        }
+        catch (Exception e)
+        {
+            Log.Error("the game stopped on an error", e);
+            return 1;
+        }
+        finally
+        {
+            fileLog?.Dispose();
+        }
+    }
+
+    private static async Task<int> RunHeadless(CommandLine commandLine, bool sandbox, Task<SqliteKeyValueStore>? store)
+    {
+        using var host = new HeadlessHost();
+        GameSession? session = null;
+        AutoplayBot? bot = null;
+        if (sandbox)
+        {
+            SandboxScene.Build(host, Console.Out);
+            Console.CancelKeyPress += (_, e) => { e.Cancel = true; host.RequestQuit(); };
+        }
+        else
+        {
+            session = GameLauncher.Start(host, commandLine.DataDir, new GameLaunchOptions { HandleSignals = true, StoreOpening = store });
+            bot = StartPlayers(host, commandLine);
+        }
+        if (bot is not null)
+        {
+            // the built-in player waits on game time only: frames run as fast as they can
+            for (long i = 0; !host.QuitRequested && (commandLine.Frames is not { } limit || i < limit); i++) host.Step();
+        }
+        else if (commandLine.Frames is { } frames)
+        {
+            for (long i = 0; i < frames && !host.QuitRequested; i++) host.Step();
+        }
+        else
+        {
+            // paced at the frame rate until asked to stop
+            using var timer = new PeriodicTimer(TimeSpan.FromSeconds(host.FrameSeconds));
+            while (!host.QuitRequested && await timer.WaitForNextTickAsync()) host.Step();
+        }
+        bot?.Stop(host.QuitRequested ? "the game was asked to quit" : "the frame limit was reached");
+        session?.Dispose();
+        Log.Info($"headless run ended after {host.Clock.FrameCount} frames");
+        WriteSummary(bot);
+        return bot is { Tally.FailureCount: > 0 } ? 1 : 0;
+    }
+
+    /// <summary>The built-in player's closing line, as the very last line of the run (after the logs of closing).</summary>
+    private static void WriteSummary(AutoplayBot? bot)
+    {
+        if (bot is null) return;
+        try
+        {
+            Console.Error.Flush();
+            Console.Out.WriteLine(bot.Tally.Summary);
+            Console.Out.Flush();
+        }
+        catch (IOException) { /* nobody reads the console */ }
+    }
+
+    /// <summary>The ready lines for tools that drive the game from outside, and the built-in player when asked for.</summary>
+    private static AutoplayBot? StartPlayers(Host host, CommandLine commandLine)
+    {
+        if (commandLine.LogLevel <= LogLevel.Info) host.Root.AddChild(new Engine.Scene.Node("ReadyLines")).AddBehaviour<ReadyLines>();
+        if (commandLine.Autoplay is not { } levels) return null;
+        var bot = AutoplayBot.Attach(host, levels, Console.Out, _ =>
+        {
+            // the exit window's way out: everything saved and flushed, then the frame loop ends
+            if (GameManager.HasInstance) GameManager.Instance.Quit();
+            else host.RequestQuit();
+        });
+        bot.WriteSummary = false;
+        return bot;
+    }
+
+    private static int RunWindow(CommandLine commandLine, bool sandbox, Task<SqliteKeyValueStore>? store)
+    {
+        var sizeFile = Path.Combine(commandLine.DataDir, "window-size");
+        var (width, height) = ReadWindowSize(sizeFile);
+        WindowHost host;
+        try
+        {
+            host = new WindowHost(new WindowHostOptions
+            {
+                Title = "چلیپا",
+                Width = width,
+                Height = height,
+                MaxFrames = commandLine.Frames ?? 0,
+            });
+        }
+        catch (InvalidOperationException e)
+        {
+            Console.Error.WriteLine($"chalipa: {e.Message}; try --headless");
+            // the store opened ahead is closed, the game never having started
+            store?.GetAwaiter().GetResult().Dispose();
+            return 1;
+        }
+        var failures = 0;
+        AutoplayBot? bot = null;
+        using (host)
+        {
+            GameSession? session = null;
+            if (sandbox)
+            {
+                SandboxScene.Build(host, Console.Out);
+                Console.CancelKeyPress += (_, e) => { e.Cancel = true; host.RequestQuit(); };
+            }
+            else
+            {
+                host.Services.Audio.Init();
+                session = GameLauncher.Start(host, commandLine.DataDir, new GameLaunchOptions { HandleSignals = true, StoreOpening = store });
+                host.Root.AddBehaviour<WindowShortcuts>();
+                // progress is written whenever the player turns away from the window
+                host.FocusChanged += focused =>
+                {
+                    if (focused) return;
+                    session.Save();
+                    Log.Info("progress saved: the window lost the focus");
+                };
+                bot = StartPlayers(host, commandLine);
+            }
+            if (commandLine.ScreenshotPath is { } shot) host.RequestScreenshotAtEnd(shot);
+            host.Run();
+            bot?.Stop(host.QuitRequested ? "the game was asked to quit" : "the window was closed");
+            failures = bot?.Tally.FailureCount ?? 0;
+            // closing the window is a way out too: everything is saved before the store closes
+            session?.Dispose();
+            WriteWindowSize(sizeFile, host);
+        }
+        WriteSummary(bot);
+        return failures > 0 ? 1 : 0;
+    }
+
+    internal static (int Width, int Height) ReadWindowSize(string file)
+    {
+        try
+        {
+            if (File.Exists(file))
+            {
+                var parts = File.ReadAllText(file).Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+                if (parts.Length == 2
+                    && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
+                    && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)
+                    && w is >= 180 and <= 10000 && h is >= 320 and <= 10000)
+                    return (w, h);
+            }
+        }
+        catch (Exception e) { Log.Warning($"window size not read: {e.Message}"); }
+        return (540, 960);
+    }
+
+    private static void WriteWindowSize(string file, WindowHost host) => WriteWindowSize(file, host.IsFullscreen, host.WindowSize);
+
+    /// <summary>Remembers the window's size for the next run; a full-screen window leaves the last size.</summary>
+    internal static void WriteWindowSize(string file, bool fullscreen, System.Numerics.Vector2 size)
+    {
+        if (fullscreen) return;
+        try
+        {
+            File.WriteAllText(file, FormattableString.Invariant($"{(int)size.X} {(int)size.Y}"));
+        }
+        catch (Exception e) { Log.Warning($"window size not saved: {e.Message}"); }
+    }
+}

@@ -1,0 +1,621 @@
+namespace Chalipa.Autoplay;
+
+using System.Collections.Concurrent;
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Chalipa.Board;
+using Chalipa.Engine.Diagnostics;
+using Chalipa.Engine.Hosting;
+using Chalipa.Engine.Scene;
+using Chalipa.Engine.Timing;
+using Chalipa.Live;
+using Chalipa.Menu;
+using Chalipa.Player;
+using Chalipa.Puzzle;
+using Chalipa.Tutorial;
+using Chalipa.UI;
+
+/// <summary>
+/// A player that plays levels of the campaign from the one in play, only with the mouse: it reads
+/// the level's words, presses on the wheel's tiles, moves across them and lets go, one pointer
+/// action a frame. Per level it tries a word that is no word, a bonus word when the wheel makes one,
+/// uses a hint when one is unlocked and affordable, spells every answer, and presses "next" on the
+/// end-of-level panel. Whatever does not behave as the rules say (a word refused or wrongly taken,
+/// a bonus word or coin not counted, a level that does not end, a logged error, a wait that runs
+/// out) is a failure.
+/// </summary>
+public sealed class AutoplayBot : Behaviour
+{
+    /// <summary>Levels to play.</summary>
+    public int Levels = 1;
+
+    /// <summary>Where the per-level lines, the failures and the closing line go.</summary>
+    public TextWriter? Output;
+
+    /// <summary>Longest wait, in seconds of real time, for anything the bot waits on.</summary>
+    public double WaitLimit = 45;
+
+    /// <summary>Whether the closing line is written when the run ends; the program writes it itself, after everything else.</summary>
+    public bool WriteSummary = true;
+
+    /// <summary>Called once when the run ends (all levels played, a level that cannot go on, or <see cref="Stop"/>).</summary>
+    public Action<AutoplayTally>? Finished;
+
+    private readonly AutoplayTally mTally = new();
+    private readonly ConcurrentQueue<string> mErrors = new();
+    private readonly List<(WordCheckResault Result, Word? Word, string Spelling)> mChecks = [];
+    private readonly HashSet<Vector2> mSolvedCells = [];
+    private AutoplayHand? mHand;
+    private Routine? mRun;
+    private Action<LogLevel, string>? mSink;
+    private bool mSubscribed;
+    private bool mFinished;
+    private bool mWaitOk;
+    private string mBuilt = "";
+    private int mNextLevel;
+
+    public AutoplayTally Tally => mTally;
+
+    public bool IsFinished => mFinished;
+
+    /// <summary>Puts a bot on its own node under the host's root; it starts on the next frame.</summary>
+    public static AutoplayBot Attach(Host host, int levels, TextWriter? output, Action<AutoplayTally>? finished = null)
+    {
+        var node = host.Root.AddChild(new Node("Autoplay"));
+        return node.AddBehaviour(new AutoplayBot { Levels = levels, Output = output, Finished = finished });
+    }
+
+    protected override void Start()
+    {
+        mHand = new AutoplayHand(CurrentHost);
+        mSink = (level, message) =>
+        {
+            if (level >= LogLevel.Error) mErrors.Enqueue(message);
+        };
+        Log.AddSink(mSink);
+        GamePlayManager.OnCreatedWordChecked += HandleCheck;
+        GUILetterManager.OnCreatedWordChanged += HandleBuilt;
+        mSubscribed = true;
+        mRun = StartRoutine(Run());
+    }
+
+    protected override void Update()
+    {
+        if (mFinished) return;
+        DrainErrors();
+        // the run is a routine; one that ended on an exception leaves the bot to close the run
+        if (mRun is { IsRunning: false })
+        {
+            Fail("the bot stopped on an error");
+            Finish();
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        Unsubscribe();
+    }
+
+    private void Unsubscribe()
+    {
+        if (mSink is not null) Log.RemoveSink(mSink);
+        mSink = null;
+        if (!mSubscribed) return;
+        GamePlayManager.OnCreatedWordChecked -= HandleCheck;
+        GUILetterManager.OnCreatedWordChanged -= HandleBuilt;
+        mSubscribed = false;
+    }
+
+    private void HandleCheck(WordCheckResault result, Word? word, string spelling) => mChecks.Add((result, word, spelling));
+
+    private void HandleBuilt(string word) => mBuilt = word ?? "";
+
+    /// <summary>Ends the run before its levels are played (the game is closing); writes where it stopped.</summary>
+    public void Stop(string why)
+    {
+        if (mFinished) return;
+        StopRoutine(mRun);
+        var level = GamePlayManager.HasInstance ? GamePlayManager.Instance.CurrentLevel?.LevelNumber ?? 0 : 0;
+        var coins = Player.HasInstance ? Player.Instance.Coin : 0;
+        var unlocked = Player.HasInstance ? Player.Instance.UnlockedLevel : 0;
+        var solved = GamePlayManager.HasInstance ? GamePlayManager.Instance.SolvedWords.Count : 0;
+        var bonus = GamePlayManager.HasInstance ? GamePlayManager.Instance.AvailableBonusWords.Count : 0;
+        Write(string.Create(CultureInfo.InvariantCulture,
+            $"autoplay: stopped ({why}) on level {level}, unlocked {unlocked}, {coins} coins, {solved} answers and {bonus} bonus words found"));
+        Finish();
+    }
+
+    private void Finish()
+    {
+        if (mFinished) return;
+        DrainErrors();
+        mFinished = true;
+        Unsubscribe();
+        if (WriteSummary) Write(mTally.Summary);
+        try { Finished?.Invoke(mTally); }
+        catch (Exception e) { Log.Warning("the end of the autoplay run could not be handled: " + e.Message); }
+    }
+
+    private void DrainErrors()
+    {
+        while (mErrors.TryDequeue(out var message))
+        {
+            var first = message.Split('\n')[0];
+            Fail("error logged: " + first);
+        }
+    }
+
+    private void Fail(string what)
+    {
+        var level = GamePlayManager.HasInstance ? GamePlayManager.Instance.CurrentLevel?.LevelNumber ?? 0 : 0;
+        var line = string.Create(CultureInfo.InvariantCulture, $"level {level}: {what}");
+        mTally.Fail(line);
+        Write("autoplay: failure: " + line);
+    }
+
+    private void Write(string line)
+    {
+        if (Output is null) return;
+        try
+        {
+            Output.WriteLine(line);
+            Output.Flush();
+        }
+        catch (IOException) { /* nobody reads the output */ }
+    }
+
+    private IEnumerator Run()
+    {
+        for (var i = 0; i < Levels; i++)
+        {
+            yield return OpenBoard();
+            if (!mWaitOk) break;
+            var played = new LevelPlay(this);
+            yield return played.Play();
+            if (!played.Completed) break;
+            yield return played.PressNext();
+            if (!played.MovedOn) break;
+        }
+        // the run ends on the board of the level after the last one played, the campaign moved on and saved
+        // (a tutorial that opens on it is answered, as on any board)
+        if (mTally.LevelsCompleted > 0 && mWaitOk) yield return OpenBoard();
+        Finish();
+    }
+
+    /// <summary>Waits, one frame at a time, until <paramref name="condition"/> holds; a failure when the limit passes first.</summary>
+    private IEnumerator WaitFor(Func<bool> condition, string what, double? limit = null, bool failOnTimeout = true)
+    {
+        var until = Clock.RealTime + (limit ?? WaitLimit);
+        mWaitOk = false;
+        while (true)
+        {
+            bool holds;
+            try { holds = condition(); }
+            catch (Exception e)
+            {
+                Fail($"waiting for {what}: {e.Message}");
+                yield break;
+            }
+            if (holds)
+            {
+                mWaitOk = true;
+                yield break;
+            }
+            if (Clock.RealTime > until)
+            {
+                if (failOnTimeout) Fail($"timed out waiting for {what}");
+                yield break;
+            }
+            yield return null;
+        }
+    }
+
+    /// <summary>Gets to the board of the level in play: from the menu through its play button, else by waiting.</summary>
+    private IEnumerator OpenBoard()
+    {
+        var host = CurrentHost;
+        var until = Clock.RealTime + WaitLimit;
+        mWaitOk = false;
+        var pressedAt = double.NegativeInfinity;
+        while (Clock.RealTime <= until)
+        {
+            if (AutoplayBoard.IsBoardReady(host))
+            {
+                mWaitOk = true;
+                break;
+            }
+            // a tutorial that covers the board is answered before the board counts as ready
+            if (ShownPointerTutorial() is not null)
+            {
+                yield return ServeTutorials();
+                continue;
+            }
+            var menu = GUIManager.HasInstance && GUIManager.Instance.CurrentPanel == Panels.Menu && !GUIManager.Instance.IsSwitching
+                ? GUIManager.Instance.GetPanel<UIMenuPanel>()
+                : null;
+            // a press the menu did not take (still coming in) is made again a little later
+            if (menu?.LevelButton is { } play && Clock.RealTime - pressedAt > 3 && AutoplayBoard.Touchable(host, play.Node))
+            {
+                pressedAt = Clock.RealTime;
+                yield return Click(play.Node);
+                continue;
+            }
+            yield return null;
+        }
+        if (!mWaitOk) Fail("timed out waiting for the board to open");
+        else if (mNextLevel > 0 && GamePlayManager.Instance.CurrentLevel?.LevelNumber != mNextLevel)
+            Fail($"the board opened on level {GamePlayManager.Instance.CurrentLevel?.LevelNumber}, not {mNextLevel}");
+    }
+
+    /// <summary>Moves onto a node's centre, presses and lets go, each in its own frame.</summary>
+    private IEnumerator Click(Node node)
+    {
+        mHand!.MoveTo(AutoplayBoard.Centre(node));
+        yield return null;
+        mHand.Press();
+        yield return null;
+        mHand.Release();
+        yield return null;
+    }
+
+    /// <summary>
+    /// Presses on the first tile, passes over the others and lets go on the last. Between two tiles the
+    /// pointer goes straight when that crosses no other tile, else round through the wheel's middle.
+    /// </summary>
+    private IEnumerator Drag(IReadOnlyList<GUILetter> tiles)
+    {
+        var host = CurrentHost;
+        var hand = mHand!;
+        yield return ServeTutorials();
+        yield return WaitFor(() => tiles.All(t => AutoplayBoard.Touchable(host, t.Trigger ?? t.Node) && !t.IsMoving), "the wheel to take a press");
+        if (!mWaitOk) yield break;
+        mBuilt = "";
+        hand.MoveTo(AutoplayBoard.Centre(tiles[0]));
+        yield return null;
+        hand.Press();
+        yield return null;
+        for (var i = 1; i < tiles.Count; i++)
+        {
+            foreach (var point in PathBetween(tiles[i - 1], tiles[i]))
+            {
+                hand.MoveTo(point);
+                yield return null;
+            }
+        }
+        hand.Release();
+        yield return null;
+    }
+
+    /// <summary>Coins the tutorials' presses spent on perks during the level in play.</summary>
+    private int mTutorialPaid;
+
+    /// <summary>
+    /// A pointer tutorial covers the board until its button is pressed: the bot presses it as a
+    /// person would, then closes what the press opened (the bonus words, the target picker, a question).
+    /// </summary>
+    private IEnumerator ServeTutorials()
+    {
+        var host = CurrentHost;
+        for (var served = 0; served < 8; served++)
+        {
+            // a tutorial starts a little after the board opens: give it those frames before going on
+            yield return WaitFor(() => ShownPointerTutorial() is not null || !TutorialPending(), "a tutorial to show", limit: 2, failOnTimeout: false);
+            if (ShownPointerTutorial() is not { Button: { } button } tutorial) yield break;
+            yield return WaitFor(Settled(host, button.Node), "the tutorial's button to take a press");
+            if (!mWaitOk) yield break;
+            var paid = PerkPriceOf(tutorial);
+            yield return Click(button.Node);
+            yield return WaitFor(() => !ReferenceEquals(ShownPointerTutorial(), tutorial), "the tutorial to end on its press", limit: 3);
+            if (!mWaitOk) yield break;
+            mTutorialPaid += paid;
+            yield return CloseOpenedWindows();
+        }
+    }
+
+    private static PointerTutorial? ShownPointerTutorial() =>
+        TutorialManager.HasInstance && TutorialManager.Instance.Shown.Count > 0 ? TutorialManager.Instance.Shown[^1] as PointerTutorial : null;
+
+    // a perk tutorial is due on its level until it is finished; the bonus-word one waits for a bonus word
+    private static bool TutorialPending()
+    {
+        if (!TutorialManager.HasInstance || !GamePlayManager.HasInstance || GamePlayManager.Instance.CurrentLevel is not CrossLevel level) return false;
+        var due = level.LevelNumber switch
+        {
+            TutorialManager.HintLevel => Tutorials.HintTut,
+            TutorialManager.BullsEyeLevel => Tutorials.BullsEyeTut,
+            TutorialManager.FireWorkLevel => Tutorials.FireWorkTut,
+            _ => (Tutorials?)null,
+        };
+        return due is { } t && !TutorialManager.Instance.IsFinished(t);
+    }
+
+    // what pressing the perk under a tutorial costs: nothing from a charge, the price otherwise, nothing when it cannot be paid
+    private static int PerkPriceOf(PointerTutorial tutorial)
+    {
+        PerksType? type = tutorial switch
+        {
+            HitTutorial => PerksType.Hint,
+            FireWorkTutorial => PerksType.FireWork,
+            _ => null,
+        };
+        if (type is not { } t || !PerkManager.HasInstance || PerkManager.Instance.GetPerkWithType(t) is not { } perk) return 0;
+        if (AutoplayBoard.Grid is not { isHintAvailable: true }) return 0;
+        if (perk.ChargeCount > 0) return 0;
+        return Player.HasInstance && Player.Instance.Coin >= perk.Cost ? perk.Cost : 0;
+    }
+
+    private IEnumerator CloseOpenedWindows()
+    {
+        var host = CurrentHost;
+        for (var i = 0; i < 4; i++)
+        {
+            yield return WaitFor(() => OpenWindowClose() is not null, "a window opened by the tutorial", limit: 1, failOnTimeout: false);
+            if (OpenWindowClose() is not { } close) yield break;
+            yield return WaitFor(Settled(host, close.Node), "the window's close button to take a press");
+            if (!mWaitOk) yield break;
+            yield return Click(close.Node);
+            yield return WaitFor(() => OpenWindowClose() is not { } c || !ReferenceEquals(c, close), "the window to close", limit: 3);
+        }
+    }
+
+    /// <summary>
+    /// A button a person would press: a press at its centre reaches it and it has stopped moving (a window
+    /// popping in carries its buttons along, so a press and a release a frame apart could land on different things).
+    /// </summary>
+    private static Func<bool> Settled(Host host, Node node)
+    {
+        System.Numerics.Matrix3x2? last = null;
+        return () =>
+        {
+            var now = node.WorldMatrix;
+            var still = last == now;
+            last = now;
+            return still && AutoplayBoard.Touchable(host, node);
+        };
+    }
+
+    private static UIButton? OpenWindowClose()
+    {
+        if (!GUIManager.HasInstance) return null;
+        var gui = GUIManager.Instance;
+        if (gui.BonusWindow is GUIBonusWindow { IsOpen: true } bonus) return bonus.CloseButton;
+        if (gui.BullsEyeWindow is GUIBullsEyeWindow { IsOpen: true } picker) return picker.CloseButton;
+        if (UIManager.HasInstance && UIManager.Instance.DialogManager is { } dialogs)
+            foreach (var dialog in dialogs.DialogBoxes)
+                if (dialog.IsOpen) return dialog.NoButton is { IsShown: true } no ? no : dialog.OkButton;
+        return null;
+    }
+
+    private const int StepsBetweenTiles = 4;
+
+    private List<Vector2> PathBetween(GUILetter from, GUILetter to)
+    {
+        var a = AutoplayBoard.Centre(from);
+        var b = AutoplayBoard.Centre(to);
+        var straight = Segment(a, b);
+        if (straight.All(p => ClearOfOtherTiles(p, from, to))) return straight;
+        var wheel = AutoplayBoard.Wheel!;
+        var middle = AutoplayBoard.Centre(wheel.Node);
+        return [.. Segment(a, middle), .. Segment(middle, b)];
+    }
+
+    private static List<Vector2> Segment(Vector2 a, Vector2 b)
+    {
+        var points = new List<Vector2>(StepsBetweenTiles);
+        for (var s = 1; s <= StepsBetweenTiles; s++) points.Add(Vector2.Lerp(a, b, s / (float)StepsBetweenTiles));
+        return points;
+    }
+
+    private bool ClearOfOtherTiles(Vector2 point, GUILetter from, GUILetter to)
+    {
+        for (var hit = CurrentHost.Input.HitTest(point); hit is not null; hit = hit.Parent)
+        {
+            if (hit.GetBehaviour<GUILetter>() is not { } tile) continue;
+            return ReferenceEquals(tile, from) || ReferenceEquals(tile, to);
+        }
+        return true;
+    }
+
+    /// <summary>Drags the tiles and returns, through <see cref="mLastCheck"/>, how the rules classified the word.</summary>
+    private IEnumerator Spell(IReadOnlyList<GUILetter> tiles, string intended)
+    {
+        mLastCheck = null;
+        var before = mChecks.Count;
+        yield return Drag(tiles);
+        if (!mWaitOk) yield break;
+        var built = mBuilt;
+        yield return WaitFor(() => mChecks.Count > before, $"the check of \"{intended}\"", limit: 2);
+        if (!mWaitOk) yield break;
+        if (mChecks.Count != before + 1) Fail($"one drag of \"{intended}\" was checked {mChecks.Count - before} times");
+        if (built != intended) Fail($"the drag meant to spell \"{intended}\" built \"{built}\"");
+        mLastCheck = mChecks[^1];
+    }
+
+    private (WordCheckResault Result, Word? Word, string Spelling)? mLastCheck;
+
+    private static string Count(int n, string what) => string.Create(CultureInfo.InvariantCulture, $"{n} {what}{(n == 1 ? "" : "s")}");
+
+    /// <summary>One level from its board to the press on "next", with the rules' outcome checked at each step.</summary>
+    private sealed class LevelPlay(AutoplayBot bot)
+    {
+        private Level mLevel = null!;
+        private int mCoinsAtStart;
+        private int mHintPaid;
+        private int mCoinCells;
+        private int mUnlockedAtStart;
+        private int mWords;
+        private int mBonus;
+        private bool mHinted;
+
+        public bool Completed { get; private set; }
+        public bool MovedOn { get; private set; }
+
+        private Host Host => bot.CurrentHost;
+
+        public IEnumerator Play()
+        {
+            var play = GamePlayManager.Instance;
+            mLevel = play.CurrentLevel!;
+            var player = Player.Instance;
+            mCoinsAtStart = player.Coin;
+            bot.mTutorialPaid = 0;
+            mUnlockedAtStart = player.UnlockedLevel;
+            bot.mSolvedCells.Clear();
+            foreach (var w in play.SolvedWords)
+            foreach (var c in w.CellLetters)
+                bot.mSolvedCells.Add(c.Pos);
+            // every coin still lying on the grid is the player's by the end of the level
+            mCoinCells = AutoplayBoard.Grid!.AvailableCels.Count(s => s.HasCoin);
+            var dictionary = WordDictonry.Instance;
+
+            yield return UseHint();
+            yield return TryWrongWord(dictionary);
+            yield return TryBonusWord(dictionary, play);
+
+            foreach (var word in mLevel.Words)
+            {
+                if (play.GameState != StateOfGame.Game) break;
+                if (play.SolvedWords.Contains(word)) continue;
+                yield return SpellAnswer(word);
+            }
+            yield return bot.WaitFor(() => play.GameState == StateOfGame.Complete, "the level to complete after its last answer");
+            if (!bot.mWaitOk) yield break;
+            Completed = true;
+            bot.mTally.LevelsCompleted++;
+        }
+
+        private IEnumerator UseHint()
+        {
+            if (!PerkManager.HasInstance || !UIGamePanel.HasInstance) yield break;
+            var perk = PerkManager.Instance.GetPerkWithType(PerksType.Hint);
+            var button = UIGamePanel.Instance.Hint;
+            if (perk is null || button is null || !button.Node.ActiveInHierarchy) yield break;
+            if (!perk.PerkAvaialble || AutoplayBoard.Grid is not { isHintAvailable: true } grid) yield break;
+            yield return bot.WaitFor(() => AutoplayBoard.Touchable(Host, button.Node) && MathF.Abs(button.Node.Scale.X - 1) < 1e-3f,
+                "the hint button to take a press");
+            if (!bot.mWaitOk) yield break;
+            var charges = perk.ChargeCount;
+            var hinted = grid.AvailableCels.Count(s => s.Hinted);
+            yield return bot.Click(button.Node);
+            yield return bot.WaitFor(() => grid.AvailableCels.Count(s => s.Hinted) > hinted, "the hint to show a letter", limit: 3);
+            if (!bot.mWaitOk) yield break;
+            if (grid.AvailableCels.Count(s => s.Hinted) != hinted + 1) bot.Fail("one hint showed more than one letter");
+            if (charges > 0 && perk.ChargeCount != charges - 1) bot.Fail($"the hint left {perk.ChargeCount} charges of {charges}");
+            mHintPaid = charges > 0 ? 0 : perk.Cost;
+            mHinted = true;
+            bot.mTally.HintsUsed++;
+        }
+
+        private IEnumerator TryWrongWord(WordDictonry dictionary)
+        {
+            var letters = AutoplayWords.WrongWord(mLevel, dictionary);
+            var tiles = AutoplayWords.TilesFor(letters, AutoplayBoard.Wheel!.LetterButtons);
+            if (tiles is null) yield break;
+            var play = GamePlayManager.Instance;
+            var (solved, bonus, coins) = (play.SolvedWords.Count, play.AvailableBonusWords.Count, Player.Instance.Coin);
+            var text = AutoplayWords.TextOf(letters);
+            yield return bot.Spell(tiles, text);
+            if (bot.mLastCheck is not { } check) yield break;
+            bot.mTally.WrongWords++;
+            if (check.Result != WordCheckResault.False) bot.Fail($"the wrong word \"{text}\" was taken as {check.Result}");
+            if (play.SolvedWords.Count != solved || play.AvailableBonusWords.Count != bonus || Player.Instance.Coin != coins)
+                bot.Fail($"the wrong word \"{text}\" changed the level's words or the coins");
+        }
+
+        private IEnumerator TryBonusWord(WordDictonry dictionary, GamePlayManager play)
+        {
+            var letters = AutoplayWords.BonusWord(mLevel, dictionary, play.AvailableBonusWords);
+            if (letters is null) yield break;
+            var tiles = AutoplayWords.TilesFor(letters, AutoplayBoard.Wheel!.LetterButtons);
+            if (tiles is null) yield break;
+            var text = AutoplayWords.TextOf(letters);
+            var before = play.AvailableBonusWords.Count;
+            yield return bot.Spell(tiles, text);
+            if (bot.mLastCheck is not { } check) yield break;
+            var spelling = dictionary.CheckSpell(text);
+            if (check.Result != WordCheckResault.CorrectBonus || play.AvailableBonusWords.Count != before + 1
+                || !play.AvailableBonusWords.Contains(spelling))
+            {
+                bot.Fail($"the bonus word \"{text}\" was not counted ({check.Result})");
+                yield break;
+            }
+            mBonus++;
+            bot.mTally.BonusWords++;
+        }
+
+        private IEnumerator SpellAnswer(Word word)
+        {
+            var text = AutoplayWords.TextOf(AutoplayWords.LettersOf(word));
+            var tiles = AutoplayWords.TilesFor(AutoplayWords.LettersOf(word), AutoplayBoard.Wheel!.LetterButtons);
+            if (tiles is null)
+            {
+                bot.Fail($"the wheel cannot spell the answer \"{text}\"");
+                yield break;
+            }
+            // crossing words may have uncovered every cell already: the rules then say it was found before
+            var expected = word.CellLetters.All(c => bot.mSolvedCells.Contains(c.Pos)) ? WordCheckResault.FindInPuzzle : WordCheckResault.CorrectPuzzle;
+            yield return bot.Spell(tiles, text);
+            if (bot.mLastCheck is not { } check) yield break;
+            if (check.Result != expected || !ReferenceEquals(check.Word, word))
+            {
+                bot.Fail($"the answer \"{text}\" was taken as {check.Result}, not {expected}");
+                yield break;
+            }
+            foreach (var c in word.CellLetters) bot.mSolvedCells.Add(c.Pos);
+            mWords++;
+            bot.mTally.Words++;
+        }
+
+        public IEnumerator PressNext()
+        {
+            var host = Host;
+            var play = GamePlayManager.Instance;
+            var bonusPaid = play.AvailableBonusWords.Count;
+            yield return bot.WaitFor(() => AutoplayBoard.IsNextReady(host), "the end-of-level panel to offer \"next\"");
+            if (!bot.mWaitOk) yield break;
+            var player = Player.Instance;
+            var expected = mCoinsAtStart - mHintPaid - bot.mTutorialPaid + mCoinCells + bonusPaid;
+            if (player.Coin != expected)
+                bot.Fail($"{player.Coin} coins at the end of the level; the rules give {expected} " +
+                         $"({mCoinsAtStart} - {mHintPaid} hint - {bot.mTutorialPaid} perks under tutorials + {mCoinCells} grid coins + {bonusPaid} bonus words)");
+
+            // the stage gift is due on the first completion of a stage's last level
+            var level = (CrossLevel)mLevel;
+            var gift = level.IsLastLevelofStage && level.LevelNumber == mUnlockedAtStart && ProgressGiftManager.HasInstance
+                ? ProgressGiftManager.Instance.GetGiftOfStage(level.Stage?.TotalNumber ?? 1)
+                : null;
+            var coinsBefore = player.Coin;
+            var perks = PerkManager.HasInstance ? PerkManager.Instance.PerksData.ToDictionary(d => d.Type, d => d.ChargeCount) : [];
+            var isLast = player.IsMaxLevel;
+
+            yield return bot.Click(AutoplayBoard.EndPanel!.NextLevelBut!);
+            if (isLast)
+            {
+                MovedOn = false;
+                bot.Write("autoplay: the last level of the campaign is played");
+                yield break;
+            }
+            var next = level.LevelNumber + 1;
+            bot.mNextLevel = next;
+            yield return bot.WaitFor(() => play.CurrentLevel?.LevelNumber == next, $"\"next\" to start level {next}");
+            if (!bot.mWaitOk) yield break;
+            MovedOn = true;
+
+            var giftCoins = gift is { TypeOfGift: RewardType.Coin } ? gift.Amount : 0;
+            if (player.Coin != coinsBefore + giftCoins)
+                bot.Fail($"{player.Coin} coins after \"next\"; the stage gift gives {coinsBefore + giftCoins}");
+            if (gift is not null && gift.TypeOfGift.ToPerk() is { } perkType && PerkManager.HasInstance)
+            {
+                var now = PerkManager.Instance.GetData(perkType)?.ChargeCount ?? 0;
+                if (now != perks.GetValueOrDefault(perkType) + gift.Amount)
+                    bot.Fail($"the stage gift of {gift.Amount} {perkType} left {now} charges");
+            }
+            if (player.UnlockedLevel != Math.Max(mUnlockedAtStart, next))
+                bot.Fail($"level {player.UnlockedLevel} is unlocked after \"next\" on level {level.LevelNumber}");
+
+            bot.Write(string.Create(CultureInfo.InvariantCulture,
+                $"autoplay: level {level.LevelNumber} completed: {Count(mWords, "word")}, {Count(mBonus, "bonus word")}{(mHinted ? ", a hint" : "")}{(gift is null ? "" : ", the stage gift")}; {Count(player.Coin, "coin")}"));
+        }
+    }
+}

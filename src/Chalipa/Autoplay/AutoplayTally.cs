@@ -1,0 +1,33 @@
+namespace Chalipa.Autoplay;
+
+using System.Globalization;
+
+/// <summary>What an autoplay run did: levels completed, words accepted, bonus words counted, and every departure from the rules.</summary>
+public sealed class AutoplayTally
+{
+    private readonly List<string> mFailures = [];
+
+    public int LevelsCompleted { get; internal set; }
+
+    /// <summary>Answer words the rules accepted.</summary>
+    public int Words { get; internal set; }
+
+    /// <summary>Bonus words the rules counted.</summary>
+    public int BonusWords { get; internal set; }
+
+    /// <summary>Wrong words tried (each refused, or a failure).</summary>
+    public int WrongWords { get; internal set; }
+
+    /// <summary>Hints bought with coins or spent from a charge.</summary>
+    public int HintsUsed { get; internal set; }
+
+    public IReadOnlyList<string> Failures => mFailures;
+
+    public int FailureCount => mFailures.Count;
+
+    internal void Fail(string what) => mFailures.Add(what);
+
+    /// <summary>The run's closing line.</summary>
+    public string Summary => string.Create(CultureInfo.InvariantCulture,
+        $"autoplay: {LevelsCompleted} levels completed, {Words} words, {BonusWords} bonus words, {FailureCount} failures");
+}

@@ -1,0 +1,114 @@
+namespace Chalipa.Board;
+
+using System.Numerics;
+using Chalipa.Engine.Rendering;
+using Chalipa.Engine.Scene;
+using Chalipa.Engine.Sprites;
+using Chalipa.Engine.Text;
+using Chalipa.Engine.Widgets;
+using Chalipa.Player;
+
+/// <summary>Builds the end-of-level panel (title, stage progress with its gift, trophy, next button) and the bonus-word star.</summary>
+public static class EndLevelBuilder
+{
+    public static readonly Vector2 Canvas = new(720, 1280);
+
+    private static readonly Color Panel = Color.FromBytes(0x22, 0x1B, 0x3A, 0xF0);
+    private static readonly Color Track = Color.FromBytes(0xFF, 0xFF, 0xFF, 0x30);
+    private static readonly Color Bar = Color.FromBytes(0x5B, 0xD6, 0x8A);
+    private static readonly Color Button = Color.FromBytes(0xF5, 0x9E, 0x2E);
+
+    private static Label Text(string name, float size, Vector2 box, FontWeight weight = FontWeight.Bold, Color? color = null) =>
+        new(name, "", new TextStyle { FontSize = size, Weight = weight, Align = TextAlign.Center, AutoFit = true }, box) { Color = color ?? Color.White };
+
+    /// <summary>The panel under <paramref name="parent"/>, hidden; the panel switcher opens it.</summary>
+    public static GUIEndLevel Build(Node parent)
+    {
+        var root = parent.AddChild(new FadeGroup("EndLevel") { Size = Canvas, Pivot = Vector2.Zero, BlocksInput = true });
+        root.AddChild(new Box("backdrop") { Size = Canvas, Pivot = Vector2.Zero, Color = Color.FromBytes(0x10, 0x0C, 0x20, 0xC8) });
+        var card = root.AddChild(Box.Rounded("card", 620, 760, 36, Panel));
+        card.Position = new Vector2(360, 600);
+
+        var title = card.AddChild(Text("LevelComplete", 54, new Vector2(560, 90)));
+        title.Position = new Vector2(310, 90);
+
+        var bar = BuildProgressBar(card);
+
+        var cup = card.AddChild(new Node("Cup") { Size = new Vector2(300, 300), Position = new Vector2(310, 340) });
+        cup.AddChild(new Image("trophy") { Size = new Vector2(200), Position = new Vector2(150, 130), Sprite = RewardIcons.Star });
+
+        var next = card.AddChild(Box.Rounded("NextLevelBut", 380, 110, 55, Button));
+        next.Position = new Vector2(310, 660);
+        var nextText = next.AddChild(Text("NextLevel", 44, new Vector2(340, 90)));
+        nextText.Position = new Vector2(190, 55);
+        var relay = next.AddBehaviour<ClickRelay>();
+
+        var panel = root.AddBehaviour(new GUIEndLevel
+        {
+            NextLevelBut = next,
+            ProgressBar = bar,
+            LevelComplete = title,
+            NextLevel = nextText,
+            Cup = cup,
+        });
+        relay.Clicked = panel.NextLevel_OnClick;
+        root.Active = false;
+        return panel;
+    }
+
+    private static GUIProgressBar BuildProgressBar(Node card)
+    {
+        var node = card.AddChild(new Node("ProgressBar") { Size = new Vector2(560, 400), Position = new Vector2(310, 360) });
+        var stageName = node.AddChild(Text("StageName", 40, new Vector2(520, 64)));
+        stageName.Position = new Vector2(280, 40);
+
+        var clouds = node.AddChild(new FadeGroup("Clouds") { Size = new Vector2(560, 160), Position = new Vector2(280, 150) });
+        var layout = clouds.AddChild(new Node("ProgressLayout") { Size = new Vector2(560, 160), Pivot = Vector2.Zero });
+        var track = layout.AddChild(Box.Rounded("track", 520, 44, 22, Track));
+        track.Position = new Vector2(280, 60);
+        var fill = track.AddChild(Box.Rounded("Fill", 0, 44, 22, Bar));
+        fill.Pivot = Vector2.Zero;
+        var progress = layout.AddChild(Text("ProgressText", 38, new Vector2(300, 56)));
+        progress.Position = new Vector2(280, 125);
+
+        var gift = node.AddChild(new Node("GiftLayout") { Size = new Vector2(560, 220), Position = new Vector2(280, 200) });
+        var icon = gift.AddChild(new Image("BigIconOfGift") { Size = new Vector2(150), Position = new Vector2(280, 80), Sprite = RewardIcons.Gift });
+        var coinLayout = gift.AddChild(new Node("CoinLayout") { Size = new Vector2(260, 64), Position = new Vector2(280, 190) });
+        coinLayout.AddChild(new Image("coin") { Size = new Vector2(48), Position = new Vector2(210, 32), Sprite = RewardIcons.Coin });
+        var coinAmount = coinLayout.AddChild(Text("CoinAmount", 40, new Vector2(160, 60)));
+        coinAmount.Position = new Vector2(100, 32);
+        var perkAmount = gift.AddChild(Text("PerkAmount", 40, new Vector2(400, 60)));
+        perkAmount.Position = new Vector2(280, 190);
+        gift.Active = false;
+
+        return node.AddBehaviour(new GUIProgressBar
+        {
+            Fill = fill,
+            FillWidth = 520,
+            StageName = stageName,
+            ProgressText = progress,
+            GiftLayout = gift,
+            BigIconOfGift = icon,
+            CoinAmount = coinAmount,
+            PerkAmount = perkAmount,
+            CoinLayout = coinLayout,
+            Clouds = clouds,
+            ProgressLayout = layout,
+        });
+    }
+
+    /// <summary>The bonus-word star for the footer, its count in a badge.</summary>
+    public static GUIStarButton BuildStarButton(Node parent, Vector2 position)
+    {
+        var node = parent.AddChild(new Image("StarButton") { Size = new Vector2(96), Position = position, Sprite = RewardIcons.Star });
+        var badge = node.AddChild(new Box("badge")
+        {
+            Size = new Vector2(44),
+            Position = new Vector2(80, 16),
+            Shape = new ShapeStyle { Kind = ShapeKind.Circle, Fill = RewardIcons.Rose },
+        });
+        var count = badge.AddChild(Text("CountText", 26, new Vector2(44)));
+        count.Position = new Vector2(22, 22);
+        return node.AddBehaviour(new GUIStarButton { CountText = count });
+    }
+}

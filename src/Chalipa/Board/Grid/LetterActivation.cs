@@ -1,0 +1,7 @@
+namespace Chalipa.Board;
+
+public enum LetterActivation
+{
+    Active = 0,
+    DeActive = 1,
+}

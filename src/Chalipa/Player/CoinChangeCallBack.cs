@@ -1,0 +1,3 @@
+namespace Chalipa.Player;
+
+public delegate void CoinChangeCallBack(int currentCoin, int lastCoin);

@@ -1,0 +1,3 @@
+namespace Chalipa.Player;
+
+public delegate void LevelUnlockCallBack(int level);

@@ -1,0 +1,3 @@
+namespace Chalipa.Player;
+
+public delegate void PerkCallBack(Perk perk);

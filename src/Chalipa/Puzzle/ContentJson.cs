@@ -1,0 +1,46 @@
+namespace Chalipa.Puzzle;
+
+using System.Text.Encodings.Web;
+using System.Text.Json;
+
+/// <summary>The JSON settings of every content file: public fields by name, Persian written as itself.</summary>
+public static class ContentJson
+{
+    public static readonly JsonSerializerOptions Options = new()
+    {
+        IncludeFields = true,
+        PropertyNameCaseInsensitive = true,
+        ReadCommentHandling = JsonCommentHandling.Disallow,
+        AllowTrailingCommas = false,
+        WriteIndented = false,
+        Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+    };
+
+    /// <summary>Reads a document from a file; a missing, unreadable or malformed file is a <see cref="ContentException"/>.</summary>
+    public static T Read<T>(string path) where T : class
+    {
+        string text;
+        try
+        {
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new ContentException(path, File.Exists(path) ? "cannot be read: " + e.Message : "file is missing", e);
+        }
+        return Parse<T>(text, path);
+    }
+
+    public static T Parse<T>(string text, string name) where T : class
+    {
+        try
+        {
+            return JsonSerializer.Deserialize<T>(text, Options) ?? throw new ContentException(name, "the document is empty (null)");
+        }
+        catch (JsonException e)
+        {
+            var where = e.LineNumber is { } line ? $" at line {line + 1}" : "";
+            throw new ContentException(name, $"malformed JSON{where}: {e.Message}", e);
+        }
+    }
+}

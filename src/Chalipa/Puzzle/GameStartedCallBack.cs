@@ -1,0 +1,3 @@
+namespace Chalipa.Puzzle;
+
+public delegate void GameStartedCallBack();

@@ -1,0 +1,3 @@
+namespace Chalipa.Settings;
+
+public delegate void GraphicChangeCallBack(GraphicQuality quality);

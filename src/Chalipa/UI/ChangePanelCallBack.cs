@@ -1,0 +1,3 @@
+namespace Chalipa.UI;
+
+public delegate void ChangePanelCallBack(Panels lastPanel, Panels currentPanel);

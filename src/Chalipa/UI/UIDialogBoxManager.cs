@@ -1,0 +1,35 @@
+namespace Chalipa.UI;
+
+using Chalipa.Engine.Scene;
+
+/// <summary>Hands out dialog boxes: a free one when there is one, else a new one, so several can be open at once.</summary>
+public sealed class UIDialogBoxManager : Behaviour
+{
+    /// <summary>Makes a new box under the manager's node.</summary>
+    public Func<Node, UIDialogBox>? DialogPrefab;
+
+    private readonly List<UIDialogBox> mDialogBoxes = [];
+
+    public IReadOnlyList<UIDialogBox> DialogBoxes => mDialogBoxes;
+
+    public UIDialogBox? Show(DialogType type, string text, Action? ok, Action? no)
+    {
+        UIDialogBox? box = null;
+        foreach (var candidate in mDialogBoxes)
+        {
+            if (!candidate.Node.Active && !candidate.Node.IsDestroyed)
+            {
+                box = candidate;
+                break;
+            }
+        }
+        if (box is null)
+        {
+            if (DialogPrefab is null) return null;
+            box = DialogPrefab(Node);
+            mDialogBoxes.Add(box);
+        }
+        box.Show(type, text, ok, no);
+        return box;
+    }
+}

@@ -1,0 +1,138 @@
+namespace Chalipa.UI;
+
+using Chalipa.App;
+using Chalipa.Engine.Scene;
+using Chalipa.Engine.Widgets;
+using Chalipa.Player;
+
+/// <summary>
+/// The top bar: back, settings and exit buttons, the coin button leading to the shop with its
+/// counter, and the badges; which of them show follows the panel shown.
+/// </summary>
+public sealed class UIHeader : Behaviour
+{
+    public Node? Logo;
+    public UIButton? BackButton;
+    public UIButton? SettingButton;
+    public UIButton? ExitButton;
+    public UIButton? NoAds;
+    public UIButton? MarketButton;
+    public Node? ShopAlert;
+    public UITimer? ShopTimer;
+    /// <summary>The coin counter inside the coin button.</summary>
+    public UICounter? mCoinNumber;
+    public bool IsFirstTime = true;
+
+    private int mCoinAmout;
+    private bool mSubscribed;
+
+    public int CoinAmount => mCoinAmout;
+
+    /// <summary>The number the counter shows at this moment (it may still be counting).</summary>
+    public int ShownCoins => mCoinNumber?.Shown ?? mCoinAmout;
+
+    protected override void Start()
+    {
+        if (mSubscribed) return;
+        GUIManager.OnPanelChanged += ChangeHeader;
+        mCoinNumber?.BindToCoins();
+        mSubscribed = true;
+        if (BackButton is not null) BackButton.OnClick += Back_OnClick;
+        if (SettingButton is not null) SettingButton.OnClick += Setting_OClick;
+        if (ExitButton is not null) ExitButton.OnClick += Exit_OnClick;
+        if (MarketButton is not null) MarketButton.OnClick += Shop_OnClick;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (!mSubscribed) return;
+        GUIManager.OnPanelChanged -= ChangeHeader;
+        mSubscribed = false;
+    }
+
+    public void ChangeCoin(int amount, bool counting)
+    {
+        mCoinAmout = amount;
+        mCoinNumber?.Change(amount, counting);
+    }
+
+    public void AddCoin(int worth, bool counting) => ChangeCoin(mCoinAmout + worth, counting);
+
+    public void UpdatHeader()
+    {
+        if (GUIManager.HasInstance) ChangeHeader(Panels.Menu, GUIManager.Instance.CurrentPanel);
+    }
+
+    public void ChangeHeader(Panels last, Panels current)
+    {
+        var first = IsFirstTime;
+        if (first)
+        {
+            MarketButton?.Show(false, false);
+            SettingButton?.Show(false, false);
+            ExitButton?.Show(false, false);
+        }
+        BackButton?.Show(current is not (Panels.Menu or Panels.EndLevel), !first, false);
+        if (Logo is not null) Logo.Active = current == Panels.StageMenu;
+        MarketButton?.Show(true, true, false);
+        NoAds?.Show(current == Panels.Game && Player.HasInstance && Player.Instance.IsNoAds, true, false);
+        ExitButton?.Show(current == Panels.Menu, true, false);
+        if (current == Panels.Menu) SettingButton?.Show(false, false);
+        SettingButton?.Show(current != Panels.EndLevel, true, false);
+        ShowShopAlert(false);
+        ShopTimer?.Show(false, 0);
+        IsFirstTime = false;
+    }
+
+    public void ShowShopAlert(bool show)
+    {
+        if (ShopAlert is null) return;
+        var unlocked = Player.HasInstance ? Player.Instance.UnlockedLevel : 1;
+        var current = GUIManager.HasInstance ? GUIManager.Instance.CurrentPanel : Panels.Menu;
+        ShopAlert.Active = unlocked >= 5 && current != Panels.Shop && show;
+    }
+
+    public void Back_OnClick()
+    {
+        if (!GUIManager.HasInstance) return;
+        var gui = GUIManager.Instance;
+        var target = gui.CurrentPanel switch
+        {
+            Panels.Menu or Panels.EndLevel or Panels.Shop => gui.LastPanel,
+            Panels.LevelMenu => Panels.StageMenu,
+            _ => Panels.Menu,
+        };
+        gui.OpenPanel(target, false);
+    }
+
+    public void Setting_OClick()
+    {
+        if (GUIManager.HasInstance) GUIManager.Instance.OpenSetting();
+    }
+
+    public void Shop_OnClick()
+    {
+        if (!GUIManager.HasInstance) return;
+        var gui = GUIManager.Instance;
+        if (gui.CurrentPanel is Panels.EndLevel or Panels.Shop) return;
+        if (gui.PanelOf(Panels.Shop) is null)
+        {
+            UIAlertManager.Show(ShopComingText);
+            return;
+        }
+        gui.OpenPanel(Panels.Shop, false);
+        ShowShopAlert(false);
+    }
+
+    public const string ShopComingText = "فروشگاه به زودی باز می شود";
+
+    public void Levels_OnClick()
+    {
+        if (GUIManager.HasInstance) GUIManager.Instance.OpenPanel(Panels.StageMenu, false);
+    }
+
+    public void Exit_OnClick()
+    {
+        if (GameManager.HasInstance) GameManager.Instance.Exit();
+    }
+}

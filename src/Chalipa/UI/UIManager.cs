@@ -1,0 +1,168 @@
+namespace Chalipa.UI;
+
+using System.Collections;
+using Chalipa.App;
+using Chalipa.Engine.Animation;
+using Chalipa.Engine.Diagnostics;
+using Chalipa.Engine.Hosting;
+using Chalipa.Engine.Scene;
+using Chalipa.Engine.Timing;
+using Chalipa.Engine.Widgets;
+using Chalipa.Player;
+
+/// <summary>
+/// The window owner that survives the scene change: the loading screen that carries the player from
+/// the start scene into the game, the dialog boxes and the exit window.
+/// </summary>
+public sealed class UIManager : Behaviour
+{
+    public UIDialogBoxManager? DialogManager;
+    public UIExitWindow? mExitWindow;
+    public UISlider? loadingSlider;
+    public Label? VersionText;
+    /// <summary>The loading screen's root.</summary>
+    public Node? Login;
+    /// <summary>The logo handed to the menu when loading ends.</summary>
+    public Node? Logo;
+    public Animator? CloudAnimator;
+    public FadeGroup? SliderGroup;
+    public bool IsStarted;
+
+    /// <summary>Shown instead of the loading bar when the game cannot start (broken content, for example).</summary>
+    public Label? ErrorText;
+
+    private bool mSubscribed;
+    private bool mShopQuestion;
+
+    /// <summary>A message shown in a dialog as soon as the game scene is up (a recovered store, for example).</summary>
+    public string? PendingNotice;
+
+    public static UIManager Instance => InstanceRegistry.Get<UIManager>() ?? throw new InvalidOperationException("UIManager is not in the scene");
+
+    public static bool HasInstance => InstanceRegistry.Get<UIManager>() is not null;
+
+    /// <summary>True once the loading screen has handed over to the game scene.</summary>
+    public bool LoadingFinished { get; private set; }
+
+    /// <summary>The reason the game could not start, when it could not.</summary>
+    public string? StartError { get; private set; }
+
+    protected override void Awake() => CurrentHost.Instances.Register(this);
+
+    protected override void Start()
+    {
+        if (!mShopQuestion)
+        {
+            Player.OnShopQuestion += AskForShop;
+            mShopQuestion = true;
+        }
+        // the signal may already have fired this frame when the application root started first
+        SubscribeToGameStart();
+        if (GameManager.HasInstance && GameManager.Instance.IsGameStarted) IsStarted = true;
+        StartRoutine(LoadingRoutine());
+    }
+
+    protected override void OnDestroy()
+    {
+        if (mSubscribed) GameManager.OnGameStarted -= HandleGameStarted;
+        mSubscribed = false;
+        if (mShopQuestion) Player.OnShopQuestion -= AskForShop;
+        mShopQuestion = false;
+    }
+
+    // A payment the balance cannot cover asks whether to visit the shop.
+    private void AskForShop(string text) =>
+        CreateDialogBox(DialogType.Question, text, () => { if (GUIManager.HasInstance) GUIManager.Instance.OpenShop(); }, null);
+
+    private void HandleGameStarted() => IsStarted = true;
+
+    /// <summary>Subscribes to the game-start signal; done by the start-up before the signal fires.</summary>
+    public void SubscribeToGameStart()
+    {
+        if (mSubscribed) return;
+        GameManager.OnGameStarted += HandleGameStarted;
+        mSubscribed = true;
+    }
+
+    /// <summary>Stops at the loading screen with a message; the game scene is never entered.</summary>
+    public void ShowStartError(string message)
+    {
+        StartError = message;
+        if (ErrorText is not null)
+        {
+            ErrorText.Text = message;
+            ErrorText.Active = true;
+        }
+        if (SliderGroup is not null) SliderGroup.Active = false;
+    }
+
+    private IEnumerator LoadingRoutine()
+    {
+        mExitWindow ??= Node.GetBehaviourInChildren<UIExitWindow>();
+        if (VersionText is not null) VersionText.Text = "Ver " + CurrentHost.Services.App.Version;
+        SubscribeToGameStart();
+        if (loadingSlider is not null) loadingSlider.value = 0f;
+        while (loadingSlider is not null && loadingSlider.value < 0.6f)
+        {
+            loadingSlider.value += 0.01f;
+            yield return Wait.EndOfFrame;
+            yield return null;
+        }
+        while (!IsStarted || StartError is not null)
+        {
+            yield return Wait.EndOfFrame;
+            yield return null;
+        }
+        var operation = SceneExtention.Load(Scenes.Game, true, false);
+        while (operation is { isDone: false })
+        {
+            if (loadingSlider is not null) loadingSlider.value = Math.Min(1f, loadingSlider.value + 0.01f);
+            yield return Wait.EndOfFrame;
+            yield return null;
+        }
+        if (loadingSlider is not null) loadingSlider.value = 1f;
+        CloudAnimator?.SetTrigger("Out");
+        while (SliderGroup is not null && SliderGroup.Alpha > 0f)
+        {
+            SliderGroup.Alpha -= 0.1f;
+            yield return Wait.EndOfFrame;
+            yield return null;
+        }
+        if (VersionText is not null) VersionText.Active = false;
+        yield return new WaitForSeconds(0.5f);
+        if (Login is not null) Login.Active = false;
+        if (GUIManager.HasInstance && Logo is not null) GUIManager.Instance.SetLogo(Logo, Logo.Position);
+        LoadingFinished = true;
+        if (PendingNotice is { } notice)
+        {
+            PendingNotice = null;
+            CreateDialogBox(DialogType.Dialog, notice, null, null);
+        }
+    }
+
+    /// <summary>Shows a message box; the callbacks may be absent.</summary>
+    public UIDialogBox? CreateDialogBox(DialogType type, string FaDialog, Action? okClickAction, Action? noAction)
+    {
+        if (DialogManager is null)
+        {
+            Log.Warning("dialog with no dialog manager: " + FaDialog);
+            return null;
+        }
+        return DialogManager.Show(type, FaDialog, okClickAction, noAction);
+    }
+
+    /// <summary>Opens the exit question (the native banner it will carry comes with the ads).</summary>
+    public void OpenExitWindow()
+    {
+        mExitWindow ??= Node.GetBehaviourInChildren<UIExitWindow>();
+        if (mExitWindow is null || mExitWindow.IsOpen) return;
+        mExitWindow.Open();
+    }
+
+    public void OpenUpdateWindow() => Log.Info("no update window in this build");
+
+    public void OnUpdateChecked(bool check)
+    {
+        if (check) OpenUpdateWindow();
+    }
+}

@@ -1,3 +1,0 @@
-namespace Chalipa;
-
-public delegate void GameStartedCallBack();

@@ -1,7 +1,0 @@
-namespace Chalipa;
-
-public enum LoadingType
-{
-    Loading = 0,
-    Connecting = 1,
-}

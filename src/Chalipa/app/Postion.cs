@@ -1,8 +1,0 @@
-namespace Chalipa;
-
-/// <summary>The side a button slides in from.</summary>
-public enum Postion
-{
-    Rigt = 0,
-    Left = 1,
-}

@@ -1,8 +1,0 @@
-namespace Chalipa;
-
-/// <summary>The two scenes; a scene is loaded by the value's name.</summary>
-public enum Scenes
-{
-    Login = 0,
-    Game = 1,
-}

@@ -1,9 +1,0 @@
-using Chalipa.Engine.Scene;
-
-namespace Chalipa;
-
-/// <summary>Serves, on the main thread, the save-and-stop requests that signals leave from other threads.</summary>
-public sealed class SignalExitPump : Behaviour
-{
-    protected override void Update() => GameLauncher.ServeExitRequests();
-}

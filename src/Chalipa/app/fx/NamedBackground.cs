@@ -1,8 +1,0 @@
-namespace Chalipa;
-
-/// <summary>A background by the name stages, months and events use, and the scene it draws.</summary>
-public sealed class NamedBackground
-{
-    public string Name = "";
-    public string Scene = "";
-}

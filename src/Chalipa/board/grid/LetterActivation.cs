@@ -1,7 +1,0 @@
-namespace Chalipa;
-
-public enum LetterActivation
-{
-    Active = 0,
-    DeActive = 1,
-}

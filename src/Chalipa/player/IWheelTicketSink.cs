@@ -1,7 +1,0 @@
-namespace Chalipa;
-
-/// <summary>Where wheel tickets go: the daily-wheel manager registers itself under this interface.</summary>
-public interface IWheelTicketSink
-{
-    void AddTicket(int amount);
-}

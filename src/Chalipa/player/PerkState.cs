@@ -1,7 +1,0 @@
-namespace Chalipa;
-
-public enum PerkState
-{
-    DeActivated = 0,
-    Activated = 1,
-}

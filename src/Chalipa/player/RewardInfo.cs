@@ -1,9 +1,0 @@
-namespace Chalipa;
-
-/// <summary>One entry of the big-reward banner's queue.</summary>
-public sealed class RewardInfo
-{
-    public RewardType RewardType;
-    public int Amount;
-    public Action? PostAction;
-}

@@ -1,9 +1,0 @@
-namespace Chalipa;
-
-/// <summary>The praise words of the hype pop-up.</summary>
-public enum HypeType
-{
-    عالی = 0,
-    آفرین = 1,
-    باریکلا = 2,
-}
