@@ -30,7 +30,7 @@ public static class GameLauncher
     public static Task<SqliteKeyValueStore> ReadAhead(string dataDir)
     {
         var store = Task.Run(() => SqliteKeyValueStore.OpenInDirectory(dataDir, () => DateTime.Now));
-        ContentPreload.Start();
+        ContentReadAhead.Start();
         TextWarmup.Start(LoginSceneBuilder.LogoText);
         return store;
     }

@@ -12,7 +12,7 @@ using Chalipa.UI;
 /// The application root: game start, the selected level and its theme, the back key, saving on
 /// every way out, and quitting.
 /// </summary>
-public sealed class GameManager : Behaviour
+public sealed class GameManager : Behaviour, IGameRoot
 {
     public const string NotificationChannelId = "chalipa.reminders";
     public const string ReminderTitle = "💐سلام ";
@@ -32,7 +32,11 @@ public sealed class GameManager : Behaviour
     public int MaxCoinClaiming = 20;
 
     /// <summary>Raised once per launch by <see cref="GameStart"/>.</summary>
-    public static event GameStartedCallBack? OnGameStarted;
+    public static event GameStartedCallBack? OnGameStarted
+    {
+        add => GameRoot.OnGameStarted += value;
+        remove => GameRoot.OnGameStarted -= value;
+    }
 
     /// <summary>Set by the board while a puzzle is shown; copies its solved words and hinted cells into the saved record.</summary>
     public static Action? CurrentPuzzleSaver { get; set; }
@@ -64,9 +68,10 @@ public sealed class GameManager : Behaviour
     protected override void Awake()
     {
         CurrentHost.Instances.Register(this);
+        CurrentHost.Instances.Register<IGameRoot>(this);
         CurrentHost.Instances.OnDispose(() =>
         {
-            OnGameStarted = null;
+            GameRoot.ClearListeners();
             CurrentPuzzleSaver = null;
             OnSavedForExit = null;
         });
@@ -106,19 +111,7 @@ public sealed class GameManager : Behaviour
         var services = CurrentHost.Services;
         services.Screen.NeverSleep = true;
         services.Screen.MultiTouchEnabled = false;
-        var handlers = OnGameStarted;
-        if (handlers is null) return;
-        foreach (var handler in handlers.GetInvocationList())
-        {
-            try
-            {
-                ((GameStartedCallBack)handler)();
-            }
-            catch (Exception e)
-            {
-                Log.Error("a game-start listener failed", e);
-            }
-        }
+        GameRoot.RaiseGameStarted();
     }
 
     /// <summary>Selects the level to play and derives its colour theme.</summary>

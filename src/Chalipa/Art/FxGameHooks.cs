@@ -38,7 +38,7 @@ public sealed class FxGameHooks : Behaviour
 
     private void PerkUsed(Perk perk)
     {
-        if (perk is PerkBullsEye { Cell: { } cell } && cell.CellNode is { IsDestroyed: false, ActiveInHierarchy: true } node)
+        if (perk is PerkBullsEye { Cell: { } cell } && cell.NodeOf() is { IsDestroyed: false, ActiveInHierarchy: true } node)
             Fx?.GeneratePerkEffect(node.WorldPosition, PerksType.BullsEye);
     }
 

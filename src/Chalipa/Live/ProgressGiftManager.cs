@@ -7,7 +7,7 @@ using Chalipa.Player;
 using Chalipa.Puzzle;
 
 /// <summary>The stage gifts, paid for the first completion of a stage's last level, and the gift pictures.</summary>
-public sealed class ProgressGiftManager : Behaviour
+public sealed class ProgressGiftManager : Behaviour, IRewardPictures
 {
     /// <summary>One gift per stage, by stage number from 1; later stages get the last.</summary>
     public Reward[] GiftsOfStage = DefaultGifts();
@@ -36,7 +36,15 @@ public sealed class ProgressGiftManager : Behaviour
         new(RewardType.Coin, 200),
     ];
 
-    protected override void Awake() => CurrentHost.Instances.Register(this);
+    ShapeStyle[] IRewardPictures.GiftSign => GiftSign;
+
+    ShapeStyle IRewardPictures.SmallCoin => SmallCoin;
+
+    protected override void Awake()
+    {
+        CurrentHost.Instances.Register(this);
+        CurrentHost.Instances.Register<IRewardPictures>(this);
+    }
 
     public Reward? GetGiftOfStage(int stageNumber)
     {

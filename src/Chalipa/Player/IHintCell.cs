@@ -1,13 +1,9 @@
 namespace Chalipa.Player;
 
-using Chalipa.Engine.Scene;
 
 /// <summary>A letter cell of the grid as the perks see it.</summary>
 public interface IHintCell
 {
-    /// <summary>The cell's node, for placing tokens, bursts and picker buttons.</summary>
-    Node CellNode { get; }
-
     /// <summary>The grid position (column, row) of the cell.</summary>
     System.Numerics.Vector2 GridPos { get; }
 

@@ -1,6 +1,5 @@
 namespace Chalipa.Player;
 
-using Chalipa.Board;
 
 /// <summary>Reveals the cell the player picked.</summary>
 public sealed class PerkBullsEye() : Perk(PerksType.BullsEye)
@@ -16,6 +15,6 @@ public sealed class PerkBullsEye() : Perk(PerksType.BullsEye)
         RewardSfx.Play(RewardSfx.BullsEyePerk);
         if (mCell is null) return;
         mCell.ShowHint(true, false);
-        if (UIItemDropedManager.HasInstance) UIItemDropedManager.Instance.Burst(mCell, RewardType.BullsEye);
+        IRewardDrops.Current?.Burst(mCell, RewardType.BullsEye);
     }
 }

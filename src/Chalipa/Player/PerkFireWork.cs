@@ -1,7 +1,6 @@
 namespace Chalipa.Player;
 
 using System.Collections;
-using Chalipa.Board;
 using Chalipa.Engine.Timing;
 
 /// <summary>Reveals up to five random hidden letters, launching a token to each a tenth of a second apart.</summary>
@@ -15,15 +14,15 @@ public sealed class PerkFireWork() : Perk(PerksType.FireWork)
         if (cells is null || cells.Count == 0) return;
         // Every cell is taken now; the launches that follow are only the show.
         foreach (var cell in cells) cell.ShowHint(true, false);
-        if (UIItemDropedManager.HasInstance) UIItemDropedManager.Instance.StartRoutine(Launch(cells));
+        IRewardDrops.Current?.StartRoutine(Launch(cells));
     }
 
     private static IEnumerator Launch(List<IHintCell> cells)
     {
         foreach (var cell in cells)
         {
-            if (!UIItemDropedManager.HasInstance) yield break;
-            UIItemDropedManager.Instance.DropAFireWork(cell);
+            if (IRewardDrops.Current is not { } drops) yield break;
+            drops.DropAFireWork(cell);
             RewardSfx.Play(RewardSfx.HintPerk);
             yield return new WaitForSeconds(0.1f);
         }

@@ -1,6 +1,5 @@
 namespace Chalipa.Player;
 
-using Chalipa.Board;
 
 /// <summary>Reveals one random hidden letter; the token from the hint button only shows it happen.</summary>
 public sealed class PerkHint() : Perk(PerksType.Hint)
@@ -13,6 +12,6 @@ public sealed class PerkHint() : Perk(PerksType.Hint)
         var cell = cells[0];
         // Taken now, so nothing else can pick it and it is saved even if the token never lands.
         cell.ShowHint(true, false);
-        if (UIItemDropedManager.HasInstance) UIItemDropedManager.Instance.DropAHint(cell);
+        IRewardDrops.Current?.DropAHint(cell);
     }
 }

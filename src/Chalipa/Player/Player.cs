@@ -1,7 +1,6 @@
 namespace Chalipa.Player;
 
 using System.Numerics;
-using Chalipa.App;
 using Chalipa.Core;
 using Chalipa.Engine.Hosting;
 using Chalipa.Puzzle;
@@ -92,13 +91,13 @@ public sealed class Player : DataClient
     protected override void Start()
     {
         if (mSubscribed) return;
-        GameManager.OnGameStarted += HandleGameStarted;
+        GameRoot.OnGameStarted += HandleGameStarted;
         mSubscribed = true;
     }
 
     protected override void OnDestroy()
     {
-        if (mSubscribed) GameManager.OnGameStarted -= HandleGameStarted;
+        if (mSubscribed) GameRoot.OnGameStarted -= HandleGameStarted;
         mSubscribed = false;
     }
 
@@ -197,7 +196,7 @@ public sealed class Player : DataClient
         DataStore.Save("play", mNumberOfPlay);
         DataStore.Save("coin", Coin);
         DataStore.Save("unlock", mUnlockEncripteLevel);
-        if (GameManager.HasInstance) GameManager.Instance.SaveCurrentPuzzle();
+        GameRoot.Current?.SaveCurrentPuzzle();
         var record = mLastSelectedLevel;
         DataStore.Save("last", record.Number);
         DataStore.Save("bonusCount", record.BonusWords.Count);

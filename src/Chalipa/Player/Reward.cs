@@ -1,7 +1,6 @@
 namespace Chalipa.Player;
 
 using System.Numerics;
-using Chalipa.Board;
 using Chalipa.Engine.Diagnostics;
 using Chalipa.Engine.Hosting;
 using Chalipa.Engine.Sprites;
@@ -48,7 +47,7 @@ public sealed class Reward
             case RewardType.Firework:
                 PerkManager.Instance.ChargeAPerk(TypeOfGift.ToPerk()!.Value, Amount);
                 // the charges are the player's now; the tokens fly to the perk's button (or the header) for show
-                if (withTransiton && Amount > 0 && UIItemDropedManager.HasInstance) UIItemDropedManager.Instance.DropReward(this, startPos);
+                if (withTransiton && Amount > 0) IRewardDrops.Current?.DropReward(this, startPos);
                 break;
             case RewardType.NoAds:
                 // Ad removal comes only with a purchase.
@@ -57,7 +56,7 @@ public sealed class Reward
                 if (Amount <= 0) break;
                 if (InstanceRegistry.Get<IQuestStarSink>() is { } quests) quests.AddStar(Amount);
                 else Log.Warning($"{Amount} quest stars had no quest sequence to go to");
-                if (withTransiton && UIItemDropedManager.HasInstance) UIItemDropedManager.Instance.DropReward(this, startPos);
+                if (withTransiton) IRewardDrops.Current?.DropReward(this, startPos);
                 break;
             case RewardType.WheelTicket:
                 if (Amount <= 0) break;

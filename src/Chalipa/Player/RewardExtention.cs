@@ -1,7 +1,6 @@
 namespace Chalipa.Player;
 
 using Chalipa.Engine.Sprites;
-using Chalipa.Live;
 
 /// <summary>Display names and icons of the reward types.</summary>
 public static class RewardExtention
@@ -21,7 +20,7 @@ public static class RewardExtention
     /// <summary>The gift sign of the type, from the progress-gift manager's table.</summary>
     public static ShapeStyle? BigIcon(this RewardType type)
     {
-        var signs = ProgressGiftManager.HasInstance ? ProgressGiftManager.Instance.GiftSign : RewardIcons.GiftSigns();
+        var signs = IRewardPictures.Current?.GiftSign ?? RewardIcons.GiftSigns();
         var i = (int)type;
         return i >= 0 && i < signs.Length ? signs[i] : null;
     }
@@ -36,7 +35,7 @@ public static class RewardExtention
         return type switch
         {
             RewardType.QuestStar or RewardType.WheelTicket => BigIcon(type),
-            _ => ProgressGiftManager.HasInstance ? ProgressGiftManager.Instance.SmallCoin : RewardIcons.Coin,
+            _ => IRewardPictures.Current?.SmallCoin ?? RewardIcons.Coin,
         };
     }
 

@@ -1,10 +1,10 @@
 namespace Chalipa.Player;
 
-using Chalipa.Settings;
 
 /// <summary>
-/// The sounds of rewards, perks and the end of level, by name. They play through the sound
-/// manager, so the player's mute setting silences them; a missing clip is silent.
+/// The sounds of rewards, perks and the end of level, by name. They play through
+/// <see cref="Output"/>, which the sound manager sets to itself, so the player's mute setting
+/// silences them; without it, or with a missing clip, they are silent.
 /// </summary>
 public static class RewardSfx
 {
@@ -24,13 +24,16 @@ public static class RewardSfx
     /// <summary>Names played so far in this run, newest last; tests read it.</summary>
     public static readonly List<string> Played = [];
 
+    /// <summary>Where a sound is played; set by the sound manager.</summary>
+    public static Action<string>? Output { get; set; }
+
     public static void Play(string name)
     {
         if (Played.Count > 256) Played.RemoveRange(0, 128);
         Played.Add(name);
         try
         {
-            if (SoundManager.HasInstance) SoundManager.Instance.Play(name);
+            Output?.Invoke(name);
         }
         catch (Exception e)
         {

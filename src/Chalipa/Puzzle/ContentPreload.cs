@@ -1,6 +1,5 @@
 namespace Chalipa.Puzzle;
 
-using Chalipa.Art;
 
 /// <summary>
 /// Reads and parses the content files on worker threads from the moment the program starts, while
@@ -13,16 +12,6 @@ public static class ContentPreload
 {
     private static readonly object mLock = new();
     private static readonly Dictionary<(Type Kind, string Path), Task> mPending = [];
-
-    /// <summary>Starts reading every file the start and the first board need, under the content folder found now.</summary>
-    public static void Start()
-    {
-        Begin(ContentPaths.Campaign, path => CampaignContent.LoadLevels(path));
-        Begin(ContentPaths.Themes, CampaignContent.LoadThemes);
-        Begin(ContentPaths.Seasons, CampaignContent.ReadSeasons);
-        Begin(ContentPaths.Backgrounds, BackgroundCatalogue.Load);
-        Begin(ContentPaths.Dictionary, WordDictonry.Load);
-    }
 
     /// <summary>Starts reading <paramref name="path"/> with <paramref name="load"/> on a worker thread, unless that read is already pending.</summary>
     public static void Begin<T>(string path, Func<string, T> load)

@@ -1,6 +1,5 @@
 namespace Chalipa.Puzzle;
 
-using Chalipa.App;
 using Chalipa.Engine.Diagnostics;
 using Chalipa.Engine.Hosting;
 using Chalipa.Engine.Scene;
@@ -52,7 +51,7 @@ public sealed class GamePlayManager : Behaviour
 
     protected override void Awake()
     {
-        if (!GameManager.HasInstance)
+        if (GameRoot.Current is null)
         {
             // Without the application root the game screen cannot run; the start scene must be loaded first.
             Log.Warning("GamePlayManager created before the application root; the start scene must run first");
@@ -91,7 +90,7 @@ public sealed class GamePlayManager : Behaviour
     private void InitializeLevel()
     {
         mLastWordFindedTime = (float)Clock.Time;
-        mLevel = GameManager.HasInstance ? GameManager.Instance.SelectedLevel : null;
+        mLevel = GameRoot.Current?.SelectedLevel;
         AvailableBonusWords.Clear();
         SolvedWords.Clear();
         if (mLevel is not null && SavedProgressOf(mLevel) is { } saved)
@@ -179,7 +178,7 @@ public sealed class GamePlayManager : Behaviour
                 catch (Exception e) { Log.Error("a word-check listener failed", e); }
             }
         }
-        if (GameManager.HasInstance) GameManager.Instance.SaveCurrentPuzzle();
+        GameRoot.Current?.SaveCurrentPuzzle();
     }
 
     public void CheckForComplete()

@@ -1,6 +1,5 @@
 namespace Chalipa.Puzzle;
 
-using Chalipa.App;
 using Chalipa.Engine.Diagnostics;
 using Chalipa.Engine.Hosting;
 using Chalipa.Engine.Scene;
@@ -48,13 +47,13 @@ public sealed class LevelManager : Behaviour
     {
         for (var i = 0; i < CrossLevels.Count; i++) CrossLevels[i].SetLevelNumber(i + 1);
         if (mSubscribed) return;
-        GameManager.OnGameStarted += HandleGameStarted;
+        GameRoot.OnGameStarted += HandleGameStarted;
         mSubscribed = true;
     }
 
     protected override void OnDestroy()
     {
-        if (mSubscribed) GameManager.OnGameStarted -= HandleGameStarted;
+        if (mSubscribed) GameRoot.OnGameStarted -= HandleGameStarted;
         mSubscribed = false;
     }
 
@@ -62,7 +61,7 @@ public sealed class LevelManager : Behaviour
     {
         if (!Player.HasInstance || CrossLevels.Count == 0) return;
         LoadLevel(Player.Instance.LastSelectedLevel.Number);
-        if (GameManager.HasInstance) GameManager.Instance.SelectedLevel = CurrentLevel;
+        if (GameRoot.Current is { } root) root.SelectedLevel = CurrentLevel;
     }
 
     /// <summary>The level numbered <paramref name="level"/>; a number outside the list reads as the nearest level.</summary>

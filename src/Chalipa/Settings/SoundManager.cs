@@ -60,11 +60,18 @@ public sealed class SoundManager : Behaviour
     /// <summary>Clips started since creation.</summary>
     public int PlayCount => mPlayCount;
 
+    // the reward sounds reach whichever sound manager the current scene has
+    private static void PlayThroughManager(string name)
+    {
+        if (HasInstance) Instance.Play(name);
+    }
+
     public static string LetterSoundName(int index) => "LetterSounds" + index;
 
     protected override void Awake()
     {
         CurrentHost.Instances.Register(this);
+        RewardSfx.Output = PlayThroughManager;
         mAudio = CurrentHost.Services.Audio;
         GameSounds.Prepare();
         if (GameSounds.IsReady) RegisterClips();

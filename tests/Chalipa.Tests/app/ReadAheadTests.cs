@@ -41,7 +41,7 @@ public sealed class ReadAheadTests : IDisposable
         Assert.NotNull(onTheSpot);
 
         ContentPaths.Override = mDir;
-        ContentPreload.Start();
+        ContentReadAhead.Start();
         using var ahead = new GameFixture(options: options);
         Assert.False(ContentPreload.IsPending<List<CrossLevel>>(ContentPaths.Campaign), $"{what}: the campaign read ahead was not taken");
         ahead.Host.Step(300);
@@ -79,7 +79,7 @@ public sealed class ReadAheadTests : IDisposable
     [Fact]
     public void TheShippedContentReadAheadIsTheContentTheGameStartsWith()
     {
-        ContentPreload.Start();
+        ContentReadAhead.Start();
         using var game = new GameFixture();
         game.StepUntilLoaded();
 

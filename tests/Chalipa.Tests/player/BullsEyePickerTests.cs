@@ -30,7 +30,7 @@ public sealed class BullsEyePickerTests : IDisposable
         Assert.Equal(grid.AvailableCels.Count, targets.Count);
         foreach (var target in targets)
         {
-            var cell = target.Cell!.CellNode.WorldBounds;
+            var cell = target.Cell!.NodeOf()!.WorldBounds;
             Assert.Equal(cell.Center.X, target.Node.WorldPosition.X, 0.5f);
             Assert.Equal(cell.Center.Y, target.Node.WorldPosition.Y, 0.5f);
             Assert.Equal(cell.Width, target.Node.WorldBounds.Width, 0.5f);

@@ -2,6 +2,7 @@ namespace Chalipa.Tests.Rewards;
 
 using System.Numerics;
 using Chalipa.App;
+using Chalipa.Board;
 using Chalipa.Engine.Scene;
 using Chalipa.Player;
 using Chalipa.Puzzle;
@@ -24,7 +25,7 @@ internal sealed class HintGridStub : IPuzzleGrid, IHintGrid
         GameManager.CurrentPuzzleSaver = SaveCells;
     }
 
-    public sealed class Cell(Node node, Vector2 pos) : IHintCell
+    public sealed class Cell(Node node, Vector2 pos) : IHintCellNode
     {
         public bool Solved { get; set; }
         public int HintCalls;

@@ -13,7 +13,7 @@ using Chalipa.Puzzle;
 /// One square of the crossword field. The square's node is its place in the grid layout (active
 /// while inside the level's box); its body shows or hides it with the appear and exit animations.
 /// </summary>
-public sealed class UILetterCell : Behaviour, IHintCell
+public sealed class UILetterCell : Behaviour, IHintCellNode
 {
     private const float AppearSeconds = 0.25f;
 

@@ -78,8 +78,14 @@ public sealed class GUIBullsEyeWindow : UIWindow
 
     private void Place(GUIBullseyeButton button, IHintCell cell, Color color)
     {
-        var bounds = cell.CellNode.WorldBounds;
         var node = button.Node;
+        // a cell the board does not show has nothing to aim at
+        if (cell.NodeOf() is not { } cellNode)
+        {
+            node.Active = false;
+            return;
+        }
+        var bounds = cellNode.WorldBounds;
         node.Active = true;
         node.Size = new Vector2(bounds.Width, bounds.Height);
         node.WorldPosition = new Vector2(bounds.X + bounds.Width / 2, bounds.Y + bounds.Height / 2);

@@ -17,7 +17,7 @@ using Chalipa.UI;
 /// Flying tokens: coins to the coin counter, prizes to where they are held, hint and firework
 /// tokens to grid cells. Tokens only show what was already credited; each template has a pool.
 /// </summary>
-public sealed class UIItemDropedManager : Behaviour
+public sealed class UIItemDropedManager : Behaviour, IRewardDrops
 {
     public const float TokenSize = 56f;
 
@@ -81,6 +81,7 @@ public sealed class UIItemDropedManager : Behaviour
     protected override void Awake()
     {
         CurrentHost.Instances.Register(this);
+        CurrentHost.Instances.Register<IRewardDrops>(this);
         CurrentHost.Instances.OnDispose(() => OnRewardLanded = null);
         Player.OnCoinDropRequested += HandleCoinDrop;
     }
@@ -211,7 +212,8 @@ public sealed class UIItemDropedManager : Behaviour
     private void DropPerkToken(NodeTemplate template, RewardType type, IHintCell cell)
     {
         var from = LandingPos(type);
-        var target = cell.CellNode;
+        // a cell the board does not show gets no token; it is the player's all the same
+        if (cell.NodeOf() is not { } target) return;
         // the cell is the player's already; its letter shows when the token gets there
         cell.ShowHintLetter(false);
         DropItem(template, from, target.WorldPosition, () => Solved(cell, type));
@@ -227,10 +229,10 @@ public sealed class UIItemDropedManager : Behaviour
     /// <summary>A ring that grows and fades over the cell.</summary>
     public void Burst(IHintCell cell, RewardType type)
     {
-        if (cell.CellNode.IsDestroyed || !cell.CellNode.ActiveInHierarchy) return;
+        if (!cell.IsOnBoard()) return;
         mBursts ??= new NodePool(BurstTemplate, Node);
         var burst = mBursts.Get();
-        burst.WorldPosition = cell.CellNode.WorldPosition;
+        burst.WorldPosition = cell.NodeOf()!.WorldPosition;
         burst.Scale = new Vector2(0.4f);
         if (burst is Image image)
         {

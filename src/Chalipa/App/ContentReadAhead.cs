@@ -1,0 +1,18 @@
+namespace Chalipa.App;
+
+using Chalipa.Art;
+using Chalipa.Puzzle;
+
+/// <summary>The content files the start and the first board need, read ahead while the window opens.</summary>
+public static class ContentReadAhead
+{
+    /// <summary>Starts reading each of them on a worker thread, under the content folder found now.</summary>
+    public static void Start()
+    {
+        ContentPreload.Begin(ContentPaths.Campaign, path => CampaignContent.LoadLevels(path));
+        ContentPreload.Begin(ContentPaths.Themes, CampaignContent.LoadThemes);
+        ContentPreload.Begin(ContentPaths.Seasons, CampaignContent.ReadSeasons);
+        ContentPreload.Begin(ContentPaths.Backgrounds, BackgroundCatalogue.Load);
+        ContentPreload.Begin(ContentPaths.Dictionary, WordDictonry.Load);
+    }
+}
