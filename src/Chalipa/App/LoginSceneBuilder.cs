@@ -32,7 +32,7 @@ public static class LoginSceneBuilder
         managers.AddBehaviour<ResolutionManager>();
         var player = managers.AddBehaviour<Player>();
         store.DataClients.Add(player);
-        var perks = PerkManager.Create(managers);
+        var perks = PerksBuilder.Create(managers);
         store.DataClients.Add(perks);
         store.DataClients.Add(managers.AddBehaviour<TutorialSaveManager>());
         managers.AddBehaviour<LevelManager>();

@@ -47,18 +47,6 @@ public sealed class PerkManager : DataClient
         new PerkData { Type = PerksType.FireWork, Cost = 150, Duration = 1.2f, UnlockLevel = FireWorkUnlockLevel, Image = RewardIcons.FireWork },
     ];
 
-    /// <summary>Puts the manager and one child node per perk under <paramref name="parent"/>.</summary>
-    public static PerkManager Create(Node parent, PerkData[]? data = null)
-    {
-        var node = parent.AddChild(new Node("PerkManager"));
-        var manager = node.AddBehaviour(new PerkManager { PerksData = data ?? DefaultPerks() });
-        node.AddChild(new Node("Hint")).AddBehaviour<PerkHint>();
-        node.AddChild(new Node("BullsEye")).AddBehaviour<PerkBullsEye>();
-        node.AddChild(new Node("FireWork")).AddBehaviour<PerkFireWork>();
-        manager.BindPerks();
-        return manager;
-    }
-
     protected override void Awake()
     {
         CurrentHost.Instances.Register(this);

@@ -42,7 +42,7 @@ internal sealed class EndLevelFixture : IDisposable
         var data = managers.AddBehaviour<DataStore>();
         data.SaveAfterTime = 1000f;
         Player = managers.AddBehaviour<Player>();
-        var perks = PerkManager.Create(managers);
+        var perks = PerksBuilder.Create(managers);
         data.DataClients.Add(Player);
         data.DataClients.Add(perks);
         Levels = managers.AddBehaviour(new LevelManager { CrossLevels = CampaignFixture.MakeLevels(Player.LastCampaignLevel) });

@@ -37,7 +37,7 @@ internal sealed class RewardsFixture : IDisposable
         Store = managers.AddBehaviour<DataStore>();
         Store.SaveAfterTime = 1000f;
         Player = managers.AddBehaviour<Player>();
-        Perks = PerkManager.Create(managers);
+        Perks = PerksBuilder.Create(managers);
         Store.DataClients.Add(Player);
         Store.DataClients.Add(Perks);
         managers.AddBehaviour(new GameManager { StartOnFirstFrame = false });
