@@ -106,19 +106,7 @@ public sealed class GameManager : Behaviour
         var services = CurrentHost.Services;
         services.Screen.NeverSleep = true;
         services.Screen.MultiTouchEnabled = false;
-        var handlers = OnGameStarted;
-        if (handlers is null) return;
-        foreach (var handler in handlers.GetInvocationList())
-        {
-            try
-            {
-                ((GameStartedCallBack)handler)();
-            }
-            catch (Exception e)
-            {
-                Log.Error("a game-start listener failed", e);
-            }
-        }
+        Listeners.Raise(OnGameStarted, static h => h(), "a game-start listener failed");
     }
 
     /// <summary>Selects the level to play and derives its colour theme.</summary>
