@@ -33,8 +33,8 @@ public static class Program
         }
 
         Log.ConsoleLevel = commandLine.LogLevel;
-        FileLog? fileLog = null;
-        try { fileLog = new FileLog(commandLine.DataDir, (LogLevel)Math.Min((int)commandLine.LogLevel, (int)LogLevel.Info)); }
+        FileLogSink? fileLog = null;
+        try { fileLog = OpenLog(commandLine); }
         catch (Exception e) { Console.Error.WriteLine($"chalipa: no log file ({e.Message})"); }
 
         Task<SqliteKeyValueStore>? store = null;
@@ -54,6 +54,16 @@ public static class Program
             fileLog?.Dispose();
         }
     }
+
+    /// <summary>
+    /// The log of the data folder, open from the start: a log past its size is set aside once, as
+    /// the run starts; lines are stamped in UTC, and those below info reach it when the console asks for them.
+    /// </summary>
+    internal static FileLogSink OpenLog(CommandLine commandLine) =>
+        new FileLogSink(commandLine.DataDir, GameIdentity.LogFileName, GameIdentity.LogMaxBytes,
+            (LogLevel)Math.Min((int)commandLine.LogLevel, (int)LogLevel.Info), () => DateTime.UtcNow, FileLogRotation.AtStart)
+            .Open()
+            .Attach();
 
     private static async Task<int> RunHeadless(CommandLine commandLine, bool sandbox, Task<SqliteKeyValueStore>? store)
     {

@@ -96,4 +96,27 @@ public class CommandLineTests
         }
         finally { dir.Delete(recursive: true); }
     }
+
+    [Fact]
+    public async Task ALogPastItsSizeIsSetAsideAtStartAndTheNewOneIsStampedInUtc()
+    {
+        var dir = Directory.CreateTempSubdirectory("chalipa-cli-log-");
+        try
+        {
+            var log = Path.Combine(dir.FullName, "chalipa.log");
+            File.WriteAllText(log, new string('o', 4 * 1024 * 1024 + 1));
+            Assert.Equal(0, await Program.Main(["--headless", "--frames", "2", "--data-dir", dir.FullName, "--log-level", "error"]));
+            Assert.Equal(4 * 1024 * 1024 + 1, new FileInfo(log + ".1").Length);
+            var first = File.ReadLines(log).First();
+            Assert.Matches(@"^\d{4}-\d\d-\d\d \d\d:\d\d:\d\d\.\d{3}Z \[Info\] starting in ", first);
+
+            // a log under the size is kept and the next run appends to it
+            var before = File.ReadAllLines(log).Length;
+            Assert.Equal(0, await Program.Main(["--headless", "--frames", "2", "--data-dir", dir.FullName, "--log-level", "error"]));
+            Assert.Equal(first, File.ReadLines(log).First());
+            Assert.True(File.ReadAllLines(log).Length > before);
+            Assert.Equal(4 * 1024 * 1024 + 1, new FileInfo(log + ".1").Length);
+        }
+        finally { dir.Delete(recursive: true); }
+    }
 }
