@@ -6,6 +6,9 @@ namespace Chalipa.App;
 /// </summary>
 public static class GameIdentity
 {
+    /// <summary>The data folder's name under $XDG_DATA_HOME, else ~/.local/share (--data-dir names another).</summary>
+    public const string DataFolderName = "chalipa";
+
     /// <summary>The log in the data folder; the one before is kept as "chalipa.log.1".</summary>
     public const string LogFileName = "chalipa.log";
 
