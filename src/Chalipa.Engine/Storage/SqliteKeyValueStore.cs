@@ -11,7 +11,6 @@ using Microsoft.Data.Sqlite;
 /// </summary>
 public sealed class SqliteKeyValueStore : KeyValueStoreBase, IDisposable
 {
-    public const string DefaultFileName = "chalipa.db";
     private const string TableName = "store";
     private const int SchemaVersion = 1;
 
@@ -52,9 +51,9 @@ public sealed class SqliteKeyValueStore : KeyValueStoreBase, IDisposable
     /// <summary>True when a change (including a pending delete-all) waits for the next flush.</summary>
     public bool HasPendingChanges => mClearPending || mDirty.Count > 0;
 
-    /// <summary>Opens the store in <paramref name="directory"/> under <see cref="DefaultFileName"/>.</summary>
-    public static SqliteKeyValueStore OpenInDirectory(string directory, Func<DateTime>? now = null) =>
-        Open(Path.Combine(directory, DefaultFileName), now);
+    /// <summary>Opens the store named <paramref name="fileName"/> (the app's own name for it) in <paramref name="directory"/>.</summary>
+    public static SqliteKeyValueStore OpenInDirectory(string directory, string fileName, Func<DateTime>? now = null) =>
+        Open(Path.Combine(directory, fileName), now);
 
     /// <summary>
     /// Opens (or creates) the store file. Never throws: an unreadable file is moved aside and a fresh

@@ -10,6 +10,7 @@ public static class Program
 {
     public static async Task<int> Main(string[] args)
     {
+        GameIdentity.Apply();
         var commandLine = new CommandLine();
         var sandbox = false;
         commandLine.AddOption("--sandbox", null, "open the engine sandbox instead of the game", _ => { sandbox = true; return null; });
@@ -139,7 +140,7 @@ public static class Program
         {
             host = new WindowHost(new WindowHostOptions
             {
-                Title = "چلیپا",
+                Title = GameIdentity.WindowTitle,
                 Width = width,
                 Height = height,
                 MaxFrames = commandLine.Frames ?? 0,

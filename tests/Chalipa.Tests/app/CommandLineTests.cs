@@ -2,6 +2,8 @@ namespace Chalipa.Tests.App;
 
 using Chalipa.App;
 using Chalipa.Engine.Diagnostics;
+using Chalipa.Engine.Net;
+using Chalipa.Engine.Text;
 
 public class CommandLineTests
 {
@@ -82,6 +84,22 @@ public class CommandLineTests
     public async Task ProgramExitsWithTheRightCodeBeforeStartingAnything(int code, params string[] args)
     {
         Assert.Equal(code, await Program.Main(args));
+    }
+
+    [Fact]
+    public async Task TheProgramGivesTheEngineTheGamesTypefacesAndUserAgentFirst()
+    {
+        try
+        {
+            FontLibrary.Family = null;
+            Http.UserAgent = null;
+            Assert.Equal(0, await Program.Main(["--help"]));
+            Assert.Same(GameIdentity.Fonts, FontLibrary.Family);
+            Assert.Equal("Chalipa/1.0", Http.UserAgent);
+            Assert.Equal("Vazirmatn-Bold.ttf", FontLibrary.Family!.FileOf(FontWeight.Bold));
+            Assert.True(FontLibrary.HasBundledFonts);
+        }
+        finally { GameIdentity.Apply(); }
     }
 
     [Fact]
