@@ -60,7 +60,7 @@ public static class Program
     /// The log of the data folder, open from the start: a log past its size is set aside once, as
     /// the run starts; lines are stamped in UTC, and those below info reach it when the console asks for them.
     /// </summary>
-    internal static FileLogSink OpenLog(CommandLine commandLine) =>
+    private static FileLogSink OpenLog(CommandLine commandLine) =>
         new FileLogSink(commandLine.DataDir, GameIdentity.LogFileName, GameIdentity.LogMaxBytes,
             (LogLevel)Math.Min((int)commandLine.LogLevel, (int)LogLevel.Info), () => DateTime.UtcNow, FileLogRotation.AtStart)
             .Open()
