@@ -1,6 +1,8 @@
 namespace Chalipa.Bench;
 
+using System.Runtime.CompilerServices;
 using BenchmarkDotNet.Running;
+using Chalipa.App;
 
 public static class Program
 {
@@ -20,4 +22,14 @@ public static class Program
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }
+}
+
+/// <summary>
+/// The game's values handed to the engine before any benchmark code runs, as the game's program
+/// hands them at start-up; a module initializer so the job processes BenchmarkDotNet starts get them too.
+/// </summary>
+internal static class GameSetup
+{
+    [ModuleInitializer]
+    internal static void Apply() => GameIdentity.Apply();
 }

@@ -1,6 +1,7 @@
 namespace Chalipa.Bench.Game;
 
 using System.Text.Json;
+using Chalipa.App;
 using Chalipa.Engine.Storage;
 using Chalipa.Puzzle;
 
@@ -12,7 +13,7 @@ internal static class BenchGame
     {
         var dir = Directory.CreateTempSubdirectory("chalipa-bench-").FullName;
         if (level <= 1) return dir;
-        using var store = SqliteKeyValueStore.OpenInDirectory(dir);
+        using var store = SqliteKeyValueStore.OpenInDirectory(dir, GameIdentity.StoreFileName);
         store.SetInt("unlock", level);
         store.SetInt("last", level);
         store.Flush();

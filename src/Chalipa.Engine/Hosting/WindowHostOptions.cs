@@ -5,7 +5,8 @@ using Chalipa.Engine.Rendering;
 /// <summary>How the window host opens its window and paces its frames.</summary>
 public sealed record WindowHostOptions
 {
-    public string Title { get; init; } = "Chalipa";
+    /// <summary>The window's title, as the app names itself (none unless given).</summary>
+    public string Title { get; init; } = "";
     public int Width { get; init; } = 540;
     public int Height { get; init; } = 960;
 

@@ -14,12 +14,32 @@ public static class Http
     public const long StandardMaxBytes = 5L * 1024 * 1024;
 
     private static readonly HttpClient mClient = CreateClient();
+    private static volatile string? mUserAgent;
 
     /// <summary>Time limit of a request made without its own; covers connecting and reading the body.</summary>
     public static TimeSpan DefaultTimeout { get; set; } = StandardTimeout;
 
     /// <summary>Largest body read for a request made without its own cap.</summary>
     public static long DefaultMaxBytes { get; set; } = StandardMaxBytes;
+
+    /// <summary>
+    /// The User-Agent every request carries, as the app names itself ("Name/1.0"); none when null.
+    /// A value that is not a valid User-Agent is refused with a <see cref="FormatException"/>.
+    /// </summary>
+    public static string? UserAgent
+    {
+        get => mUserAgent;
+        set
+        {
+            if (string.IsNullOrWhiteSpace(value)) value = null;
+            else
+            {
+                using var probe = new HttpRequestMessage();
+                probe.Headers.UserAgent.ParseAdd(value);
+            }
+            mUserAgent = value;
+        }
+    }
 
     private static HttpClient CreateClient()
     {
@@ -36,7 +56,6 @@ public static class Http
             // Each request carries its own limit through a cancellation token.
             Timeout = System.Threading.Timeout.InfiniteTimeSpan,
         };
-        client.DefaultRequestHeaders.UserAgent.ParseAdd("Chalipa/1.0");
         return client;
     }
 
@@ -83,6 +102,7 @@ public static class Http
         try
         {
             using var message = new HttpRequestMessage(HttpMethod.Get, uri);
+            if (mUserAgent is { } agent) message.Headers.UserAgent.ParseAdd(agent);
             using var response = await mClient.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, linked.Token)
                 .ConfigureAwait(false);
             status = (int)response.StatusCode;

@@ -17,7 +17,7 @@ public sealed partial class AppInfo
     /// <summary>For example "1.4.2".</summary>
     public string Version { get; }
 
-    /// <summary>For example "ir.chalipa.game".</summary>
+    /// <summary>For example "com.example.game".</summary>
     public string PackageId { get; }
 
     /// <summary>The entry assembly's informational version (build metadata after '+' dropped) with the given identifier.</summary>

@@ -116,15 +116,7 @@ public sealed class NotificationScheduler
         foreach (var n in due) Store.DeleteKey(NotificationPrefix + n.Id);
         Store.Flush();
 
-        foreach (var n in due)
-        {
-            var handlers = NotificationDue?.GetInvocationList() ?? [];
-            foreach (var handler in handlers)
-            {
-                try { ((Action<ScheduledNotification>)handler)(n); }
-                catch (Exception e) { Log.Error("notification handler failed", e); }
-            }
-        }
+        foreach (var n in due) Listeners.Raise(NotificationDue, n, "notification handler failed");
         return due.Count;
     }
 

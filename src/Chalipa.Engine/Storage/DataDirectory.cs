@@ -1,40 +1,24 @@
 namespace Chalipa.Engine.Storage;
 
-using Chalipa.Engine.Diagnostics;
-
-/// <summary>Where the game keeps its store, logs and other files of the player.</summary>
+/// <summary>Where an app keeps its store, logs and other files of the player, after the XDG rules.</summary>
 public static class DataDirectory
 {
-    public const string AppFolderName = "chalipa";
-
     /// <summary>
-    /// The data folder: <paramref name="overrideDir"/> when given, else <c>$XDG_DATA_HOME/chalipa</c>,
-    /// else <c>~/.local/share/chalipa</c>. The folder is created; a failure to create it is logged
-    /// (the store then runs for this session only) rather than thrown.
+    /// The data folder: <paramref name="overrideDir"/> made absolute when given, else
+    /// <c>$XDG_DATA_HOME/</c><paramref name="appFolderName"/>, else
+    /// <c>~/.local/share/</c><paramref name="appFolderName"/>. Nothing is created.
     /// </summary>
-    public static string Resolve(string? overrideDir) =>
-        Resolve(overrideDir, Environment.GetEnvironmentVariable("XDG_DATA_HOME"),
-            Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
-
-    internal static string Resolve(string? overrideDir, string? xdgDataHome, string? home)
+    /// <param name="environment">Reads an environment variable (the process's when null).</param>
+    public static string Resolve(string? overrideDir, string appFolderName, Func<string, string?>? environment = null)
     {
-        string dir;
-        if (!string.IsNullOrWhiteSpace(overrideDir))
-            dir = Path.GetFullPath(overrideDir);
+        ArgumentException.ThrowIfNullOrWhiteSpace(appFolderName);
+        if (!string.IsNullOrWhiteSpace(overrideDir)) return Path.GetFullPath(overrideDir);
+        var env = environment ?? Environment.GetEnvironmentVariable;
+        var xdg = env("XDG_DATA_HOME");
         // The XDG rules say a relative value is invalid and must be ignored.
-        else if (!string.IsNullOrWhiteSpace(xdgDataHome) && Path.IsPathRooted(xdgDataHome))
-            dir = Path.Combine(xdgDataHome, AppFolderName);
-        else
-            dir = Path.Combine(string.IsNullOrEmpty(home) ? Path.GetTempPath() : home, ".local", "share", AppFolderName);
-
-        try
-        {
-            Directory.CreateDirectory(dir);
-        }
-        catch (Exception e)
-        {
-            Log.Error($"data folder {dir} could not be created: {e.Message}");
-        }
-        return dir;
+        if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, appFolderName);
+        var home = env("HOME");
+        if (string.IsNullOrWhiteSpace(home)) home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        return Path.Combine(home, ".local", "share", appFolderName);
     }
 }

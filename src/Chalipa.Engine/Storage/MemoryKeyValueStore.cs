@@ -1,47 +1,25 @@
 namespace Chalipa.Engine.Storage;
 
 /// <summary>A store that lives in memory only; <see cref="Flush"/> counts but persists nothing.</summary>
-public class MemoryKeyValueStore : IKeyValueStore
+public class MemoryKeyValueStore : KeyValueStoreBase
 {
-    protected readonly Dictionary<string, (StoreKind Kind, object Value)> Values = new(StringComparer.Ordinal);
-
     public int FlushCount { get; private set; }
 
-    public IReadOnlyCollection<string> Keys => Values.Keys;
+    public override void SetInt(string key, int value) => Values[key] = (StoreKind.Int, (long)value);
 
-    public bool HasKey(string key) => Values.ContainsKey(key);
+    public override void SetLong(string key, long value) => Values[key] = (StoreKind.Int, value);
 
-    public StoreKind? KindOf(string key) => Values.TryGetValue(key, out var v) ? v.Kind : null;
+    public override void SetFloat(string key, float value) => Values[key] = (StoreKind.Float, value);
 
-    public int GetInt(string key, int defaultValue = 0) =>
-        Values.TryGetValue(key, out var v) && v.Kind == StoreKind.Int && (long)v.Value is >= int.MinValue and <= int.MaxValue
-            ? (int)(long)v.Value
-            : defaultValue;
-
-    public long GetLong(string key, long defaultValue = 0) =>
-        Values.TryGetValue(key, out var v) && v.Kind == StoreKind.Int ? (long)v.Value : defaultValue;
-
-    public float GetFloat(string key, float defaultValue = 0f) =>
-        Values.TryGetValue(key, out var v) && v.Kind == StoreKind.Float ? (float)v.Value : defaultValue;
-
-    public string GetString(string key, string defaultValue = "") =>
-        Values.TryGetValue(key, out var v) && v.Kind == StoreKind.String ? (string)v.Value : defaultValue;
-
-    public virtual void SetInt(string key, int value) => Values[key] = (StoreKind.Int, (long)value);
-
-    public virtual void SetLong(string key, long value) => Values[key] = (StoreKind.Int, value);
-
-    public virtual void SetFloat(string key, float value) => Values[key] = (StoreKind.Float, value);
-
-    public virtual void SetString(string key, string value)
+    public override void SetString(string key, string value)
     {
         ArgumentNullException.ThrowIfNull(value);
         Values[key] = (StoreKind.String, value);
     }
 
-    public virtual void DeleteKey(string key) => Values.Remove(key);
+    public override void DeleteKey(string key) => Values.Remove(key);
 
-    public virtual void DeleteAll() => Values.Clear();
+    public override void DeleteAll() => Values.Clear();
 
-    public virtual void Flush() => FlushCount++;
+    public override void Flush() => FlushCount++;
 }

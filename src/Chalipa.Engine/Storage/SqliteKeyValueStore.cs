@@ -9,13 +9,11 @@ using Microsoft.Data.Sqlite;
 /// in one transaction, so a crash leaves either the whole flush or none of it. A file that cannot
 /// be read as a store is moved aside (never deleted) and a fresh store starts in its place.
 /// </summary>
-public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
+public sealed class SqliteKeyValueStore : KeyValueStoreBase, IDisposable
 {
-    public const string DefaultFileName = "chalipa.db";
     private const string TableName = "store";
     private const int SchemaVersion = 1;
 
-    private readonly Dictionary<string, (StoreKind Kind, object Value)> mValues = new(StringComparer.Ordinal);
     private readonly HashSet<string> mDirty = new(StringComparer.Ordinal);
     private readonly Func<DateTime> mNow;
     private bool mClearPending;
@@ -53,11 +51,9 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     /// <summary>True when a change (including a pending delete-all) waits for the next flush.</summary>
     public bool HasPendingChanges => mClearPending || mDirty.Count > 0;
 
-    public IReadOnlyCollection<string> Keys => mValues.Keys;
-
-    /// <summary>Opens the store in <paramref name="directory"/> under <see cref="DefaultFileName"/>.</summary>
-    public static SqliteKeyValueStore OpenInDirectory(string directory, Func<DateTime>? now = null) =>
-        Open(Path.Combine(directory, DefaultFileName), now);
+    /// <summary>Opens the store named <paramref name="fileName"/> (the app's own name for it) in <paramref name="directory"/>.</summary>
+    public static SqliteKeyValueStore OpenInDirectory(string directory, string fileName, Func<DateTime>? now = null) =>
+        Open(Path.Combine(directory, fileName), now);
 
     /// <summary>
     /// Opens (or creates) the store file. Never throws: an unreadable file is moved aside and a fresh
@@ -82,7 +78,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         {
             Log.Error($"store file {FilePath} is unreadable ({e.Message}); moving it aside");
             CloseConnection();
-            mValues.Clear();
+            Values.Clear();
         }
         catch (Exception e)
         {
@@ -90,7 +86,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
             OpenError = e.Message;
             Log.Error($"store file {FilePath} could not be opened; progress of this run will not be saved: {e.Message}");
             CloseConnection();
-            mValues.Clear();
+            Values.Clear();
             return;
         }
 
@@ -105,7 +101,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
             OpenError = e.Message;
             Log.Error($"store could not start afresh at {FilePath}: {e.Message}");
             CloseConnection();
-            mValues.Clear();
+            Values.Clear();
         }
     }
 
@@ -189,7 +185,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
 
     private void LoadAll()
     {
-        mValues.Clear();
+        Values.Clear();
         using var cmd = mConnection!.CreateCommand();
         cmd.CommandText = $"SELECT key, kind, value FROM {TableName}";
         using var reader = cmd.ExecuteReader();
@@ -202,13 +198,13 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
             switch (kind, value)
             {
                 case ((long)StoreKind.Int, long l):
-                    mValues[key] = (StoreKind.Int, l);
+                    Values[key] = (StoreKind.Int, l);
                     break;
                 case ((long)StoreKind.Float, long bits) when bits is >= int.MinValue and <= int.MaxValue:
-                    mValues[key] = (StoreKind.Float, BitConverter.Int32BitsToSingle((int)bits));
+                    Values[key] = (StoreKind.Float, BitConverter.Int32BitsToSingle((int)bits));
                     break;
                 case ((long)StoreKind.String, string s):
-                    mValues[key] = (StoreKind.String, s);
+                    Values[key] = (StoreKind.String, s);
                     break;
                 default:
                     skipped++;
@@ -234,31 +230,13 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         return target;
     }
 
-    public bool HasKey(string key) => mValues.ContainsKey(key);
+    public override void SetInt(string key, int value) => Set(key, StoreKind.Int, (long)value);
 
-    public StoreKind? KindOf(string key) => mValues.TryGetValue(key, out var v) ? v.Kind : null;
+    public override void SetLong(string key, long value) => Set(key, StoreKind.Int, value);
 
-    public int GetInt(string key, int defaultValue = 0) =>
-        mValues.TryGetValue(key, out var v) && v.Kind == StoreKind.Int && (long)v.Value is >= int.MinValue and <= int.MaxValue
-            ? (int)(long)v.Value
-            : defaultValue;
+    public override void SetFloat(string key, float value) => Set(key, StoreKind.Float, value);
 
-    public long GetLong(string key, long defaultValue = 0) =>
-        mValues.TryGetValue(key, out var v) && v.Kind == StoreKind.Int ? (long)v.Value : defaultValue;
-
-    public float GetFloat(string key, float defaultValue = 0f) =>
-        mValues.TryGetValue(key, out var v) && v.Kind == StoreKind.Float ? (float)v.Value : defaultValue;
-
-    public string GetString(string key, string defaultValue = "") =>
-        mValues.TryGetValue(key, out var v) && v.Kind == StoreKind.String ? (string)v.Value : defaultValue;
-
-    public void SetInt(string key, int value) => Set(key, StoreKind.Int, (long)value);
-
-    public void SetLong(string key, long value) => Set(key, StoreKind.Int, value);
-
-    public void SetFloat(string key, float value) => Set(key, StoreKind.Float, value);
-
-    public void SetString(string key, string value)
+    public override void SetString(string key, string value)
     {
         ArgumentNullException.ThrowIfNull(value);
         Set(key, StoreKind.String, value);
@@ -267,20 +245,20 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     private void Set(string key, StoreKind kind, object value)
     {
         ArgumentNullException.ThrowIfNull(key);
-        mValues[key] = (kind, value);
+        Values[key] = (kind, value);
         mDirty.Add(key);
     }
 
-    public void DeleteKey(string key)
+    public override void DeleteKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
         // Memory mirrors the disk plus pending changes, so a key missing here is not on disk either.
-        if (mValues.Remove(key)) mDirty.Add(key);
+        if (Values.Remove(key)) mDirty.Add(key);
     }
 
-    public void DeleteAll()
+    public override void DeleteAll()
     {
-        mValues.Clear();
+        Values.Clear();
         mDirty.Clear();
         mClearPending = true;
     }
@@ -289,7 +267,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     /// Writes every pending change in one transaction. A failure is logged and the changes stay
     /// pending for the next flush; nothing is thrown to the caller.
     /// </summary>
-    public void Flush()
+    public override void Flush()
     {
         if (!HasPendingChanges) return;
         if (mConnection == null)
@@ -326,7 +304,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
 
                 foreach (var key in mDirty)
                 {
-                    if (mValues.TryGetValue(key, out var v))
+                    if (Values.TryGetValue(key, out var v))
                     {
                         upKey.Value = key;
                         upKind.Value = (long)v.Kind;

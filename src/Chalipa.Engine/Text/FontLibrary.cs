@@ -5,17 +5,38 @@ using SkiaSharp;
 using Topten.RichTextKit;
 
 /// <summary>
-/// The bundled Vazirmatn typefaces, looked up by weight, and the font mapper that gives them to
-/// the text layout. Missing font files leave Skia's default typeface (logged), never a crash.
+/// The typefaces of the app's bundled <see cref="Family"/>, looked up by weight, and the font
+/// mapper that gives them to the text layout. Missing font files (or no family set) leave Skia's
+/// default typeface (logged), never a crash.
 /// </summary>
 public static class FontLibrary
 {
     private static readonly object mLock = new();
     private static readonly Dictionary<FontWeight, SKTypeface> mFaces = [];
+    private static readonly string mDefaultStyleFamily = new Style().FontFamily;
+    private static BundledFontFamily? mFamily;
     private static string? mDirectory;
+    private static bool mDirectoryGiven;
     private static bool mLoaded;
 
-    /// <summary>Folder holding Vazirmatn-Regular.ttf and its sisters; found next to the program when unset.</summary>
+    /// <summary>The family the app ships, set at start-up before any text is laid out; none by default.</summary>
+    public static BundledFontFamily? Family
+    {
+        get => mFamily;
+        set
+        {
+            lock (mLock)
+            {
+                if (Equals(mFamily, value)) return;
+                mFamily = value;
+                if (!mDirectoryGiven) mDirectory = null;
+                mLoaded = false;
+                mFaces.Clear();
+            }
+        }
+    }
+
+    /// <summary>Folder holding the files of <see cref="Family"/>; found as the family says when unset.</summary>
     public static string? FontDirectory
     {
         get => mDirectory ??= FindFontDirectory();
@@ -24,15 +45,19 @@ public static class FontLibrary
             lock (mLock)
             {
                 mDirectory = value;
+                mDirectoryGiven = value is not null;
                 mLoaded = false;
                 mFaces.Clear();
             }
         }
     }
 
-    public static VazirmatnFontMapper Mapper { get; } = new();
+    public static BundledFontMapper Mapper { get; } = new();
 
-    /// <summary>Whether the Vazirmatn files were found and loaded.</summary>
+    /// <summary>The name of <see cref="Family"/> given to the layout's styles (the styles' own default without one).</summary>
+    internal static string FamilyName => mFamily?.Name ?? mDefaultStyleFamily;
+
+    /// <summary>Whether the files of <see cref="Family"/> were found and loaded.</summary>
     public static bool HasBundledFonts
     {
         get
@@ -66,10 +91,17 @@ public static class FontLibrary
         lock (mLock)
         {
             if (mLoaded) return;
+            var family = mFamily;
+            if (family is null)
+            {
+                Log.Warning("no font family is set; text shows in the default typeface");
+                mLoaded = true;
+                return;
+            }
             var dir = FontDirectory;
             foreach (var w in Enum.GetValues<FontWeight>())
             {
-                var path = dir is null ? null : Path.Combine(dir, $"Vazirmatn-{w}.ttf");
+                var path = dir is null ? null : Path.Combine(dir, family.FileOf(w));
                 if (path is null || !File.Exists(path)) continue;
                 try
                 {
@@ -78,20 +110,22 @@ public static class FontLibrary
                 }
                 catch (Exception e) { Log.Warning($"font {path} could not be loaded: {e.Message}"); }
             }
-            if (mFaces.Count == 0) Log.Warning($"no Vazirmatn fonts found (looked in {dir ?? "nowhere"}); Persian text will not show");
+            if (mFaces.Count == 0) Log.Warning($"no {family.Name} fonts found (looked in {dir ?? "nowhere"}); Persian text will not show");
             mLoaded = true;
         }
     }
 
     private static string? FindFontDirectory()
     {
-        var env = Environment.GetEnvironmentVariable("CHALIPA_FONTS");
+        var family = mFamily;
+        if (family is null) return null;
+        var env = family.FolderVariable is { Length: > 0 } variable ? Environment.GetEnvironmentVariable(variable) : null;
         if (!string.IsNullOrEmpty(env) && Directory.Exists(env)) return env;
-        // next to the program, else the source tree's content folder (tests and tools run from bin/)
+        // next to the program, else a folder above it (tests and tools run from bin/)
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
         {
-            var candidate = Path.Combine(dir.FullName, "content", "fonts");
-            if (File.Exists(Path.Combine(candidate, "Vazirmatn-Regular.ttf"))) return candidate;
+            var candidate = Path.Combine(dir.FullName, family.Folder);
+            if (File.Exists(Path.Combine(candidate, family.FileOf(FontWeight.Regular)))) return candidate;
         }
         return null;
     }

@@ -139,7 +139,7 @@ public sealed class TextLayout
         };
         block.AddText(text, new Style
         {
-            FontFamily = "Vazirmatn",
+            FontFamily = FontLibrary.FamilyName,
             FontSize = fontSize,
             FontWeight = (int)style.Weight,
             LineHeight = style.LineHeight,

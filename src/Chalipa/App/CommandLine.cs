@@ -3,6 +3,7 @@ namespace Chalipa.App;
 using System.Globalization;
 using System.Text;
 using Chalipa.Engine.Diagnostics;
+using Chalipa.Engine.Storage;
 
 /// <summary>
 /// The program's flags, parsed without starting anything. Other parts of the game add their own
@@ -18,11 +19,11 @@ public sealed class CommandLine
     public CommandLine(Func<string, string?>? environment = null)
     {
         var env = environment ?? Environment.GetEnvironmentVariable;
-        DataDir = DefaultDataDir(env);
-        AddOption("--data-dir", "DIR", "where progress, settings and chalipa.log are kept", v =>
+        DataDir = DataDirectory.Resolve(null, GameIdentity.DataFolderName, env);
+        AddOption("--data-dir", "DIR", $"where progress, settings and {GameIdentity.LogFileName} are kept", v =>
         {
             if (string.IsNullOrWhiteSpace(v)) return "--data-dir needs a folder";
-            DataDir = Path.GetFullPath(v);
+            DataDir = DataDirectory.Resolve(v, GameIdentity.DataFolderName, env);
             return null;
         });
         AddOption("--headless", null, "run without a window", _ => { Headless = true; return null; });
@@ -145,18 +146,8 @@ public sealed class CommandLine
                 sb.AppendLine($"  {left,-22} {o.Help}");
             }
             sb.AppendLine();
-            sb.AppendLine($"The data folder defaults to $XDG_DATA_HOME/chalipa, else ~/.local/share/chalipa.");
+            sb.AppendLine($"The data folder defaults to $XDG_DATA_HOME/{GameIdentity.DataFolderName}, else ~/.local/share/{GameIdentity.DataFolderName}.");
             return sb.ToString();
         }
-    }
-
-    public static string DefaultDataDir(Func<string, string?> env)
-    {
-        var xdg = env("XDG_DATA_HOME");
-        // relative values are to be ignored
-        if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "chalipa");
-        var home = env("HOME");
-        if (string.IsNullOrWhiteSpace(home)) home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        return Path.Combine(home, ".local", "share", "chalipa");
     }
 }

@@ -29,7 +29,8 @@ public static class GameLauncher
     /// </summary>
     public static Task<SqliteKeyValueStore> ReadAhead(string dataDir)
     {
-        var store = Task.Run(() => SqliteKeyValueStore.OpenInDirectory(dataDir, () => DateTime.Now));
+        GameIdentity.Apply();
+        var store = Task.Run(() => SqliteKeyValueStore.OpenInDirectory(dataDir, GameIdentity.StoreFileName, () => DateTime.Now));
         ContentReadAhead.Start();
         TextWarmup.Start(LoginSceneBuilder.LogoText);
         return store;
@@ -38,12 +39,13 @@ public static class GameLauncher
     /// <summary>Starts the game in <paramref name="host"/>; <paramref name="dataDir"/> null keeps the host's own store (tests).</summary>
     public static GameSession Start(Host host, string? dataDir, GameLaunchOptions? options = null)
     {
+        GameIdentity.Apply();
         options ??= new GameLaunchOptions();
         if (options.ContentRoot is not null) ContentPaths.Override = options.ContentRoot;
         SqliteKeyValueStore? store = null;
         if (dataDir is not null)
         {
-            store = options.StoreOpening?.GetAwaiter().GetResult() ?? SqliteKeyValueStore.OpenInDirectory(dataDir, () => host.Clock.LocalNow);
+            store = options.StoreOpening?.GetAwaiter().GetResult() ?? SqliteKeyValueStore.OpenInDirectory(dataDir, GameIdentity.StoreFileName, () => host.Clock.LocalNow);
             host.Store = store;
         }
         try { host.Services.App = AppInfo.FromEntryAssembly(GameLaunchOptions.PackageId); }

@@ -10,6 +10,7 @@ public static class Program
 {
     public static async Task<int> Main(string[] args)
     {
+        GameIdentity.Apply();
         var commandLine = new CommandLine();
         var sandbox = false;
         commandLine.AddOption("--sandbox", null, "open the engine sandbox instead of the game", _ => { sandbox = true; return null; });
@@ -33,8 +34,8 @@ public static class Program
         }
 
         Log.ConsoleLevel = commandLine.LogLevel;
-        FileLog? fileLog = null;
-        try { fileLog = new FileLog(commandLine.DataDir, (LogLevel)Math.Min((int)commandLine.LogLevel, (int)LogLevel.Info)); }
+        FileLogSink? fileLog = null;
+        try { fileLog = OpenLog(commandLine); }
         catch (Exception e) { Console.Error.WriteLine($"chalipa: no log file ({e.Message})"); }
 
         Task<SqliteKeyValueStore>? store = null;
@@ -54,6 +55,16 @@ public static class Program
             fileLog?.Dispose();
         }
     }
+
+    /// <summary>
+    /// The log of the data folder, open from the start: a log past its size is set aside once, as
+    /// the run starts; lines are stamped in UTC, and those below info reach it when the console asks for them.
+    /// </summary>
+    private static FileLogSink OpenLog(CommandLine commandLine) =>
+        new FileLogSink(commandLine.DataDir, GameIdentity.LogFileName, GameIdentity.LogMaxBytes,
+            (LogLevel)Math.Min((int)commandLine.LogLevel, (int)LogLevel.Info), () => DateTime.UtcNow, FileLogRotation.AtStart)
+            .Open()
+            .Attach();
 
     private static async Task<int> RunHeadless(CommandLine commandLine, bool sandbox, Task<SqliteKeyValueStore>? store)
     {
@@ -129,7 +140,7 @@ public static class Program
         {
             host = new WindowHost(new WindowHostOptions
             {
-                Title = "چلیپا",
+                Title = GameIdentity.WindowTitle,
                 Width = width,
                 Height = height,
                 MaxFrames = commandLine.Frames ?? 0,

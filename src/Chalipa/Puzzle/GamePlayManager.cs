@@ -169,15 +169,8 @@ public sealed class GamePlayManager : Behaviour
             }
         }
 
-        var handlers = OnCreatedWordChecked;
-        if (handlers is not null)
-        {
-            foreach (var handler in handlers.GetInvocationList())
-            {
-                try { ((CreatedWordCheckedCallBack)handler)(result, found, dictonryWord); }
-                catch (Exception e) { Log.Error("a word-check listener failed", e); }
-            }
-        }
+        Listeners.Raise(OnCreatedWordChecked, (result, found, dictonryWord), static (h, a) => h(a.result, a.found, a.dictonryWord),
+            "a word-check listener failed");
         GameRoot.Current?.SaveCurrentPuzzle();
     }
 
@@ -216,31 +209,16 @@ public sealed class GamePlayManager : Behaviour
 
     private static void Raise<T>(Action<T>? handlers, T arg)
     {
-        if (handlers is null) return;
-        foreach (var handler in handlers.GetInvocationList())
-        {
-            try { ((Action<T>)handler)(arg); }
-            catch (Exception e) { Log.Error("a gameplay listener failed", e); }
-        }
+        Listeners.Raise(handlers, arg, "a gameplay listener failed");
     }
 
     private static void Raise(GameStateChangedCallBack? handlers, StateOfGame state)
     {
-        if (handlers is null) return;
-        foreach (var handler in handlers.GetInvocationList())
-        {
-            try { ((GameStateChangedCallBack)handler)(state); }
-            catch (Exception e) { Log.Error("a game-state listener failed", e); }
-        }
+        Listeners.Raise(handlers, state, static (h, s) => h(s), "a game-state listener failed");
     }
 
     private static void Raise(Action? handlers)
     {
-        if (handlers is null) return;
-        foreach (var handler in handlers.GetInvocationList())
-        {
-            try { ((Action)handler)(); }
-            catch (Exception e) { Log.Error("a gameplay listener failed", e); }
-        }
+        Listeners.Raise(handlers, "a gameplay listener failed");
     }
 }

@@ -18,19 +18,7 @@ public static class GameRoot
     /// <summary>Calls every listener of <see cref="OnGameStarted"/>; one that fails is logged and the others still run.</summary>
     public static void RaiseGameStarted()
     {
-        var handlers = OnGameStarted;
-        if (handlers is null) return;
-        foreach (var handler in handlers.GetInvocationList())
-        {
-            try
-            {
-                ((GameStartedCallBack)handler)();
-            }
-            catch (Exception e)
-            {
-                Log.Error("a game-start listener failed", e);
-            }
-        }
+        Listeners.Raise(OnGameStarted, static h => h(), "a game-start listener failed");
     }
 
     /// <summary>Forgets every listener (the host that held them is gone).</summary>

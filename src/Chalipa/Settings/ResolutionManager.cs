@@ -122,13 +122,7 @@ public sealed class ResolutionManager : Behaviour
             DataStore.Save(ManualKey, 1);
         }
         DataStore.Flush();
-        var handlers = OnGraphicChanged;
-        if (handlers is null) return;
-        foreach (var handler in handlers.GetInvocationList())
-        {
-            try { ((GraphicChangeCallBack)handler)(quality); }
-            catch (Exception e) { Log.Error("a graphics-quality listener failed", e); }
-        }
+        Listeners.Raise(OnGraphicChanged, quality, static (h, q) => h(q), "a graphics-quality listener failed");
     }
 
     /// <summary>One step down for the next start: high becomes medium, medium and low become low.</summary>

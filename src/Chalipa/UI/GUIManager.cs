@@ -170,13 +170,8 @@ public sealed class GUIManager : Behaviour
         var target = PanelOf(panel);
         if (target is null) Log.Warning($"panel {panel} is not built yet");
         else target.Open();
-        var handlers = OnPanelChanged;
-        if (handlers is null) return;
-        foreach (var handler in handlers.GetInvocationList())
-        {
-            try { ((ChangePanelCallBack)handler)(LastPanel, CurrentPanel); }
-            catch (Exception e) { Log.Error("a panel-change listener failed", e); }
-        }
+        // read for each listener: one that changes the panel again is seen by the ones after it
+        Listeners.Raise(OnPanelChanged, this, static (h, m) => h(m.LastPanel, m.CurrentPanel), "a panel-change listener failed");
     }
 
     public Color GetPanelColor(Panels panel) => panel switch

@@ -241,4 +241,26 @@ public class HttpTests
         Assert.Equal(HttpFailure.Cancelled, request.Failure);
         request.Cancel();
     }
+
+    [Fact]
+    public async Task RequestsCarryTheUserAgentTheAppGivesAndNoneWithoutIt()
+    {
+        using var server = new LoopbackHttpServer();
+        server.Text("/ua", "{}");
+        var before = Http.UserAgent;
+        try
+        {
+            Http.UserAgent = "EngineTests/2.5";
+            Assert.True((await Finish(Http.GetText(server.Url("/ua")))).Succeeded);
+            Assert.Equal("EngineTests/2.5", server.LastUserAgent);
+
+            Http.UserAgent = null;
+            Assert.True((await Finish(Http.GetText(server.Url("/ua")))).Succeeded);
+            Assert.Null(server.LastUserAgent);
+
+            Assert.Throws<FormatException>(() => Http.UserAgent = "half (open");
+            Assert.Null(Http.UserAgent);
+        }
+        finally { Http.UserAgent = before; }
+    }
 }

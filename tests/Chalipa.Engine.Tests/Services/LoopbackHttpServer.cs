@@ -19,6 +19,7 @@ public sealed class LoopbackHttpServer : IDisposable
     private readonly CancellationTokenSource mStop = new();
     private readonly Dictionary<string, Reply> mRoutes = new(StringComparer.Ordinal);
     private int mRequests;
+    private volatile string? mLastUserAgent;
 
     public LoopbackHttpServer()
     {
@@ -29,6 +30,9 @@ public sealed class LoopbackHttpServer : IDisposable
     public int Port => ((IPEndPoint)mListener.LocalEndpoint).Port;
 
     public int RequestCount => Volatile.Read(ref mRequests);
+
+    /// <summary>The User-Agent of the last request read, null when it had none.</summary>
+    public string? LastUserAgent => mLastUserAgent;
 
     public string Url(string path) => $"http://127.0.0.1:{Port}{path}";
 
@@ -102,7 +106,12 @@ public sealed class LoopbackHttpServer : IDisposable
             if (read == 0) break;
             head.Append(Encoding.ASCII.GetString(buffer, 0, read));
         }
-        var firstLine = head.ToString().Split("\r\n")[0].Split(' ');
+        var lines = head.ToString().Split("\r\n");
+        mLastUserAgent = lines.Skip(1).TakeWhile(l => l.Length > 0)
+            .Where(l => l.StartsWith("User-Agent:", StringComparison.OrdinalIgnoreCase))
+            .Select(l => l["User-Agent:".Length..].Trim())
+            .FirstOrDefault();
+        var firstLine = lines[0].Split(' ');
         return firstLine.Length >= 2 ? firstLine[1] : null;
     }
 

@@ -15,6 +15,26 @@ public class TextLayoutTests
     }
 
     [Fact]
+    public void TheFamilyTheAppGivesNamesTheFilesAndWithoutOneTheDefaultTypefaceServes()
+    {
+        try
+        {
+            FontLibrary.Family = null;
+            Assert.False(FontLibrary.HasBundledFonts);
+            Assert.NotEqual("Vazirmatn", FontLibrary.Typeface(FontWeight.Bold).FamilyName);
+            Assert.True(TextLayout.Create("سلام", Style, new Vector2(600, 100)).LineCount >= 1);
+
+            FontLibrary.Family = EngineSetup.Fonts with { FilePattern = "Missing-{0}.ttf" };
+            Assert.Null(FontLibrary.FontDirectory);
+            Assert.False(FontLibrary.HasBundledFonts);
+        }
+        finally { FontLibrary.Family = EngineSetup.Fonts; }
+        Assert.True(FontLibrary.HasBundledFonts);
+        Assert.Equal("Vazirmatn-Black.ttf", EngineSetup.Fonts.FileOf(FontWeight.Black));
+        Assert.True(File.Exists(Path.Combine(FontLibrary.FontDirectory!, "Vazirmatn-Medium.ttf")));
+    }
+
+    [Fact]
     public void RightToLeftParagraphStartsAtTheRightEdge()
     {
         var layout = TextLayout.Create("سلام دنیا", Style, new Vector2(600, 100));

@@ -14,6 +14,9 @@ public class RenderScaleWindowTests
     private const int Width = 540;
     private const int Height = 960;
 
+    /// <summary>The game's store file in its data folder (these tests do not reference the game's code).</summary>
+    private const string GameStoreFileName = "chalipa.db";
+
     [WindowFact]
     public async Task TheLowestQualityDrawsFewerPixelsScaledUpToTheSameScreen()
     {
@@ -62,7 +65,7 @@ public class RenderScaleWindowTests
         var data = Path.Combine(work, name);
         Directory.CreateDirectory(data);
         File.WriteAllText(Path.Combine(data, "window-size"), $"{Width} {Height}");
-        using (var store = SqliteKeyValueStore.OpenInDirectory(data))
+        using (var store = SqliteKeyValueStore.OpenInDirectory(data, GameStoreFileName))
         {
             store.SetInt("Quality", quality);
             store.SetInt("ManualGraphic", 1);

@@ -2,6 +2,8 @@ namespace Chalipa.Tests.App;
 
 using Chalipa.App;
 using Chalipa.Engine.Diagnostics;
+using Chalipa.Engine.Net;
+using Chalipa.Engine.Text;
 
 public class CommandLineTests
 {
@@ -85,6 +87,22 @@ public class CommandLineTests
     }
 
     [Fact]
+    public async Task TheProgramGivesTheEngineTheGamesTypefacesAndUserAgentFirst()
+    {
+        try
+        {
+            FontLibrary.Family = null;
+            Http.UserAgent = null;
+            Assert.Equal(0, await Program.Main(["--help"]));
+            Assert.Same(GameIdentity.Fonts, FontLibrary.Family);
+            Assert.Equal("Chalipa/1.0", Http.UserAgent);
+            Assert.Equal("Vazirmatn-Bold.ttf", FontLibrary.Family!.FileOf(FontWeight.Bold));
+            Assert.True(FontLibrary.HasBundledFonts);
+        }
+        finally { GameIdentity.Apply(); }
+    }
+
+    [Fact]
     public async Task HeadlessRunStopsAfterItsFramesAndWritesTheLog()
     {
         var dir = Directory.CreateTempSubdirectory("chalipa-cli-");
@@ -93,6 +111,29 @@ public class CommandLineTests
             Assert.Equal(0, await Program.Main(["--headless", "--frames", "5", "--data-dir", dir.FullName, "--log-level", "error"]));
             var log = File.ReadAllText(Path.Combine(dir.FullName, "chalipa.log"));
             Assert.Contains("headless run ended after 5 frames", log);
+        }
+        finally { dir.Delete(recursive: true); }
+    }
+
+    [Fact]
+    public async Task ALogPastItsSizeIsSetAsideAtStartAndTheNewOneIsStampedInUtc()
+    {
+        var dir = Directory.CreateTempSubdirectory("chalipa-cli-log-");
+        try
+        {
+            var log = Path.Combine(dir.FullName, "chalipa.log");
+            File.WriteAllText(log, new string('o', 4 * 1024 * 1024 + 1));
+            Assert.Equal(0, await Program.Main(["--headless", "--frames", "2", "--data-dir", dir.FullName, "--log-level", "error"]));
+            Assert.Equal(4 * 1024 * 1024 + 1, new FileInfo(log + ".1").Length);
+            var first = File.ReadLines(log).First();
+            Assert.Matches(@"^\d{4}-\d\d-\d\d \d\d:\d\d:\d\d\.\d{3}Z \[Info\] starting in ", first);
+
+            // a log under the size is kept and the next run appends to it
+            var before = File.ReadAllLines(log).Length;
+            Assert.Equal(0, await Program.Main(["--headless", "--frames", "2", "--data-dir", dir.FullName, "--log-level", "error"]));
+            Assert.Equal(first, File.ReadLines(log).First());
+            Assert.True(File.ReadAllLines(log).Length > before);
+            Assert.Equal(4 * 1024 * 1024 + 1, new FileInfo(log + ".1").Length);
         }
         finally { dir.Delete(recursive: true); }
     }

@@ -11,7 +11,7 @@ public class ExitTests
     private static int StoredCoins(string dataDir)
     {
         // a second connection sees only what was flushed to disk
-        using var disk = SqliteKeyValueStore.OpenInDirectory(dataDir);
+        using var disk = SqliteKeyValueStore.OpenInDirectory(dataDir, GameIdentity.StoreFileName);
         return (int)disk.GetLong("coin", -1);
     }
 
@@ -125,7 +125,7 @@ public class ExitTests
         var words = GameManager.LastLevelWords();
         game.Close();
 
-        using var disk = SqliteKeyValueStore.OpenInDirectory(game.DataDir);
+        using var disk = SqliteKeyValueStore.OpenInDirectory(game.DataDir, GameIdentity.StoreFileName);
         var reminders = new Chalipa.Engine.Platform.NotificationScheduler(disk).Pending.Where(n => n.Title == GameManager.LastWordsTitle).ToList();
         var reminder = Assert.Single(reminders);
         Assert.Equal(words, reminder.Text);

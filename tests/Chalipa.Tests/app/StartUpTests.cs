@@ -152,7 +152,7 @@ public class StartUpTests
     public void AStoreMovedAsideAsCorruptIsToldToThePlayer()
     {
         var dir = Directory.CreateTempSubdirectory("chalipa-corrupt").FullName;
-        File.WriteAllText(Path.Combine(dir, SqliteKeyValueStore.DefaultFileName), "this is not a database, just text that fills the header and more");
+        File.WriteAllText(Path.Combine(dir, GameIdentity.StoreFileName), "this is not a database, just text that fills the header and more");
         using var game = new GameFixture(dir);
         game.StepUntilLoaded();
 

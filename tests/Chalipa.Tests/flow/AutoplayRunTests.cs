@@ -1,5 +1,6 @@
 namespace Chalipa.Tests.Flow;
 
+using Chalipa.App;
 using Chalipa.Autoplay;
 using Chalipa.Board;
 using Chalipa.Engine.Storage;
@@ -49,7 +50,7 @@ public class AutoplayRunTests
         Assert.Equal(51, Player.Instance.UnlockedLevel);
 
         // what is on disk now, through a connection of its own: the last "next" saved and flushed it all
-        using (var disk = SqliteKeyValueStore.OpenInDirectory(game.DataDir))
+        using (var disk = SqliteKeyValueStore.OpenInDirectory(game.DataDir, GameIdentity.StoreFileName))
         {
             Assert.Equal(expected.Coins, disk.GetInt("coin", -1));
             Assert.Equal(51, disk.GetInt("unlock", -1));

@@ -2,6 +2,7 @@ namespace Chalipa.Tests.Flow;
 
 using System.Diagnostics;
 using System.Globalization;
+using Chalipa.App;
 using Chalipa.Engine.Storage;
 using Chalipa.Engine.Tests.Window;
 using SkiaSharp;
@@ -186,7 +187,7 @@ public class LevelOneWindowTests
 
     private static int StoredInt(string dataDir, string key)
     {
-        using var disk = SqliteKeyValueStore.OpenInDirectory(dataDir);
+        using var disk = SqliteKeyValueStore.OpenInDirectory(dataDir, GameIdentity.StoreFileName);
         return disk.GetInt(key, -1);
     }
 

@@ -1,6 +1,7 @@
 namespace Chalipa.Tests.Flow;
 
 using System.Globalization;
+using Chalipa.App;
 using Chalipa.Autoplay;
 using Chalipa.Board;
 using Chalipa.Menu;
@@ -111,7 +112,7 @@ public class RestartTests
             var (level, unlocked, coins, solved, bonus) = (numbers[0], numbers[1], numbers[2], numbers[3], numbers[4]);
             Assert.True(level > 3, stopped);
 
-            using var disk = Chalipa.Engine.Storage.SqliteKeyValueStore.OpenInDirectory(dir);
+            using var disk = Chalipa.Engine.Storage.SqliteKeyValueStore.OpenInDirectory(dir, GameIdentity.StoreFileName);
             Assert.Equal(coins, disk.GetInt("coin", -1));
             Assert.Equal(unlocked, disk.GetInt("unlock", -1));
             Assert.Equal(level, disk.GetInt("last", -1));

@@ -2,6 +2,7 @@ namespace Chalipa.Tests.MenuScreens;
 
 using System.Diagnostics;
 using System.Numerics;
+using Chalipa.App;
 using Chalipa.Board;
 using Chalipa.Engine.Hosting;
 using Chalipa.Engine.Tests.Window;
@@ -119,7 +120,7 @@ public class MenuWindowTests
             }
 
             // the lowest graphics quality draws the frame at a lower resolution: the cards still show
-            using (var store = Chalipa.Engine.Storage.SqliteKeyValueStore.OpenInDirectory(data))
+            using (var store = Chalipa.Engine.Storage.SqliteKeyValueStore.OpenInDirectory(data, GameIdentity.StoreFileName))
             {
                 store.SetInt(ResolutionManager.QualityKey, (int)GraphicQuality.low);
                 store.SetInt(ResolutionManager.ManualKey, 1);

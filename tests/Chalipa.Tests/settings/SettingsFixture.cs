@@ -1,5 +1,6 @@
 namespace Chalipa.Tests.Settings;
 
+using Chalipa.App;
 using Chalipa.Engine.Storage;
 using Chalipa.Settings;
 using Chalipa.Tests.App;
@@ -35,7 +36,7 @@ internal static class SettingsSteps
     /// <summary>What another reader of the store file sees now, before the game closes or saves.</summary>
     public static (int SettingSet, int Sound, int Music, int Quality, int Manual) StoredOnDisk(string dataDir)
     {
-        using var reader = SqliteKeyValueStore.OpenInDirectory(dataDir);
+        using var reader = SqliteKeyValueStore.OpenInDirectory(dataDir, GameIdentity.StoreFileName);
         return (reader.GetInt(Setting.SettingSetKey, -1), reader.GetInt(Setting.SoundKey, -1), reader.GetInt(Setting.MusicKey, -1),
             reader.GetInt(ResolutionManager.QualityKey, -1), reader.GetInt(ResolutionManager.ManualKey, -1));
     }

@@ -411,23 +411,7 @@ public sealed class GUILetterManager : Behaviour
 
     protected override void OnDisable() => EndBuildSilently();
 
-    private static void Raise(Action? handlers)
-    {
-        if (handlers is null) return;
-        foreach (var h in handlers.GetInvocationList())
-        {
-            try { ((Action)h)(); }
-            catch (Exception e) { Log.Error("a wheel listener failed", e); }
-        }
-    }
+    private static void Raise(Action? handlers) => Listeners.Raise(handlers, "a wheel listener failed");
 
-    private static void Raise<T>(Action<T>? handlers, T arg)
-    {
-        if (handlers is null) return;
-        foreach (var h in handlers.GetInvocationList())
-        {
-            try { ((Action<T>)h)(arg); }
-            catch (Exception e) { Log.Error("a wheel listener failed", e); }
-        }
-    }
+    private static void Raise<T>(Action<T>? handlers, T arg) => Listeners.Raise(handlers, arg, "a wheel listener failed");
 }

@@ -1,6 +1,7 @@
 namespace Chalipa.Tests.Core.Data;
 
 using System.Numerics;
+using Chalipa.App;
 using Chalipa.Core;
 using Chalipa.Engine.Hosting;
 using Chalipa.Engine.Scene;
@@ -29,7 +30,7 @@ public class SqliteRoundTripTests : IDisposable
 
         public Run(string folder)
         {
-            File = SqliteKeyValueStore.OpenInDirectory(folder);
+            File = SqliteKeyValueStore.OpenInDirectory(folder, GameIdentity.StoreFileName);
             Host.Store = File;
             var node = Host.Root.AddChild(new Node("managers"));
             Store = node.AddBehaviour<DataStore>();
