@@ -2,9 +2,9 @@ namespace Chalipa.Bench.Engine;
 
 using System.Diagnostics;
 using System.Globalization;
-using Chalipa.App;
 using Chalipa.Engine.Hosting;
 using Chalipa.Engine.Rendering;
+using Chalipa.Sandbox;
 using Raylib_cs;
 
 /// <summary>

@@ -11,8 +11,6 @@ public static class Program
     public static async Task<int> Main(string[] args)
     {
         var commandLine = new CommandLine();
-        var sandbox = false;
-        commandLine.AddOption("--sandbox", null, "open the engine sandbox instead of the game", _ => { sandbox = true; return null; });
         if (!commandLine.Parse(args))
         {
             Console.Error.WriteLine($"chalipa: {commandLine.Error}");
@@ -41,8 +39,8 @@ public static class Program
         try
         {
             Log.Info($"starting in {commandLine.DataDir}");
-            if (!sandbox) store = GameLauncher.ReadAhead(commandLine.DataDir);
-            return commandLine.Headless ? await RunHeadless(commandLine, sandbox, store) : RunWindow(commandLine, sandbox, store);
+            store = GameLauncher.ReadAhead(commandLine.DataDir);
+            return commandLine.Headless ? await RunHeadless(commandLine, store) : RunWindow(commandLine, store);
         }
         catch (Exception e)
         {
@@ -55,21 +53,11 @@ public static class Program
         }
     }
 
-    private static async Task<int> RunHeadless(CommandLine commandLine, bool sandbox, Task<SqliteKeyValueStore>? store)
+    private static async Task<int> RunHeadless(CommandLine commandLine, Task<SqliteKeyValueStore>? store)
     {
         using var host = new HeadlessHost();
-        GameSession? session = null;
-        AutoplayBot? bot = null;
-        if (sandbox)
-        {
-            SandboxScene.Build(host, Console.Out);
-            Console.CancelKeyPress += (_, e) => { e.Cancel = true; host.RequestQuit(); };
-        }
-        else
-        {
-            session = GameLauncher.Start(host, commandLine.DataDir, new GameLaunchOptions { HandleSignals = true, StoreOpening = store });
-            bot = StartPlayers(host, commandLine);
-        }
+        var session = GameLauncher.Start(host, commandLine.DataDir, new GameLaunchOptions { HandleSignals = true, StoreOpening = store });
+        var bot = StartPlayers(host, commandLine);
         if (bot is not null)
         {
             // the built-in player waits on game time only: frames run as fast as they can
@@ -86,7 +74,7 @@ public static class Program
             while (!host.QuitRequested && await timer.WaitForNextTickAsync()) host.Step();
         }
         bot?.Stop(host.QuitRequested ? "the game was asked to quit" : "the frame limit was reached");
-        session?.Dispose();
+        session.Dispose();
         Log.Info($"headless run ended after {host.Clock.FrameCount} frames");
         WriteSummary(bot);
         return bot is { Tally.FailureCount: > 0 } ? 1 : 0;
@@ -120,7 +108,7 @@ public static class Program
         return bot;
     }
 
-    private static int RunWindow(CommandLine commandLine, bool sandbox, Task<SqliteKeyValueStore>? store)
+    private static int RunWindow(CommandLine commandLine, Task<SqliteKeyValueStore>? store)
     {
         var sizeFile = Path.Combine(commandLine.DataDir, "window-size");
         var (width, height) = ReadWindowSize(sizeFile);
@@ -146,32 +134,23 @@ public static class Program
         AutoplayBot? bot = null;
         using (host)
         {
-            GameSession? session = null;
-            if (sandbox)
+            host.Services.Audio.Init();
+            var session = GameLauncher.Start(host, commandLine.DataDir, new GameLaunchOptions { HandleSignals = true, StoreOpening = store });
+            host.Root.AddBehaviour<WindowShortcuts>();
+            // progress is written whenever the player turns away from the window
+            host.FocusChanged += focused =>
             {
-                SandboxScene.Build(host, Console.Out);
-                Console.CancelKeyPress += (_, e) => { e.Cancel = true; host.RequestQuit(); };
-            }
-            else
-            {
-                host.Services.Audio.Init();
-                session = GameLauncher.Start(host, commandLine.DataDir, new GameLaunchOptions { HandleSignals = true, StoreOpening = store });
-                host.Root.AddBehaviour<WindowShortcuts>();
-                // progress is written whenever the player turns away from the window
-                host.FocusChanged += focused =>
-                {
-                    if (focused) return;
-                    session.Save();
-                    Log.Info("progress saved: the window lost the focus");
-                };
-                bot = StartPlayers(host, commandLine);
-            }
+                if (focused) return;
+                session.Save();
+                Log.Info("progress saved: the window lost the focus");
+            };
+            bot = StartPlayers(host, commandLine);
             if (commandLine.ScreenshotPath is { } shot) host.RequestScreenshotAtEnd(shot);
             host.Run();
             bot?.Stop(host.QuitRequested ? "the game was asked to quit" : "the window was closed");
             failures = bot?.Tally.FailureCount ?? 0;
             // closing the window is a way out too: everything is saved before the store closes
-            session?.Dispose();
+            session.Dispose();
             WriteWindowSize(sizeFile, host);
         }
         WriteSummary(bot);

@@ -5,7 +5,7 @@ using System.Globalization;
 using SkiaSharp;
 
 /// <summary>
-/// Runs the built program in a real window (under Xvfb when there is no display), clicks its
+/// Runs the built sandbox program in a real window (under Xvfb when there is no display), clicks its
 /// button with xdotool, quits it with Escape and checks the screenshot it wrote.
 /// </summary>
 public class SandboxWindowTests
@@ -19,7 +19,7 @@ public class SandboxWindowTests
         var work = Directory.CreateTempSubdirectory("chalipa-window-test-");
         var shot = Path.Combine(work.FullName, "last-frame.png");
         var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true, RedirectStandardInput = true };
-        foreach (var a in new[] { Tools.GamePath(), "--sandbox", "--data-dir", Path.Combine(work.FullName, "data"), "--screenshot", shot, "--log-level", "info" })
+        foreach (var a in new[] { Tools.SandboxPath(), "--data-dir", Path.Combine(work.FullName, "data"), "--screenshot", shot, "--log-level", "info" })
             psi.ArgumentList.Add(a);
         psi.Environment["DISPLAY"] = display.Name;
         using var app = Process.Start(psi)!;

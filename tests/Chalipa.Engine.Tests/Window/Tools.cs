@@ -39,15 +39,24 @@ public static class Tools
     }
 
     /// <summary>The game built beside these tests (same configuration).</summary>
-    public static string GamePath()
+    public static string GamePath() => BuiltProgram(Path.Combine("src", "Chalipa"), "Chalipa.dll");
+
+    /// <summary>The engine's sandbox program built beside these tests (same configuration).</summary>
+    public static string SandboxPath() => BuiltProgram(Path.Combine("samples", "Chalipa.Sandbox"), "Chalipa.Sandbox.dll");
+
+    /// <summary>
+    /// The assembly <paramref name="assembly"/> of the project in <paramref name="projectFolder"/> (relative
+    /// to the repository's root), built in the same configuration as the running tests.
+    /// </summary>
+    public static string BuiltProgram(string projectFolder, string assembly)
     {
         var config = AppContext.BaseDirectory.Contains($"{Path.DirectorySeparatorChar}Release{Path.DirectorySeparatorChar}") ? "Release" : "Debug";
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
         {
             if (!File.Exists(Path.Combine(dir.FullName, "Chalipa.slnx"))) continue;
-            var path = Path.Combine(dir.FullName, "src", "Chalipa", "bin", config, "net10.0", "Chalipa.dll");
+            var path = Path.Combine(dir.FullName, projectFolder, "bin", config, "net10.0", assembly);
             if (File.Exists(path)) return path;
-            throw new FileNotFoundException("the game is not built", path);
+            throw new FileNotFoundException($"{assembly} is not built", path);
         }
         throw new DirectoryNotFoundException("repository root not found from " + AppContext.BaseDirectory);
     }

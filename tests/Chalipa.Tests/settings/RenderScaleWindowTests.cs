@@ -1,7 +1,8 @@
-namespace Chalipa.Engine.Tests.Window;
+namespace Chalipa.Tests.Settings;
 
 using System.Diagnostics;
 using Chalipa.Engine.Storage;
+using Chalipa.Engine.Tests.Window;
 using SkiaSharp;
 
 /// <summary>

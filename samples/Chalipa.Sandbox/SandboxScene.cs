@@ -1,4 +1,4 @@
-namespace Chalipa.App;
+namespace Chalipa.Sandbox;
 
 using System.Numerics;
 using Chalipa.Engine.Hosting;

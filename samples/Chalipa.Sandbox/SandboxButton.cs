@@ -1,4 +1,4 @@
-namespace Chalipa.App;
+namespace Chalipa.Sandbox;
 
 using Chalipa.Engine.Animation;
 using Chalipa.Engine.Input;
