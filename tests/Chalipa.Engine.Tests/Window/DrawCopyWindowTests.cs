@@ -1,5 +1,6 @@
 namespace Chalipa.Engine.Tests.Window;
 
+using Chalipa.TestSupport;
 using SkiaSharp;
 
 /// <summary>

@@ -1,10 +1,12 @@
 namespace Chalipa.Engine.Tests.Window;
 
+using Chalipa.TestSupport;
+
 /// <summary>The sandbox program's own flags, and a headless run that reports where its button is.</summary>
 public class SandboxProgramTests
 {
     private static Task<(int ExitCode, string Output)> RunSandboxAsync(params string[] args) =>
-        Tools.RunAsync("dotnet", [Tools.SandboxPath(), .. args], TimeSpan.FromSeconds(60));
+        Tools.RunAsync("dotnet", [SandboxProgram.Path, .. args], TimeSpan.FromSeconds(60));
 
     [Theory]
     [InlineData(new[] { "--sandbox" }, "unknown flag --sandbox")]

@@ -2,6 +2,7 @@ namespace Chalipa.Engine.Tests.Window;
 
 using System.Diagnostics;
 using System.Globalization;
+using Chalipa.TestSupport;
 using SkiaSharp;
 
 /// <summary>
@@ -19,7 +20,7 @@ public class SandboxWindowTests
         var work = Directory.CreateTempSubdirectory("chalipa-window-test-");
         var shot = Path.Combine(work.FullName, "last-frame.png");
         var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true, RedirectStandardInput = true };
-        foreach (var a in new[] { Tools.SandboxPath(), "--data-dir", Path.Combine(work.FullName, "data"), "--screenshot", shot, "--log-level", "info" })
+        foreach (var a in new[] { SandboxProgram.Path, "--data-dir", Path.Combine(work.FullName, "data"), "--screenshot", shot, "--log-level", "info" })
             psi.ArgumentList.Add(a);
         psi.Environment["DISPLAY"] = display.Name;
         using var app = Process.Start(psi)!;

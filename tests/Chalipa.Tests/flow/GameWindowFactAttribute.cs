@@ -1,6 +1,6 @@
 namespace Chalipa.Tests.Flow;
 
-using Chalipa.Engine.Tests.Window;
+using Chalipa.TestSupport;
 
 /// <summary>A window test that also takes screenshots (ImageMagick's import) and reads the root window (xwininfo).</summary>
 public sealed class GameWindowFactAttribute : FactAttribute

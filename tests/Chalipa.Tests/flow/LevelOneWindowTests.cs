@@ -3,7 +3,7 @@ namespace Chalipa.Tests.Flow;
 using System.Diagnostics;
 using System.Globalization;
 using Chalipa.Engine.Storage;
-using Chalipa.Engine.Tests.Window;
+using Chalipa.TestSupport;
 using SkiaSharp;
 
 /// <summary>

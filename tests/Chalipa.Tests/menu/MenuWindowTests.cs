@@ -4,9 +4,10 @@ using System.Diagnostics;
 using System.Numerics;
 using Chalipa.Board;
 using Chalipa.Engine.Hosting;
-using Chalipa.Engine.Tests.Window;
 using Chalipa.Menu;
 using Chalipa.Settings;
+using Chalipa.TestSupport;
+using Chalipa.Tests.App;
 using Chalipa.UI;
 using SkiaSharp;
 using static Chalipa.Tests.MenuScreens.MenuSteps;
@@ -235,7 +236,7 @@ public class MenuWindowTests
     private static Process Start(string display, IEnumerable<string> args)
     {
         var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        psi.ArgumentList.Add(Tools.GamePath());
+        psi.ArgumentList.Add(GameProgram.Path);
         foreach (var a in args) psi.ArgumentList.Add(a);
         psi.Environment["DISPLAY"] = display;
         return Process.Start(psi)!;

@@ -1,9 +1,9 @@
 namespace Chalipa.Tests.Puzzle;
 
-using Chalipa.Bench.Puzzle;
 using Chalipa.Core;
 using Chalipa.Engine.Hosting;
 using Chalipa.Puzzle;
+using Chalipa.TestSupport.Game;
 
 public class WordDictonryTests
 {

@@ -2,7 +2,8 @@ namespace Chalipa.Tests.Settings;
 
 using System.Diagnostics;
 using Chalipa.Engine.Storage;
-using Chalipa.Engine.Tests.Window;
+using Chalipa.TestSupport;
+using Chalipa.Tests.App;
 using SkiaSharp;
 
 /// <summary>
@@ -74,7 +75,7 @@ public class RenderScaleWindowTests
         }
         var shot = Path.Combine(work, name + ".png");
         var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { Tools.GamePath(), "--data-dir", data, "--frames", "240", "--screenshot", shot, "--log-level", "info" })
+        foreach (var a in new[] { GameProgram.Path, "--data-dir", data, "--frames", "240", "--screenshot", shot, "--log-level", "info" })
             psi.ArgumentList.Add(a);
         psi.Environment["DISPLAY"] = displayName;
         using var app = Process.Start(psi)!;

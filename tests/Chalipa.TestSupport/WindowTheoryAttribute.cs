@@ -1,4 +1,6 @@
-namespace Chalipa.Engine.Tests.Window;
+namespace Chalipa.TestSupport;
+
+using Xunit;
 
 /// <summary>A table of cases that needs a real window: skipped like <see cref="WindowFactAttribute"/> when no window can be shown.</summary>
 public sealed class WindowTheoryAttribute : TheoryAttribute

@@ -1,8 +1,8 @@
-namespace Chalipa.Engine.Tests.Window;
+namespace Chalipa.TestSupport;
 
 using System.Diagnostics;
 
-/// <summary>Runs command-line tools with a time limit.</summary>
+/// <summary>Runs command-line tools with a time limit, and finds the repository's programs built beside the running tests.</summary>
 public static class Tools
 {
     public static async Task<(int ExitCode, string Output)> RunAsync(string tool, IEnumerable<string> args, TimeSpan limit, string? display = null)
@@ -37,12 +37,6 @@ public static class Tools
         }
         return null;
     }
-
-    /// <summary>The game built beside these tests (same configuration).</summary>
-    public static string GamePath() => BuiltProgram(Path.Combine("src", "Chalipa"), "Chalipa.dll");
-
-    /// <summary>The engine's sandbox program built beside these tests (same configuration).</summary>
-    public static string SandboxPath() => BuiltProgram(Path.Combine("samples", "Chalipa.Sandbox"), "Chalipa.Sandbox.dll");
 
     /// <summary>
     /// The assembly <paramref name="assembly"/> of the project in <paramref name="projectFolder"/> (relative

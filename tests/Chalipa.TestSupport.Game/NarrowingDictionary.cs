@@ -1,4 +1,4 @@
-namespace Chalipa.Bench.Puzzle;
+namespace Chalipa.TestSupport.Game;
 
 using Chalipa.Core;
 using Chalipa.Puzzle;

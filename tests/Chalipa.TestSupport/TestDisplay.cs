@@ -1,4 +1,4 @@
-namespace Chalipa.Engine.Tests.Window;
+namespace Chalipa.TestSupport;
 
 using System.Diagnostics;
 

@@ -1,4 +1,4 @@
-namespace Chalipa.Engine.Tests.Window;
+namespace Chalipa.TestSupport;
 
 /// <summary>What the machine offers for window tests: a display or Xvfb to make one, and xdotool to drive it.</summary>
 public static class WindowEnvironment
