@@ -1,36 +1,40 @@
 namespace Chalipa.Bench;
 
-using System.Diagnostics;
-using Chalipa.Bench.Engine;
+using Chalipa.TestSupport;
 
-/// <summary>The X display window benchmarks draw on: the session's own, or a private Xvfb started for the run and stopped after it.</summary>
-public sealed class BenchDisplay : IDisposable
+/// <summary>
+/// The X display window benchmarks draw on: the window tests' display (the session's own, or a private
+/// Xvfb started for the run and stopped after it), made this process's DISPLAY since the windows open here.
+/// </summary>
+public sealed class BenchDisplay : IAsyncDisposable
 {
-    private readonly Process? mXvfb;
+    private readonly TestDisplay mDisplay;
 
-    private BenchDisplay(string name, Process? xvfb)
+    private BenchDisplay(TestDisplay display) => mDisplay = display;
+
+    public string Name => mDisplay.Name;
+
+    /// <summary>The display of DISPLAY, else a new Xvfb; null when none can be had.</summary>
+    public static async Task<BenchDisplay?> OpenAsync()
     {
-        Name = name;
-        mXvfb = xvfb;
-    }
-
-    public string Name { get; }
-
-    /// <summary>The display of DISPLAY, else a new Xvfb made the process's DISPLAY; null when none can be had.</summary>
-    public static BenchDisplay? Open()
-    {
-        if (Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } existing) return new BenchDisplay(existing, null);
-        var xvfb = FrameBenchmark.StartXvfb(out var display);
-        if (xvfb is null) return null;
-        // the window library reads the native environment, which Environment.SetEnvironmentVariable does not touch
-        if (FrameBenchmark.SetNativeEnvironment("DISPLAY", display, 1) != 0)
+        TestDisplay display;
+        try { display = await TestDisplay.OpenAsync(); }
+        catch (Exception e) when (e is InvalidOperationException or System.ComponentModel.Win32Exception) { return null; }
+        if (display.IsPrivate)
         {
-            FrameBenchmark.StopXvfb(xvfb);
-            return null;
+            // the window library reads the native environment, which Environment.SetEnvironmentVariable does not touch
+            if (SetNativeEnvironment("DISPLAY", display.Name, 1) != 0)
+            {
+                await display.DisposeAsync();
+                return null;
+            }
+            Environment.SetEnvironmentVariable("DISPLAY", display.Name);
         }
-        Environment.SetEnvironmentVariable("DISPLAY", display);
-        return new BenchDisplay(display, xvfb);
+        return new BenchDisplay(display);
     }
 
-    public void Dispose() => FrameBenchmark.StopXvfb(mXvfb);
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "setenv")]
+    private static extern int SetNativeEnvironment(string name, string value, int overwrite);
+
+    public ValueTask DisposeAsync() => mDisplay.DisposeAsync();
 }

@@ -6,19 +6,19 @@ using Chalipa.App;
 
 public static class Program
 {
-    public static int Main(string[] args)
+    public static async Task<int> Main(string[] args)
     {
         // window frame times are a measured loop of their own, not a BenchmarkDotNet job
-        if (args.Length > 0 && args[0] == "frames") return Engine.FrameBenchmark.Run(args[1..]);
-        if (args.Length > 0 && args[0] == "board-frames") return Game.BoardFrameBenchmark.Run(args[1..]);
+        if (args.Length > 0 && args[0] == "frames") return await Engine.FrameBenchmark.RunAsync(args[1..]);
+        if (args.Length > 0 && args[0] == "board-frames") return await Game.BoardFrameBenchmark.RunAsync(args[1..]);
         if (args.Length > 0 && args[0] == "board-layers") return Game.LayerReport.Run(args[1..]);
-        if (args.Length > 0 && args[0] == "memory") return Game.MemoryBenchmark.Run(args[1..]);
-        if (args.Length > 0 && args[0] == "startup") return Game.StartupBenchmark.Run(args[1..]);
+        if (args.Length > 0 && args[0] == "memory") return await Game.MemoryBenchmark.RunAsync(args[1..]);
+        if (args.Length > 0 && args[0] == "startup") return await Game.StartupBenchmark.RunAsync(args[1..]);
         if (args.Length > 0 && args[0] == "startup-bare") return Game.StartupBenchmark.Bare();
         if (args.Length > 2 && args[0] == "startup-game") return Game.StartupBenchmark.Steps(args[1], args[2] == "uncapped");
-        if (args.Length > 0 && args[0] == "stagelist") return Menu.StageListBenchmark.Run(args[1..]);
+        if (args.Length > 0 && args[0] == "stagelist") return await Menu.StageListBenchmark.RunAsync(args[1..]);
         if (args.Length > 0 && args[0] == "fx-shots") return Fx.FxShots.Run(args[1..]);
-        if (args.Length > 0 && args[0] == "fx-frames") return Fx.FxFrameBenchmark.Run(args[1..]);
+        if (args.Length > 0 && args[0] == "fx-frames") return await Fx.FxFrameBenchmark.RunAsync(args[1..]);
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }

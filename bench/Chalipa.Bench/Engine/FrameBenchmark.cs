@@ -2,9 +2,9 @@ namespace Chalipa.Bench.Engine;
 
 using System.Diagnostics;
 using System.Globalization;
-using Chalipa.App;
 using Chalipa.Engine.Hosting;
 using Chalipa.Engine.Rendering;
+using Chalipa.Sandbox;
 using Raylib_cs;
 
 /// <summary>
@@ -24,10 +24,10 @@ public static class FrameBenchmark
         return values[values.Count / 2];
     }
 
-    public static int Run(string[] args)
+    public static async Task<int> RunAsync(string[] args)
     {
         var frames = args.Length > 0 && int.TryParse(args[0], NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0 ? n : 1000;
-        using var display = BenchDisplay.Open();
+        await using var display = await BenchDisplay.OpenAsync();
         if (display is null)
         {
             Console.Error.WriteLine("no DISPLAY and Xvfb could not be started");
@@ -51,9 +51,6 @@ public static class FrameBenchmark
         Console.WriteLine(FormattableString.Invariant($"ratio             : {sandbox / empty:0.00}x (target at most 1.5x)"));
         return 0;
     }
-
-    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "setenv")]
-    internal static extern int SetNativeEnvironment(string name, string value, int overwrite);
 
     internal static double EmptyLoop(int frames)
     {
@@ -105,77 +102,5 @@ public static class FrameBenchmark
         var watch = Stopwatch.StartNew();
         for (var i = 0; i < frames; i++) { host.Step(); SceneDrawer.Draw(host.Root, renderer); }
         return watch.Elapsed.TotalSeconds / frames;
-    }
-
-    internal static Process? StartXvfb(out string display)
-    {
-        for (var n = 70; n < 170; n++)
-        {
-            if (DisplayInUse(n)) continue;
-            display = $":{n}";
-            var psi = new ProcessStartInfo("Xvfb") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-            foreach (var a in new[] { display, "-screen", "0", "1280x1024x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
-            Process? p;
-            try { p = Process.Start(psi); }
-            catch (Exception) { break; }
-            if (p is null) break;
-            p.BeginErrorReadLine();
-            p.BeginOutputReadLine();
-            var deadline = Stopwatch.StartNew();
-            while (deadline.Elapsed.TotalSeconds < 15 && !p.HasExited)
-            {
-                if (File.Exists($"/tmp/.X11-unix/X{n}") && XdpyInfo(display)) return p;
-                p.WaitForExit(100); // polling the child, with a limit
-            }
-            if (!p.HasExited) p.Kill();
-            p.Dispose();
-        }
-        display = "";
-        return null;
-    }
-
-    /// <summary>Whether a running server holds display <paramref name="n"/>; a lock left by a server that is gone does not count.</summary>
-    internal static bool DisplayInUse(int n)
-    {
-        var lockFile = $"/tmp/.X{n}-lock";
-        if (!File.Exists(lockFile)) return false;
-        try
-        {
-            var pid = int.Parse(File.ReadAllText(lockFile).Trim(), CultureInfo.InvariantCulture);
-            return pid <= 0 || Directory.Exists($"/proc/{pid}");
-        }
-        catch (Exception) { return true; }
-    }
-
-    /// <summary>Asks the server to end, so it removes its lock file and socket; kills it when it does not.</summary>
-    internal static void StopXvfb(Process? xvfb)
-    {
-        if (xvfb is null) return;
-        try
-        {
-            if (!xvfb.HasExited)
-            {
-                using (var kill = Process.Start(new ProcessStartInfo("kill") { ArgumentList = { "-TERM", xvfb.Id.ToString(CultureInfo.InvariantCulture) }, UseShellExecute = false }))
-                    kill?.WaitForExit(5000);
-                if (!xvfb.WaitForExit(10000)) xvfb.Kill();
-            }
-        }
-        catch (Exception) { /* already gone */ }
-        xvfb.Dispose();
-    }
-
-    private static bool XdpyInfo(string display)
-    {
-        try
-        {
-            var psi = new ProcessStartInfo("xdpyinfo") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-            psi.ArgumentList.Add("-display");
-            psi.ArgumentList.Add(display);
-            using var p = Process.Start(psi)!;
-            p.StandardOutput.ReadToEnd();
-            p.WaitForExit(5000);
-            return p.HasExited && p.ExitCode == 0;
-        }
-        catch (Exception) { return false; }
     }
 }

@@ -20,11 +20,11 @@ public static class FxFrameBenchmark
 {
     private const int Warmup = 150;
 
-    public static int Run(string[] args)
+    public static async Task<int> RunAsync(string[] args)
     {
         var frames = args.Length > 0 && int.TryParse(args[0], NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0 ? n : 200;
         var rounds = args.Length > 1 && int.TryParse(args[1], NumberStyles.None, CultureInfo.InvariantCulture, out var r) && r > 0 ? r : 15;
-        using var display = BenchDisplay.Open();
+        await using var display = await BenchDisplay.OpenAsync();
         if (display is null)
         {
             Console.Error.WriteLine("no DISPLAY and Xvfb could not be started");

@@ -20,9 +20,9 @@ using Raylib_cs;
 /// </summary>
 public static class BoardFrameBenchmark
 {
-    public static int Run(string[] args)
+    public static async Task<int> RunAsync(string[] args)
     {
-        using var display = BenchDisplay.Open();
+        await using var display = await BenchDisplay.OpenAsync();
         if (display is null)
         {
             Console.Error.WriteLine("no DISPLAY and Xvfb could not be started");

@@ -24,11 +24,11 @@ public static class MemoryBenchmark
 {
     private const int Early = 10;
 
-    public static int Run(string[] args)
+    public static async Task<int> RunAsync(string[] args)
     {
         var levels = args.Length > 0 && int.TryParse(args[0], NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > Early ? n : 200;
         var inWindow = args.Contains("window");
-        using var display = inWindow ? BenchDisplay.Open() : null;
+        await using var display = inWindow ? await BenchDisplay.OpenAsync() : null;
         if (inWindow && display is null)
         {
             Console.Error.WriteLine("no DISPLAY and Xvfb could not be started");

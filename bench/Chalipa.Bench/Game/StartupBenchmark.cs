@@ -16,10 +16,10 @@ using Raylib_cs;
 /// </summary>
 public static class StartupBenchmark
 {
-    public static int Run(string[] args)
+    public static async Task<int> RunAsync(string[] args)
     {
         var runs = args.Length > 0 && int.TryParse(args[0], NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0 ? n : 5;
-        using var display = BenchDisplay.Open();
+        await using var display = await BenchDisplay.OpenAsync();
         if (display is null)
         {
             Console.Error.WriteLine("no DISPLAY and Xvfb could not be started");

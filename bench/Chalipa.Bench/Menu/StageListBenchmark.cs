@@ -23,11 +23,11 @@ public static class StageListBenchmark
 {
     private const float ScrollPerFrame = 24f;
 
-    public static int Run(string[] args)
+    public static async Task<int> RunAsync(string[] args)
     {
         var blocks = Arg(args, 0, 15);
         var perBlock = Arg(args, 1, 120);
-        using var display = BenchDisplay.Open();
+        await using var display = await BenchDisplay.OpenAsync();
         if (display is null)
         {
             Console.Error.WriteLine("no DISPLAY and Xvfb could not be started");

@@ -2,6 +2,7 @@ namespace Chalipa.Bench.Puzzle;
 
 using BenchmarkDotNet.Attributes;
 using Chalipa.Puzzle;
+using Chalipa.TestSupport.Game;
 
 /// <summary>Check and CheckSpell on the full list: the indexed lookup against narrowing and a plain hash set of the same words.</summary>
 [MemoryDiagnoser]

@@ -12,8 +12,6 @@ public static class Program
     {
         GameIdentity.Apply();
         var commandLine = new CommandLine();
-        var sandbox = false;
-        commandLine.AddOption("--sandbox", null, "open the engine sandbox instead of the game", _ => { sandbox = true; return null; });
         if (!commandLine.Parse(args))
         {
             Console.Error.WriteLine($"chalipa: {commandLine.Error}");
@@ -42,8 +40,8 @@ public static class Program
         try
         {
             Log.Info($"starting in {commandLine.DataDir}");
-            if (!sandbox) store = GameLauncher.ReadAhead(commandLine.DataDir);
-            return commandLine.Headless ? await RunHeadless(commandLine, sandbox, store) : RunWindow(commandLine, sandbox, store);
+            store = GameLauncher.ReadAhead(commandLine.DataDir);
+            return commandLine.Headless ? await RunHeadless(commandLine, store) : RunWindow(commandLine, store);
         }
         catch (Exception e)
         {
@@ -66,21 +64,11 @@ public static class Program
             .Open()
             .Attach();
 
-    private static async Task<int> RunHeadless(CommandLine commandLine, bool sandbox, Task<SqliteKeyValueStore>? store)
+    private static async Task<int> RunHeadless(CommandLine commandLine, Task<SqliteKeyValueStore>? store)
     {
         using var host = new HeadlessHost();
-        GameSession? session = null;
-        AutoplayBot? bot = null;
-        if (sandbox)
-        {
-            SandboxScene.Build(host, Console.Out);
-            Console.CancelKeyPress += (_, e) => { e.Cancel = true; host.RequestQuit(); };
-        }
-        else
-        {
-            session = GameLauncher.Start(host, commandLine.DataDir, new GameLaunchOptions { HandleSignals = true, StoreOpening = store });
-            bot = StartPlayers(host, commandLine);
-        }
+        var session = GameLauncher.Start(host, commandLine.DataDir, new GameLaunchOptions { HandleSignals = true, StoreOpening = store });
+        var bot = StartPlayers(host, commandLine);
         if (bot is not null)
         {
             // the built-in player waits on game time only: frames run as fast as they can
@@ -97,7 +85,7 @@ public static class Program
             while (!host.QuitRequested && await timer.WaitForNextTickAsync()) host.Step();
         }
         bot?.Stop(host.QuitRequested ? "the game was asked to quit" : "the frame limit was reached");
-        session?.Dispose();
+        session.Dispose();
         Log.Info($"headless run ended after {host.Clock.FrameCount} frames");
         WriteSummary(bot);
         return bot is { Tally.FailureCount: > 0 } ? 1 : 0;
@@ -131,10 +119,10 @@ public static class Program
         return bot;
     }
 
-    private static int RunWindow(CommandLine commandLine, bool sandbox, Task<SqliteKeyValueStore>? store)
+    private static int RunWindow(CommandLine commandLine, Task<SqliteKeyValueStore>? store)
     {
         var sizeFile = Path.Combine(commandLine.DataDir, "window-size");
-        var (width, height) = ReadWindowSize(sizeFile);
+        var (width, height) = WindowSizeFile.Read(sizeFile);
         WindowHost host;
         try
         {
@@ -157,66 +145,26 @@ public static class Program
         AutoplayBot? bot = null;
         using (host)
         {
-            GameSession? session = null;
-            if (sandbox)
+            host.Services.Audio.Init();
+            var session = GameLauncher.Start(host, commandLine.DataDir, new GameLaunchOptions { HandleSignals = true, StoreOpening = store });
+            host.Root.AddBehaviour<WindowShortcuts>();
+            // progress is written whenever the player turns away from the window
+            host.FocusChanged += focused =>
             {
-                SandboxScene.Build(host, Console.Out);
-                Console.CancelKeyPress += (_, e) => { e.Cancel = true; host.RequestQuit(); };
-            }
-            else
-            {
-                host.Services.Audio.Init();
-                session = GameLauncher.Start(host, commandLine.DataDir, new GameLaunchOptions { HandleSignals = true, StoreOpening = store });
-                host.Root.AddBehaviour<WindowShortcuts>();
-                // progress is written whenever the player turns away from the window
-                host.FocusChanged += focused =>
-                {
-                    if (focused) return;
-                    session.Save();
-                    Log.Info("progress saved: the window lost the focus");
-                };
-                bot = StartPlayers(host, commandLine);
-            }
+                if (focused) return;
+                session.Save();
+                Log.Info("progress saved: the window lost the focus");
+            };
+            bot = StartPlayers(host, commandLine);
             if (commandLine.ScreenshotPath is { } shot) host.RequestScreenshotAtEnd(shot);
             host.Run();
             bot?.Stop(host.QuitRequested ? "the game was asked to quit" : "the window was closed");
             failures = bot?.Tally.FailureCount ?? 0;
             // closing the window is a way out too: everything is saved before the store closes
-            session?.Dispose();
-            WriteWindowSize(sizeFile, host);
+            session.Dispose();
+            WindowSizeFile.Write(sizeFile, host);
         }
         WriteSummary(bot);
         return failures > 0 ? 1 : 0;
-    }
-
-    internal static (int Width, int Height) ReadWindowSize(string file)
-    {
-        try
-        {
-            if (File.Exists(file))
-            {
-                var parts = File.ReadAllText(file).Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
-                if (parts.Length == 2
-                    && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
-                    && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)
-                    && w is >= 180 and <= 10000 && h is >= 320 and <= 10000)
-                    return (w, h);
-            }
-        }
-        catch (Exception e) { Log.Warning($"window size not read: {e.Message}"); }
-        return (540, 960);
-    }
-
-    private static void WriteWindowSize(string file, WindowHost host) => WriteWindowSize(file, host.IsFullscreen, host.WindowSize);
-
-    /// <summary>Remembers the window's size for the next run; a full-screen window leaves the last size.</summary>
-    internal static void WriteWindowSize(string file, bool fullscreen, System.Numerics.Vector2 size)
-    {
-        if (fullscreen) return;
-        try
-        {
-            File.WriteAllText(file, FormattableString.Invariant($"{(int)size.X} {(int)size.Y}"));
-        }
-        catch (Exception e) { Log.Warning($"window size not saved: {e.Message}"); }
     }
 }

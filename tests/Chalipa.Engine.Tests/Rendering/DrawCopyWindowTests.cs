@@ -1,0 +1,57 @@
+namespace Chalipa.Engine.Tests.Rendering;
+
+using Chalipa.TestSupport;
+using SkiaSharp;
+
+/// <summary>
+/// An opaque picture shown at one texel a pixel is copied into the frame rather than drawn as a quad:
+/// it must land the right way up and in the same place a quad would put it, and the clear colour must
+/// still show where it does not reach. The child draws a picture red above, blue below with a white
+/// square in its top left corner over a green clear colour.
+/// </summary>
+public class DrawCopyWindowTests
+{
+    public static TheoryData<string, int, (int X, int Y, char Colour)[]> Kinds => new()
+    {
+        // larger than the window on every side: copied, nothing left to clear
+        { "cover", 1, [(10, 5, 'w'), (40, 5, 'r'), (539, 0, 'r'), (270, 470, 'r'), (270, 490, 'b'), (0, 959, 'b'), (539, 959, 'b')] },
+        // inside the window: copied, the clear colour round it
+        { "part", 1, [(3, 50, 'g'), (270, 50, 'g'), (20, 120, 'w'), (80, 120, 'r'), (270, 470, 'r'), (270, 490, 'b'), (270, 840, 'b'), (270, 900, 'g'), (536, 500, 'g')] },
+        // not one to one: drawn as a quad, the same way up
+        { "scaled", 0, [(3, 50, 'g'), (20, 120, 'w'), (80, 120, 'r'), (270, 440, 'r'), (270, 480, 'b'), (270, 900, 'g'), (530, 500, 'g')] },
+    };
+
+    [WindowTheory]
+    [MemberData(nameof(Kinds))]
+    public async Task AnOpaquePictureLandsUprightInPlaceOverTheClearColour(string kind, int copies, (int X, int Y, char Colour)[] probes)
+    {
+        await using var display = await TestDisplay.OpenAsync();
+        var shot = Path.Combine(Path.GetTempPath(), $"chalipa-draw-{kind}-{Guid.NewGuid():N}.png");
+        try
+        {
+            var child = Path.Combine(AppContext.BaseDirectory, "DrawCheckChild.dll");
+            var (code, output) = await Tools.RunAsync("dotnet", [child, shot, kind], TimeSpan.FromSeconds(60), display.Name);
+            Assert.True(code == 0, output);
+            Assert.Contains($"copied {copies}", output, StringComparison.Ordinal);
+            using var bitmap = SKBitmap.Decode(shot);
+            Assert.Equal((540, 960), (bitmap.Width, bitmap.Height));
+            foreach (var (x, y, colour) in probes)
+            {
+                var c = bitmap.GetPixel(x, y);
+                var seen = (c.Red, c.Green, c.Blue) switch
+                {
+                    ( > 200, > 200, > 200) => 'w',
+                    ( > 200, < 60, < 60) => 'r',
+                    ( < 60, > 200, < 60) => 'g',
+                    ( < 60, < 60, > 200) => 'b',
+                    _ => '?',
+                };
+                Assert.True(seen == colour, $"{kind}: pixel {x},{y} is {c} ('{seen}'), expected '{colour}'");
+            }
+        }
+        finally
+        {
+            File.Delete(shot);
+        }
+    }
+}

@@ -1,0 +1,52 @@
+namespace Chalipa.TestSupport.Game;
+
+using Chalipa.Core;
+using Chalipa.Puzzle;
+
+/// <summary>
+/// The dictionary lookup done the long way: take the first-letter list, keep the entries of the
+/// word's length, then narrow them position by position. The yardstick for the indexed lookup,
+/// in speed (benchmarks) and in answers (the tests run both over the whole list).
+/// </summary>
+public sealed class NarrowingDictionary
+{
+    private readonly IReadOnlyList<SubDictinry> mSubs;
+
+    public NarrowingDictionary(IReadOnlyList<SubDictinry> subs)
+    {
+        mSubs = subs;
+    }
+
+    public bool Check(string word) => Lookup(word) is not null;
+
+    public string CheckSpell(string word) => Lookup(word) ?? word;
+
+    /// <summary>The first entry the narrowing leaves, or null when none is left.</summary>
+    public string? Lookup(string word)
+    {
+        var w = FarsiStringExtensions.FixFarsiString(word);
+        if (w.Length == 0) return null;
+        var letter = FarsiStringExtensions.ChangeLetterToEnum(w[0]);
+        SubDictinry? sub = null;
+        foreach (var s in mSubs)
+        {
+            if (s.Letter != letter) continue;
+            sub = s;
+            break;
+        }
+        if (sub is null) return null;
+
+        var n = w.Length;
+        var remaining = new List<string>();
+        foreach (var entry in sub.Words)
+            if (entry.Length == n) remaining.Add(entry);
+        if (remaining.Count == 0) return null;
+        for (var i = 1; i < n; i++)
+        {
+            var c = FarsiStringExtensions.FixCharForDictonry(w[i]);
+            remaining = remaining.FindAll(e => FarsiStringExtensions.FixCharForDictonry(e[i]) == c);
+            if (remaining.Count == 0) return null;
+        }
+        return n >= 2 ? remaining[0] : null;
+    }
+}

@@ -1,0 +1,128 @@
+namespace Chalipa.Tests.App;
+
+using System.Globalization;
+using Chalipa.App;
+using Chalipa.Autoplay;
+using Chalipa.Board;
+using Chalipa.Menu;
+using Chalipa.Player;
+using Chalipa.Puzzle;
+using Chalipa.Tests.Autoplay;
+using Chalipa.UI;
+
+/// <summary>
+/// The game ended from outside in the middle of a level, then started again on the same data folder.
+/// A kill saves nothing: what the last periodic save wrote comes back, the rest of the level is lost.
+/// Ctrl+C, SIGTERM and the hang-up of a closed terminal are ways out that save and flush first.
+/// </summary>
+public class RestartTests
+{
+    private const int LevelsFirst = 9;
+
+    [Theory]
+    [InlineData(ChildGame.SigKill, false)]
+    [InlineData(ChildGame.SigTerm, true)]
+    [InlineData(ChildGame.SigInt, true)]
+    [InlineData(ChildGame.SigHup, true)]
+    public async Task AGameEndedMidLevelStartsAgainAsItsLastSaveLeftIt(int signal, bool savesOnTheWayOut)
+    {
+        var dir = Directory.CreateTempSubdirectory("chalipa-restart-").FullName;
+        try
+        {
+            int coins;
+            string bonus;
+            using (var child = ChildGame.Start("GameExitChild.dll", dir, LevelsFirst.ToString(CultureInfo.InvariantCulture)))
+            {
+                var saved = (await child.WaitForLine("saved ")).Split(' ');
+                Assert.Equal("10", saved[2]);
+                coins = int.Parse(saved[4], CultureInfo.InvariantCulture);
+                bonus = (await child.WaitForLine("unsaved bonus ")).Split(' ')[2];
+                child.Signal(signal);
+                var code = await child.WaitForExit();
+                if (savesOnTheWayOut)
+                {
+                    Assert.Equal(0, code);
+                    await child.WaitForLine("exited", 5);
+                }
+                else Assert.DoesNotContain("exited", child.Lines);
+            }
+            // the saved coins: nine levels by the rules, and the coins under the tenth level's first answer
+            var rules = AutoplayRunTests.Rules;
+            var tenth = rules.Level(LevelsFirst + 1);
+            var underFirst = tenth.Coins.Count(tenth.Words[0].Cells.Contains);
+            Assert.Equal(rules.Play(1, LevelsFirst).Coins + underFirst, coins);
+
+            using var game = new GameFixture(dir);
+            game.StepUntilLoaded();
+            Assert.True(game.Session.Store!.IsPersistent);
+            Assert.False(game.Session.Store.RecoveredFromCorruption);
+            var player = Player.Instance;
+            Assert.Equal(coins, player.Coin);
+            Assert.Equal(10, player.UnlockedLevel);
+            Assert.Equal(10, player.LastSelectedLevel.Number);
+            Assert.Equal([0], player.LastSelectedLevel.SolvedWordsIndex);
+            Assert.Equal(savesOnTheWayOut ? [bonus] : [], player.LastSelectedLevel.BonusWords);
+
+            // the board comes back with the saved answer in place, its coin gone unpaid, and plays on
+            game.Input.Click(GUIManager.Instance.GetPanel<UIMenuPanel>()!.LevelButton!.Node);
+            Assert.True(game.Host.StepUntil(() => AutoplayBoard.IsBoardReady(game.Host), 600), "the board of level 10 did not open");
+            var level = GamePlayManager.Instance.CurrentLevel!;
+            Assert.Equal(10, level.LevelNumber);
+            Assert.Equal([level.Words[0]], GamePlayManager.Instance.SolvedWords);
+            var grid = AutoplayBoard.Grid!;
+            Assert.All(grid.FindLettersOfWord(level.Words[0]), s =>
+            {
+                Assert.Equal(LetterState.Claim, s.CurrentLetterState);
+                Assert.False(s.HasCoin);
+            });
+            Assert.Equal(coins, player.Coin);
+
+            AutoplayRunTests.Autoplay(game, 1);
+            // the other coins and one bonus word (found again when the kill lost it)
+            Assert.True(rules.HasBonusWord(tenth));
+            Assert.Equal(coins + tenth.CoinCells - underFirst + 1, player.Coin);
+            Assert.Equal(11, player.UnlockedLevel);
+        }
+        finally
+        {
+            try { Directory.Delete(dir, true); }
+            catch (IOException) { }
+        }
+    }
+
+    [Theory]
+    [InlineData(ChildGame.SigTerm)]
+    [InlineData(ChildGame.SigInt)]
+    public async Task TheProgramSavesWhereItStoodWhenASignalEndsIt(int signal)
+    {
+        var dir = Directory.CreateTempSubdirectory("chalipa-signal-").FullName;
+        try
+        {
+            string stopped;
+            using (var game = ChildGame.Start("Chalipa.dll", "--headless", "--data-dir", dir, "--autoplay", "400", "--log-level", "warning"))
+            {
+                await game.WaitForLine("autoplay: level 3 completed");
+                game.Signal(signal);
+                Assert.Equal(0, await game.WaitForExit());
+                stopped = await game.WaitForLine("autoplay: stopped (the game was asked to quit) on level ", 5);
+                Assert.StartsWith("autoplay: ", game.Lines.Last(l => !l.StartsWith("stderr: ", StringComparison.Ordinal)));
+            }
+            // "... on level L, unlocked U, C coins, S answers and B bonus words found"
+            var numbers = System.Text.RegularExpressions.Regex.Matches(stopped, "[0-9]+").Select(m => int.Parse(m.Value, CultureInfo.InvariantCulture)).ToArray();
+            var (level, unlocked, coins, solved, bonus) = (numbers[0], numbers[1], numbers[2], numbers[3], numbers[4]);
+            Assert.True(level > 3, stopped);
+
+            using var disk = Chalipa.Engine.Storage.SqliteKeyValueStore.OpenInDirectory(dir, GameIdentity.StoreFileName);
+            Assert.Equal(coins, disk.GetInt("coin", -1));
+            Assert.Equal(unlocked, disk.GetInt("unlock", -1));
+            Assert.Equal(level, disk.GetInt("last", -1));
+            Assert.Equal(solved, disk.GetInt("solvedCount", -1));
+            Assert.Equal(bonus, disk.GetInt("bonusCount", -1));
+        }
+        finally
+        {
+            try { Directory.Delete(dir, true); }
+            catch (IOException) { }
+        }
+    }
+}

@@ -1,0 +1,71 @@
+namespace Chalipa.Tests.ContentBuilder;
+
+using Chalipa.ContentBuilder;
+using Chalipa.Puzzle;
+
+/// <summary>The check fails on a copy of the shipped content with a fault put in.</summary>
+public class ContentCheckTests : IDisposable
+{
+    private readonly string mRoot = Path.Combine(Path.GetTempPath(), "chalipa-check-" + Guid.NewGuid().ToString("N"));
+
+    public ContentCheckTests()
+    {
+        var source = new ShippedRoot().Path;
+        foreach (var file in Directory.EnumerateFiles(source, "*", SearchOption.AllDirectories))
+        {
+            if (file.Contains(Path.DirectorySeparatorChar + "fonts" + Path.DirectorySeparatorChar)) continue;
+            var target = Path.Combine(mRoot, Path.GetRelativePath(source, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
+    }
+
+    public void Dispose() => Directory.Delete(mRoot, recursive: true);
+
+    [Theory]
+    // Level 2 repeats level 1's letters and words.
+    [InlineData("levels/campaign.json", "same answer words")]
+    // A daily level dated on the wrong day.
+    [InlineData("levels/daily.json", "the day of the year says")]
+    // A stage is dropped, so the stages no longer hold the whole campaign.
+    [InlineData("seasons.json", "stages hold")]
+    public void FaultIsReported(string file, string expected)
+    {
+        var path = Path.Combine(mRoot, file);
+        var lines = File.ReadAllLines(path).ToList();
+        switch (file)
+        {
+            case "levels/campaign.json":
+                lines[2] = lines[1].Replace("\"number\":1,", "\"number\":2,");
+                break;
+            case "levels/daily.json":
+                lines[1] = lines[1].Replace("\"month\":0,", "\"month\":3,");
+                break;
+            default:
+                var doc = ContentJson.Read<Chalipa.Puzzle.SeasonsDocument>(path);
+                doc.Sessions[0].Stages = doc.Sessions[0].Stages[1..];
+                lines = [System.Text.Json.JsonSerializer.Serialize(doc, ContentWriter.Indented)];
+                break;
+        }
+        File.WriteAllLines(path, lines);
+        var report = ContentCheck.Run(mRoot);
+        Assert.False(report.Passed);
+        Assert.Contains(report.Violations, v => v.Contains(expected, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void UntouchedCopyPasses() => Assert.True(ContentCheck.Run(mRoot).Passed);
+
+    private sealed class ShippedRoot
+    {
+        public string Path
+        {
+            get
+            {
+                for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+                    if (File.Exists(System.IO.Path.Combine(dir.FullName, "Chalipa.slnx"))) return System.IO.Path.Combine(dir.FullName, "content");
+                throw new DirectoryNotFoundException("repository content folder");
+            }
+        }
+    }
+}
