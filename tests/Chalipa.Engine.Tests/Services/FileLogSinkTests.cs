@@ -4,14 +4,14 @@ using Chalipa.Engine.Diagnostics;
 
 public class FileLogSinkTests
 {
-    private static readonly DateTime Stamp = new(2026, 12, 23, 3, 15, 0, 250);
+    private static readonly DateTime mStamp = new(2026, 12, 23, 3, 15, 0, 250);
 
     [Fact]
     public void WritesTimeStampedLinesFromTheLog()
     {
         using var dir = new TempFolder();
         string[] lines;
-        using (var sink = new FileLogSink(dir.Path, now: () => Stamp).Attach())
+        using (var sink = new FileLogSink(dir.Path, now: () => mStamp).Attach())
         {
             Log.Info("store opened");
             Log.Debug("below the level");
@@ -28,7 +28,7 @@ public class FileLogSinkTests
     public void RotatesPastTheLimitKeepingOneOldFile()
     {
         using var dir = new TempFolder();
-        using var sink = new FileLogSink(dir.Path, maxBytes: 1000, now: () => Stamp);
+        using var sink = new FileLogSink(dir.Path, maxBytes: 1000, now: () => mStamp);
         for (var i = 0; i < 100; i++) sink.Write(LogLevel.Warning, $"line {i:000} " + new string('x', 20));
 
         Assert.Equal(["chalipa.log", "chalipa.log.1"], Directory.GetFiles(dir.Path).Select(Path.GetFileName).Order());
