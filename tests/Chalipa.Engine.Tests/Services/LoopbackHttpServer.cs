@@ -1,7 +1,7 @@
 namespace Chalipa.Engine.Tests.Services;
 
-using System.Net.Sockets;
 using System.Net;
+using System.Net.Sockets;
 using System.Text;
 
 /// <summary>
