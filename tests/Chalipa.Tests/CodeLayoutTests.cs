@@ -10,20 +10,20 @@ using System.Text.RegularExpressions;
 /// </summary>
 public sealed partial class CodeLayoutTests
 {
-    private static readonly string[] Rules = ["Core", "Puzzle", "Player"];
+    private static readonly string[] mRules = ["Core", "Puzzle", "Player"];
 
     // what each rule folder may use of the game besides itself
-    private static readonly Dictionary<string, string[]> AllowedGame = new()
+    private static readonly Dictionary<string, string[]> mAllowedGame = new()
     {
         ["Core"] = [],
         ["Puzzle"] = ["Core", "Player"],
         ["Player"] = ["Core", "Puzzle"],
     };
 
-    private static readonly string[] ScreenSideOfTheEngine = ["Widgets", "Rendering", "Input", "Text", "Animation", "Particles"];
+    private static readonly string[] mScreenSideOfTheEngine = ["Widgets", "Rendering", "Input", "Text", "Animation", "Particles"];
 
     // the prize pictures are data: vector paths and their colours, which need the colour value
-    private static readonly HashSet<(string File, string Namespace)> PictureData = [("Player/RewardIcons.cs", "Chalipa.Engine.Rendering")];
+    private static readonly HashSet<(string File, string Namespace)> mPictureData = [("Player/RewardIcons.cs", "Chalipa.Engine.Rendering")];
 
     [GeneratedRegex(@"^namespace ([\w.]+);", RegexOptions.Multiline)]
     private static partial Regex NamespaceLine();
@@ -76,7 +76,7 @@ public sealed partial class CodeLayoutTests
         foreach (var (relative, text) in Sources())
         {
             var top = relative.Split('/')[0];
-            if (!Rules.Contains(top)) continue;
+            if (!mRules.Contains(top)) continue;
             var named = UsingLine().Matches(text).Select(m => m.Groups[1].Value)
                 .Concat(QualifiedName().Matches(text).Select(m => m.Groups[1].Value));
             foreach (var ns in named.Distinct())
@@ -84,8 +84,8 @@ public sealed partial class CodeLayoutTests
                 if (!ns.StartsWith("Chalipa.", StringComparison.Ordinal)) continue;
                 var parts = ns.Split('.');
                 var allowed = parts[1] == "Engine"
-                    ? parts.Length < 3 || !ScreenSideOfTheEngine.Contains(parts[2]) || PictureData.Contains((relative, ns))
-                    : parts[1] == top || AllowedGame[top].Contains(parts[1]);
+                    ? parts.Length < 3 || !mScreenSideOfTheEngine.Contains(parts[2]) || mPictureData.Contains((relative, ns))
+                    : parts[1] == top || mAllowedGame[top].Contains(parts[1]);
                 if (!allowed) breaches.Add($"{relative} uses {ns}");
             }
         }

@@ -3,11 +3,11 @@ namespace GameExitChild;
 using System.Globalization;
 using Chalipa.App;
 using Chalipa.Autoplay;
+using Chalipa.Core;
 using Chalipa.Engine.Hosting;
 using Chalipa.Engine.Input;
 using Chalipa.Player;
 using Chalipa.Puzzle;
-using Chalipa.Core;
 
 /// <summary>
 /// The game, headless on a data folder, brought to the middle of a level and left running until it

@@ -1,8 +1,8 @@
 namespace Chalipa.ContentBuilder;
 
-using System.Text.Json.Serialization.Metadata;
-using System.Text.Json;
 using System.Text;
+using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
 using Chalipa.Puzzle;
 
 /// <summary>JSON the way the content is committed: one level a line, Persian as itself, derived properties left out.</summary>

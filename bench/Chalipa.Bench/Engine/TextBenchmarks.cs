@@ -12,8 +12,8 @@ using Chalipa.Engine.Widgets;
 public class TextBenchmarks
 {
     private const string Text = "سلام! مرحله ۱۲ (نسخه 1.2.3)";
-    private static readonly TextStyle Style = new() { FontSize = 46, Weight = FontWeight.Bold, AutoFit = true };
-    private static readonly Vector2 Box = new(640, 110);
+    private static readonly TextStyle mStyle = new() { FontSize = 46, Weight = FontWeight.Bold, AutoFit = true };
+    private static readonly Vector2 mBox = new(640, 110);
     private HeadlessHost mHost = null!;
     private Label mLabel = null!;
     private NullRenderer mRenderer = null!;
@@ -22,7 +22,7 @@ public class TextBenchmarks
     public void Setup()
     {
         mHost = new HeadlessHost();
-        mLabel = mHost.Root.AddChild(new Label("title", Text, Style, Box) { Position = new Vector2(360, 200) });
+        mLabel = mHost.Root.AddChild(new Label("title", Text, mStyle, mBox) { Position = new Vector2(360, 200) });
         mRenderer = new NullRenderer(0.75f);
         SceneDrawer.Draw(mLabel, mRenderer); // fills the cache
     }
@@ -33,7 +33,7 @@ public class TextBenchmarks
     [Benchmark(Baseline = true)]
     public int LaidOutAndPaintedAfresh()
     {
-        var layout = TextLayout.Create(Text, Style, Box);
+        var layout = TextLayout.Create(Text, mStyle, mBox);
         var painted = layout.Rasterize(0.75f)!;
         var width = painted.Texture.Width;
         painted.Texture.Dispose();

@@ -9,7 +9,7 @@ public static class FxSprites
 {
     public const string SparklePath = "M12 0 C12.9 7.6 16.4 11.1 24 12 C16.4 12.9 12.9 16.4 12 24 C11.1 16.4 7.6 12.9 0 12 C7.6 11.1 11.1 7.6 12 0 Z";
 
-    private static readonly Color Clear = Color.White with { A = 0 };
+    private static readonly Color mClear = Color.White with { A = 0 };
 
     /// <summary>A round dot, solid in the middle and soft at the rim.</summary>
     public static readonly ShapeStyle Dot = Engine.Particles.ParticleSettings.SoftDot;
@@ -19,7 +19,7 @@ public static class FxSprites
     {
         Kind = ShapeKind.Circle,
         Gradient = GradientKind.Radial,
-        GradientStops = new ColorStops((0f, Color.White), (0.25f, Color.White with { A = 0.7f }), (1f, Clear)),
+        GradientStops = new ColorStops((0f, Color.White), (0.25f, Color.White with { A = 0.7f }), (1f, mClear)),
     };
 
     public static readonly ShapeStyle Star = new() { Kind = ShapeKind.Path, PathData = Icons.StarPath, Fill = Color.White };
@@ -39,7 +39,7 @@ public static class FxSprites
         Kind = ShapeKind.RoundedRectangle,
         CornerRadius = 24,
         GradientAngle = 0,
-        GradientStops = new ColorStops((0f, Clear), (0.7f, Color.White with { A = 0.75f }), (1f, Color.White)),
+        GradientStops = new ColorStops((0f, mClear), (0.7f, Color.White with { A = 0.75f }), (1f, Color.White)),
     };
 
     /// <summary>A rain drop's streak, pointing down the way it falls.</summary>
@@ -48,7 +48,7 @@ public static class FxSprites
         Kind = ShapeKind.RoundedRectangle,
         CornerRadius = 24,
         GradientAngle = 0,
-        GradientStops = new ColorStops((0f, Clear), (1f, Color.White)),
+        GradientStops = new ColorStops((0f, mClear), (1f, Color.White)),
     };
 
     /// <summary>A leaf, pointed at both ends.</summary>
@@ -72,7 +72,7 @@ public static class FxSprites
     {
         Kind = ShapeKind.Circle,
         Gradient = GradientKind.Radial,
-        GradientStops = new ColorStops((0f, Color.White), (0.55f, Color.White with { A = 0.9f }), (1f, Clear)),
+        GradientStops = new ColorStops((0f, Color.White), (0.55f, Color.White with { A = 0.9f }), (1f, mClear)),
     };
 
     /// <summary>A paper lantern, warm and glowing.</summary>

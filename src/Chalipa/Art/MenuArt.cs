@@ -22,15 +22,15 @@ public static class MenuArt
     private const float W = UIStyle.CanvasWidth;
     private const float H = UIStyle.CanvasHeight;
 
-    private static readonly Color NightLand = new(0.34f, 0.39f, 0.64f);
-    private static readonly Color NightCity = new(0.3f, 0.33f, 0.56f);
-    private static readonly Color NightWater = new(0.36f, 0.42f, 0.72f);
-    private static readonly Color NightCloud = new(0.42f, 0.48f, 0.72f, 0.3f);
-    private static readonly Color Lamp = Color.FromBytes(0xFF, 0xD7, 0x85);
-    private static readonly Vector2 SunAt = new(592, 250);
-    private static readonly Vector2 MoonAt = new(150, 236);
+    private static readonly Color mNightLand = new(0.34f, 0.39f, 0.64f);
+    private static readonly Color mNightCity = new(0.3f, 0.33f, 0.56f);
+    private static readonly Color mNightWater = new(0.36f, 0.42f, 0.72f);
+    private static readonly Color mNightCloud = new(0.42f, 0.48f, 0.72f, 0.3f);
+    private static readonly Color mLamp = Color.FromBytes(0xFF, 0xD7, 0x85);
+    private static readonly Vector2 mSunAt = new(592, 250);
+    private static readonly Vector2 mMoonAt = new(150, 236);
 
-    private static readonly DecorFrame Sky = new() { Origin = new Vector2(360, 640), Unit = 700 };
+    private static readonly DecorFrame mSky = new() { Origin = new Vector2(360, 640), Unit = 700 };
 
     public static MenuBackGround Build(Node parent)
     {
@@ -46,10 +46,10 @@ public static class MenuArt
         var water = Water();
         Scene(root, "DayScene", TimeShow.OnlyDay,
             (DaySky(), null), (Sun(), null), (mountains, null), (city, null), (water, null),
-            (Glitter(SunAt.X, Color.White with { A = 0.6f }, 3), null));
+            (Glitter(mSunAt.X, Color.White with { A = 0.6f }, 3), null));
         Scene(root, "NightScene", TimeShow.OnlyNight,
-            (NightSky(), null), (Moon(), null), (mountains, NightLand), (city, NightCity), (lights, null), (water, NightWater),
-            (Glitter(MoonAt.X, Color.FromBytes(0xFF, 0xF0, 0xC8) with { A = 0.7f }, 4), null));
+            (NightSky(), null), (Moon(), null), (mountains, mNightLand), (city, mNightCity), (lights, null), (water, mNightWater),
+            (Glitter(mMoonAt.X, Color.FromBytes(0xFF, 0xF0, 0xC8) with { A = 0.7f }, 4), null));
         var twinkle = root.AddChild(new ParticleEmitter("Twinkle")
         {
             AutoPlay = true,
@@ -70,14 +70,14 @@ public static class MenuArt
         for (var i = 0; i < clouds.Length; i++)
         {
             var (y, width) = clouds[i];
-            var cloud = StageDecor.AddCloud(root, 101 + i, width, -0.55f + i * 0.42f, (640 - y) / Sky.Unit, Color.White,
-                Color.FromBytes(0xDD, 0xE7, 0xF4), 0.012f, 0.03f, Sky);
-            cloud.Node.AddBehaviour(new BGItem { NightColor = NightCloud });
+            var cloud = StageDecor.AddCloud(root, 101 + i, width, -0.55f + i * 0.42f, (640 - y) / mSky.Unit, Color.White,
+                Color.FromBytes(0xDD, 0xE7, 0xF4), 0.012f, 0.03f, mSky);
+            cloud.Node.AddBehaviour(new BGItem { NightColor = mNightCloud });
         }
-        var birds = StageDecor.AddBirds(root, 7, 0.42f, Color.FromBytes(0x33, 0x45, 0x66) with { A = 0.7f }, rng, Sky);
+        var birds = StageDecor.AddBirds(root, 7, 0.42f, Color.FromBytes(0x33, 0x45, 0x66) with { A = 0.7f }, rng, mSky);
         birds.Node.AddBehaviour(new BGItem { ShowTime = TimeShow.OnlyDay });
 
-        var waveLayout = new SceneLayout(Horizon, SunAt, true, Horizon, H + 20, Color.White, Color.White, Color.White, Color.White, Color.Black);
+        var waveLayout = new SceneLayout(Horizon, mSunAt, true, Horizon, H + 20, Color.White, Color.White, Color.White, Color.White, Color.Black);
         var before = root.Children.Count;
         StageDecor.AddWaves(root, waveLayout, 7, rng, Color.White with { A = 0.75f });
         for (var i = before; i < root.Children.Count; i++)
@@ -124,15 +124,15 @@ public static class MenuArt
 
     private static (ShapeStyle, Rect) Sun()
     {
-        var c = new ArtCanvas(SunAt.X - 230, SunAt.Y - 230, 460, 460);
-        Skies.Sun(c, SunAt, 38, Color.FromBytes(0xFF, 0xF4, 0xD2), Color.FromBytes(0xFF, 0xF0, 0xC4));
+        var c = new ArtCanvas(mSunAt.X - 230, mSunAt.Y - 230, 460, 460);
+        Skies.Sun(c, mSunAt, 38, Color.FromBytes(0xFF, 0xF4, 0xD2), Color.FromBytes(0xFF, 0xF0, 0xC4));
         return (c.Build(), c.Bounds);
     }
 
     private static (ShapeStyle, Rect) Moon()
     {
-        var c = new ArtCanvas(MoonAt.X - 170, MoonAt.Y - 170, 340, 340);
-        Skies.Moon(c, MoonAt, 40, Color.FromBytes(0xFF, 0xF6, 0xDE), Color.FromBytes(0xD8, 0xE0, 0xFF));
+        var c = new ArtCanvas(mMoonAt.X - 170, mMoonAt.Y - 170, 340, 340);
+        Skies.Moon(c, mMoonAt, 40, Color.FromBytes(0xFF, 0xF6, 0xDE), Color.FromBytes(0xD8, 0xE0, 0xFF));
         return (c.Build(), c.Bounds);
     }
 
@@ -197,7 +197,7 @@ public static class MenuArt
         c.Fill(dark, shade);
         // the quay
         c.Fill(c.Path().Rect(-B, baseY - 4, W + B * 2, 10), Palette.Darker(wall, 0.25f));
-        l.Fill(lit, Lamp);
+        l.Fill(lit, mLamp);
         return ((c.Build(), c.Bounds), (l.Build(), l.Bounds));
     }
 
@@ -242,13 +242,13 @@ public static class MenuArt
             Sprite = new ShapeStyle
             {
                 Kind = ShapeKind.Circle, Gradient = GradientKind.Radial,
-                GradientStops = new ColorStops((0f, Color.White), (0.12f, Lamp), (1f, Lamp with { A = 0 })),
+                GradientStops = new ColorStops((0f, Color.White), (0.12f, mLamp), (1f, mLamp with { A = 0 })),
             },
         });
         lantern.AddBehaviour(new BGItem { ShowTime = TimeShow.OnlyNight });
         var passing = boat.AddBehaviour(new MovingBGObjects
         {
-            Frame = Sky, MinSpeed = 0.035f, MaxSpeed = 0.05f, MinAndMaxX = 0.72f, PosYs = [-0.3f, -0.38f],
+            Frame = mSky, MinSpeed = 0.035f, MaxSpeed = 0.05f, MinAndMaxX = 0.72f, PosYs = [-0.3f, -0.38f],
         });
         passing.SetLocal(0.25f, -0.33f);
         // the boat rocks now one way, now the other, now rests: the rest picks the next at random

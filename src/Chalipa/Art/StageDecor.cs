@@ -14,7 +14,7 @@ using Chalipa.UI;
 /// </summary>
 public static class StageDecor
 {
-    private static readonly DecorFrame SkyFrame = new() { Origin = new Vector2(360, 640), Unit = 700 };
+    private static readonly DecorFrame mSkyFrame = new() { Origin = new Vector2(360, 640), Unit = 700 };
 
     public static void Add(Node bg, SceneLook look, SceneLayout layout, ArtRandom rng)
     {
@@ -51,7 +51,7 @@ public static class StageDecor
         DecorFrame? frame = null)
     {
         var image = parent.AddChild(new Image("cloud") { Size = new Vector2(width, width * Props.CloudAspect), Sprite = Props.Cloud(seed, width, top, bottom) });
-        var cloud = image.AddBehaviour(new BGCloud { Frame = frame ?? SkyFrame, MinSpeed = minSpeed, Speed = speed, MinX = -0.7f });
+        var cloud = image.AddBehaviour(new BGCloud { Frame = frame ?? mSkyFrame, MinSpeed = minSpeed, Speed = speed, MinX = -0.7f });
         cloud.SetLocal(x, y);
         return cloud;
     }
@@ -62,7 +62,7 @@ public static class StageDecor
         var image = parent.AddChild(new Image("birds") { Size = new Vector2(width, width * 0.5f), Sprite = Props.Birds(seed, width, color) });
         var birds = image.AddBehaviour(new MovingBGObjects
         {
-            Frame = frame ?? SkyFrame, MinSpeed = 0.05f, MaxSpeed = 0.08f, MinAndMaxX = 0.7f,
+            Frame = frame ?? mSkyFrame, MinSpeed = 0.05f, MaxSpeed = 0.08f, MinAndMaxX = 0.7f,
             PosYs = [y - 0.1f, y + 0.08f, y + 0.15f],
         });
         birds.SetLocal(rng.Range(-0.5f, 0.7f), y);

@@ -1,7 +1,7 @@
 namespace Chalipa.Autoplay;
 
-using System.Collections.Concurrent;
 using System.Collections;
+using System.Collections.Concurrent;
 using System.Globalization;
 using System.Numerics;
 using Chalipa.Board;

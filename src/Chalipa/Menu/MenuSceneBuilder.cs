@@ -29,7 +29,7 @@ public static class MenuSceneBuilder
     public const float LetterRadius = 36;
     public const int LetterSlots = 8;
 
-    private static readonly Color InkOnPaper = Palette.Ink;
+    private static readonly Color mInkOnPaper = Palette.Ink;
 
     // ---------------------------------------------------------------- menu
 
@@ -44,14 +44,14 @@ public static class MenuSceneBuilder
         menu.UpdateButton = update;
 
         var play = UIStyle.Button("LevelButton", 460, 132, Palette.Gold, UIMenuPanel.LevelPrefix + PersianNumber.Of(1), IconKind.Play,
-            TypeScale.Title, InkOnPaper);
+            TypeScale.Title, mInkOnPaper);
         // the play button keeps its own gold whatever the screen's colour
         play.FillImage = null;
         node.AddChild(play.Node).Position = new Vector2(360, 790);
         menu.LevelButton = play;
         menu.LevelText = UIStyle.LabelOf(play);
 
-        var stages = UIStyle.Button("StagesButton", 460, 100, Palette.Paper, UIMenuPanel.StagesText, IconKind.Levels, TypeScale.Button, InkOnPaper);
+        var stages = UIStyle.Button("StagesButton", 460, 100, Palette.Paper, UIMenuPanel.StagesText, IconKind.Levels, TypeScale.Button, mInkOnPaper);
         stages.FillImage = null;
         if (stages.Node.FindChild("icon-Levels") is { } levelsIcon) levelsIcon.Scale = new Vector2(0.8f);
         node.AddChild(stages.Node).Position = new Vector2(360, 930);
@@ -126,7 +126,7 @@ public static class MenuSceneBuilder
         seasonName.Position = badge.Size / 2;
         season.SeasonName = seasonName;
 
-        var sessionTitle = card.AddChild(UIStyle.Text("SessionTitle", "", TypeScale.Heading with { Align = TextAlign.Right }, 380, 52, InkOnPaper));
+        var sessionTitle = card.AddChild(UIStyle.Text("SessionTitle", "", TypeScale.Heading with { Align = TextAlign.Right }, 380, 52, mInkOnPaper));
         sessionTitle.Position = new Vector2(CardWidth - 30 - 190, 12 + PictureHeight + 36);
         season.SessionTitle = sessionTitle;
         var levels = card.AddChild(UIStyle.Text("LevelsNumber", "", TypeScale.Caption with { Align = TextAlign.Left }, 250, 40, Palette.InkSoft));
@@ -368,7 +368,7 @@ public static class MenuSceneBuilder
             },
         });
         pill.Position = new Vector2(LevelCell.X / 2, LevelCell.Y - 22);
-        var number = pill.AddChild(UIStyle.Text("Number", "", TypeScale.Number with { FontSize = 26 }, 62, 34, InkOnPaper));
+        var number = pill.AddChild(UIStyle.Text("Number", "", TypeScale.Number with { FontSize = 26 }, 62, 34, mInkOnPaper));
         number.Position = pill.Size / 2;
         button.Number = number;
         return node;

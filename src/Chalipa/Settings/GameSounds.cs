@@ -12,7 +12,7 @@ public static class GameSounds
     public const int Rate = 44100;
 
     // D5 F5 G5 A5 C6 D6 F6: any run of letters sounds like a little tune
-    private static readonly double[] LetterNotes = [74, 77, 79, 81, 84, 86, 89];
+    private static readonly double[] mLetterNotes = [74, 77, 79, 81, 84, 86, 89];
 
     private static readonly Lazy<IReadOnlyList<(string Name, PcmClip Clip)>> mAll = new(Compose, LazyThreadSafetyMode.ExecutionAndPublication);
 
@@ -113,9 +113,9 @@ public static class GameSounds
                 Instruments.Glock(b, 0.05, N(93), 0.12f, 0.5f);
             })),
         };
-        for (var i = 0; i < LetterNotes.Length; i++)
+        for (var i = 0; i < mLetterNotes.Length; i++)
         {
-            var note = LetterNotes[i];
+            var note = mLetterNotes[i];
             clips.Add((SoundManager.LetterSoundName(i), Make(0.8, 0.6f, 0.12f, b =>
             {
                 Instruments.Marimba(b, 0, N(note), 0.7f);

@@ -20,9 +20,9 @@ public static class SettingWindowBuilder
     private const float RowWidth = 568;
     private const float Left = (Width - RowWidth) / 2;
 
-    private static readonly TextStyle RowLabel = TypeScale.Heading with { Align = TextAlign.Right, FontSize = 34 };
-    private static readonly TextStyle Choice = TypeScale.Button with { FontSize = 28 };
-    private static readonly TextStyle SmallCaption = TypeScale.Caption with { FontSize = 23 };
+    private static readonly TextStyle mRowLabel = TypeScale.Heading with { Align = TextAlign.Right, FontSize = 34 };
+    private static readonly TextStyle mChoice = TypeScale.Button with { FontSize = 28 };
+    private static readonly TextStyle mSmallCaption = TypeScale.Caption with { FontSize = 23 };
 
     public static UISettingWindow Build(GameSceneParts parts, SettingLinks? links = null)
     {
@@ -95,7 +95,7 @@ public static class SettingWindowBuilder
         var iconOff = row.AddChild(Icons.Create(off, 50, Palette.InkSoft));
         iconOn.Position = iconOff.Position = new Vector2(RowWidth - 50, 46);
         iconOff.Active = false;
-        var label = row.AddChild(UIStyle.Text("label", text, RowLabel, 280, 56));
+        var label = row.AddChild(UIStyle.Text("label", text, mRowLabel, 280, 56));
         label.Position = new Vector2(RowWidth - 92 - 140, 46);
         var toggle = UIToggle.Create(name + "Toggle", 124, 62);
         row.AddChild(toggle.Node).Position = new Vector2(28 + 62, 46);
@@ -108,7 +108,7 @@ public static class SettingWindowBuilder
         block.Position = new Vector2(Width / 2, y);
         var icon = block.AddChild(Icons.Create(IconKind.Quality, 50, Palette.Ink));
         icon.Position = new Vector2(RowWidth - 50, 44);
-        var label = block.AddChild(UIStyle.Text("label", UISettingWindow.QualityText, RowLabel, 300, 56));
+        var label = block.AddChild(UIStyle.Text("label", UISettingWindow.QualityText, mRowLabel, 300, 56));
         label.Position = new Vector2(RowWidth - 92 - 150, 44);
         // right to left: high first
         (GraphicQuality Quality, string Text)[] choices =
@@ -122,7 +122,7 @@ public static class SettingWindowBuilder
         for (var i = 0; i < choices.Length; i++)
         {
             var (quality, text) = choices[i];
-            var button = UIStyle.Button("Quality" + quality, choiceWidth, 64, UISettingWindow.ChoiceColor, text, null, Choice, Palette.Ink);
+            var button = UIStyle.Button("Quality" + quality, choiceWidth, 64, UISettingWindow.ChoiceColor, text, null, mChoice, Palette.Ink);
             var x = RowWidth - 24 - choiceWidth / 2 - i * (choiceWidth + gap);
             block.AddChild(button.Node).Position = new Vector2(x, 116);
             button.OnClick += () => window.Quality_OnClick(quality);
@@ -135,7 +135,7 @@ public static class SettingWindowBuilder
         var button = UIStyle.RoundButton(name, 92, fill, icon, Color.White);
         frame.AddChild(button.Node).Position = new Vector2(x, 812);
         button.OnClick += onClick;
-        var label = button.Node.AddChild(UIStyle.Text("caption", caption, SmallCaption, 150, 30, Palette.InkSoft));
+        var label = button.Node.AddChild(UIStyle.Text("caption", caption, mSmallCaption, 150, 30, Palette.InkSoft));
         label.Position = new Vector2(46, 92 + 22);
         // a link the opener would refuse has no button
         button.Node.Active = SettingLinks.IsUsable(link);
@@ -158,7 +158,7 @@ public static class SettingWindowBuilder
             var initial = button.Node.AddChild(UIStyle.Text("initial", game.Name.Trim()[..1], TypeScale.Title, 70, 70, Palette.TextOn(fill)));
             initial.Position = new Vector2(42, 42);
             frame.AddChild(button.Node).Position = new Vector2(first - i * spacing, y + 78);
-            var name = button.Node.AddChild(UIStyle.Text("caption", game.Name, SmallCaption, 108, 30, Palette.InkSoft));
+            var name = button.Node.AddChild(UIStyle.Text("caption", game.Name, mSmallCaption, 108, 30, Palette.InkSoft));
             name.Position = new Vector2(42, 84 + 22);
             var index = i;
             button.OnClick += () => window.Promotion_OnClick(index);

@@ -6,14 +6,14 @@ using Chalipa.Engine.Tests.Support;
 public class FileLogSinkTests
 {
     private const string FileName = "engine-test.log";
-    private static readonly DateTime Stamp = new(2026, 12, 23, 3, 15, 0, 250);
+    private static readonly DateTime mStamp = new(2026, 12, 23, 3, 15, 0, 250);
 
     [Fact]
     public void WritesTimeStampedLinesFromTheLog()
     {
         using var dir = new TempFolder();
         string[] lines;
-        using (var sink = new FileLogSink(dir.Path, FileName, now: () => Stamp).Attach())
+        using (var sink = new FileLogSink(dir.Path, FileName, now: () => mStamp).Attach())
         {
             Log.Info("store opened");
             Log.Debug("below the level");
@@ -30,7 +30,7 @@ public class FileLogSinkTests
     public void RotatesPastTheLimitKeepingOneOldFile()
     {
         using var dir = new TempFolder();
-        using var sink = new FileLogSink(dir.Path, FileName, maxBytes: 1000, now: () => Stamp);
+        using var sink = new FileLogSink(dir.Path, FileName, maxBytes: 1000, now: () => mStamp);
         for (var i = 0; i < 100; i++) sink.Write(LogLevel.Warning, $"line {i:000} " + new string('x', 20));
 
         Assert.Equal([FileName, FileName + ".1"], Directory.GetFiles(dir.Path).Select(Path.GetFileName).Order());
@@ -63,7 +63,7 @@ public class FileLogSinkTests
         using var dir = new TempFolder();
         var path = Path.Combine(dir.Path, FileName);
         File.WriteAllText(path, new string('o', 1001) + "\n");
-        using (var sink = new FileLogSink(dir.Path, FileName, maxBytes: 1000, now: () => Stamp, rotation: FileLogRotation.AtStart).Open())
+        using (var sink = new FileLogSink(dir.Path, FileName, maxBytes: 1000, now: () => mStamp, rotation: FileLogRotation.AtStart).Open())
         {
             Assert.Equal(1002, new FileInfo(sink.OldFilePath).Length);
             Assert.Equal(0, new FileInfo(path).Length);
@@ -75,7 +75,7 @@ public class FileLogSinkTests
         Assert.Equal(new string('o', 1001), File.ReadAllText(path + ".1").TrimEnd('\n'));
 
         // a file under the limit is kept and appended to
-        using (var again = new FileLogSink(dir.Path, FileName, maxBytes: 100_000, now: () => Stamp, rotation: FileLogRotation.AtStart).Open())
+        using (var again = new FileLogSink(dir.Path, FileName, maxBytes: 100_000, now: () => mStamp, rotation: FileLogRotation.AtStart).Open())
             again.Write(LogLevel.Error, "next run");
         Assert.Equal(101, File.ReadAllLines(path).Length);
         Assert.Equal(new string('o', 1001), File.ReadAllText(path + ".1").TrimEnd('\n'));
@@ -85,7 +85,7 @@ public class FileLogSinkTests
     public void AUtcClockStampsLinesWithAZ()
     {
         using var dir = new TempFolder();
-        using var sink = new FileLogSink(dir.Path, FileName, now: () => DateTime.SpecifyKind(Stamp, DateTimeKind.Utc));
+        using var sink = new FileLogSink(dir.Path, FileName, now: () => DateTime.SpecifyKind(mStamp, DateTimeKind.Utc));
         sink.Write(LogLevel.Info, "in utc");
         Assert.Equal(["2026-12-23 03:15:00.250Z [Info] in utc"], File.ReadAllLines(sink.FilePath));
     }

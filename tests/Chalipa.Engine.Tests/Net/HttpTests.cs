@@ -2,8 +2,8 @@ namespace Chalipa.Engine.Tests.Net;
 
 using System.Collections;
 using System.Diagnostics;
-using System.Net.Sockets;
 using System.Net;
+using System.Net.Sockets;
 using System.Text;
 using Chalipa.Engine.Hosting;
 using Chalipa.Engine.Json;

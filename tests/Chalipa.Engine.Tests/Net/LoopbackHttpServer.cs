@@ -1,7 +1,7 @@
 namespace Chalipa.Engine.Tests.Net;
 
-using System.Net.Sockets;
 using System.Net;
+using System.Net.Sockets;
 using System.Text;
 
 /// <summary>

@@ -8,7 +8,7 @@ using Chalipa.Engine.Tests.Support;
 
 public class NotificationSchedulerTests
 {
-    private static readonly DateTime Noon = new(2026, 3, 21, 12, 0, 0, DateTimeKind.Local);
+    private static readonly DateTime mNoon = new(2026, 3, 21, 12, 0, 0, DateTimeKind.Local);
 
     [Fact]
     public void ScheduledNotificationsPersistInTheStoreUnderTheirOwnKeys()
@@ -20,8 +20,8 @@ public class NotificationSchedulerTests
             store.SetInt("coin", 50);
             var scheduler = new NotificationScheduler(store);
             scheduler.RegisterChannel(new NotificationChannel("Chanel یادآوری", "ChannelChanel یادآوری", "notifications", 3));
-            var a = scheduler.Schedule("Chanel یادآوری", "یادآوری", "بیا بازی کن", Noon.AddMinutes(30));
-            var b = scheduler.Schedule("Chanel رویداد", "رویداد", "شروع شد", Noon.AddMinutes(5));
+            var a = scheduler.Schedule("Chanel یادآوری", "یادآوری", "بیا بازی کن", mNoon.AddMinutes(30));
+            var b = scheduler.Schedule("Chanel رویداد", "رویداد", "شروع شد", mNoon.AddMinutes(5));
             Assert.NotEqual(a, b);
             Assert.All(store.Keys.Where(k => k != "coin"), k => Assert.StartsWith(NotificationScheduler.KeyPrefix, k));
             Assert.False(store.HasPendingChanges);
@@ -30,7 +30,7 @@ public class NotificationSchedulerTests
         using var reopened = SqliteKeyValueStore.Open(path);
         var again = new NotificationScheduler(reopened);
         Assert.Equal(["رویداد", "یادآوری"], again.Pending.Select(n => n.Title));
-        Assert.Equal(Noon.AddMinutes(5), again.Pending[0].FireAt);
+        Assert.Equal(mNoon.AddMinutes(5), again.Pending[0].FireAt);
         Assert.Equal("بیا بازی کن", again.Pending[1].Text);
         Assert.True(again.HasChannel("Chanel یادآوری"));
         Assert.False(again.HasChannel("Chanel رویداد"));
@@ -41,15 +41,15 @@ public class NotificationSchedulerTests
     public void ADueNotificationIsRaisedOnceOnTheSteppedClock()
     {
         using var host = new HeadlessHost(frameSeconds: 1);
-        host.Clock.SetLocalNow(Noon);
+        host.Clock.SetLocalNow(mNoon);
         var scheduler = new NotificationScheduler(host.Store);
         var raised = new List<string>();
         scheduler.NotificationDue += n => raised.Add(n.Title);
         scheduler.NotificationDue += _ => throw new InvalidOperationException("a broken listener");
         host.Root.AddChild(new Node("notifications")).AddBehaviour<NotificationWatcher>().Scheduler = scheduler;
 
-        scheduler.Schedule("c", "later", "", Noon.AddSeconds(10));
-        scheduler.Schedule("c", "soon", "", Noon.AddSeconds(3));
+        scheduler.Schedule("c", "later", "", mNoon.AddSeconds(10));
+        scheduler.Schedule("c", "soon", "", mNoon.AddSeconds(3));
 
         host.Step(2);
         Assert.Empty(raised);
@@ -71,10 +71,10 @@ public class NotificationSchedulerTests
         var scheduler = new NotificationScheduler(new MemoryKeyValueStore());
         var raised = new List<string>();
         scheduler.NotificationDue += n => raised.Add(n.Title);
-        scheduler.Schedule("c", "b", "", Noon.AddHours(2));
-        scheduler.Schedule("c", "a", "", Noon.AddHours(1));
-        scheduler.Schedule("c", "future", "", Noon.AddDays(1));
-        Assert.Equal(2, scheduler.CheckDue(Noon.AddHours(3)));
+        scheduler.Schedule("c", "b", "", mNoon.AddHours(2));
+        scheduler.Schedule("c", "a", "", mNoon.AddHours(1));
+        scheduler.Schedule("c", "future", "", mNoon.AddDays(1));
+        Assert.Equal(2, scheduler.CheckDue(mNoon.AddHours(3)));
         Assert.Equal(["a", "b"], raised);
         Assert.Equal(["future"], scheduler.Pending.Select(n => n.Title));
     }
@@ -85,8 +85,8 @@ public class NotificationSchedulerTests
         var store = new MemoryKeyValueStore();
         var scheduler = new NotificationScheduler(store);
         scheduler.RegisterChannel(new NotificationChannel("Chanel x", "n", "d", 3));
-        scheduler.Schedule("Chanel x", "x", "", Noon);
-        scheduler.Schedule("Chanel x", "y", "", Noon.AddMinutes(1));
+        scheduler.Schedule("Chanel x", "x", "", mNoon);
+        scheduler.Schedule("Chanel x", "y", "", mNoon.AddMinutes(1));
         store.SetString("__notify.n.junk", "{not json");
         scheduler.CancelAll();
         Assert.Empty(scheduler.Pending);
@@ -95,11 +95,11 @@ public class NotificationSchedulerTests
         var reloaded = new NotificationScheduler(store);
         reloaded.NotificationDue += _ => raised++;
         Assert.Empty(reloaded.Pending);
-        Assert.Equal(0, reloaded.CheckDue(Noon.AddYears(1)));
+        Assert.Equal(0, reloaded.CheckDue(mNoon.AddYears(1)));
         Assert.Equal(0, raised);
         Assert.True(reloaded.HasChannel("Chanel x"));
         Assert.False(store.HasKey("__notify.n.junk"));
         // Ids keep counting, so an old id is never reused for a new notification.
-        Assert.Equal(3, reloaded.Schedule("Chanel x", "z", "", Noon));
+        Assert.Equal(3, reloaded.Schedule("Chanel x", "z", "", mNoon));
     }
 }

@@ -6,9 +6,9 @@ using SkiaSharp;
 
 public class VectorArtTests
 {
-    private static readonly Color Red = new(1, 0, 0);
-    private static readonly Color Blue = new(0, 0, 1);
-    private static readonly Color Green = new(0, 1, 0);
+    private static readonly Color mRed = new(1, 0, 0);
+    private static readonly Color mBlue = new(0, 0, 1);
+    private static readonly Color mGreen = new(0, 1, 0);
 
     /// <summary>The pixel at box point (x, y) of a sprite rasterised at one pixel per unit.</summary>
     private static SKColor At(SpriteTexture sprite, float x, float y)
@@ -30,8 +30,8 @@ public class VectorArtTests
             PathViewBox = 100,
             ViewHeight = 50,
             Parts = new SpriteParts([
-                new SpritePart(new ShapeStyle { Kind = ShapeKind.Rectangle, Fill = Red }, 0, 0, 100, 50),
-                new SpritePart(new ShapeStyle { Kind = ShapeKind.Circle, Fill = Blue }, 50, 0, 50, 50),
+                new SpritePart(new ShapeStyle { Kind = ShapeKind.Rectangle, Fill = mRed }, 0, 0, 100, 50),
+                new SpritePart(new ShapeStyle { Kind = ShapeKind.Circle, Fill = mBlue }, 50, 0, 50, 50),
             ]),
         };
         // drawn twice the size of its view box: every part scales with it
@@ -51,13 +51,13 @@ public class VectorArtTests
         var style = new ShapeStyle
         {
             Kind = ShapeKind.Rectangle,
-            GradientStops = ColorStops.Even(Red, Green, Blue),
+            GradientStops = ColorStops.Even(mRed, mGreen, mBlue),
         };
         var sprite = Raster(style, 10, 101);
         Assert.True(At(sprite, 5, 0.5f).Red > 240);
         Assert.True(At(sprite, 5, 50.5f).Green > 240);
         Assert.True(At(sprite, 5, 100.5f).Blue > 240);
-        Assert.Equal(Color.Lerp(Red, Green, 0.5f), style.GradientStops!.At(0.25f));
+        Assert.Equal(Color.Lerp(mRed, mGreen, 0.5f), style.GradientStops!.At(0.25f));
     }
 
     [Fact]
@@ -68,7 +68,7 @@ public class VectorArtTests
             Kind = ShapeKind.Rectangle,
             Gradient = GradientKind.Radial,
             Fill = Color.White,
-            GradientEnd = Blue,
+            GradientEnd = mBlue,
             GradientRadius = 0.5f,
         };
         var sprite = Raster(style, 100, 100);
@@ -88,8 +88,8 @@ public class VectorArtTests
             PathData = "M0 50 H10 V100 H0 Z",
             PathViewBox = 10,
             ViewHeight = 100,
-            Fill = Red,
-            GradientEnd = Blue,
+            Fill = mRed,
+            GradientEnd = mBlue,
         };
         var onBox = Raster(band, 10, 100);
         var onBounds = Raster(band with { GradientOnBounds = true }, 10, 100);
@@ -101,7 +101,7 @@ public class VectorArtTests
     [Fact]
     public void APathInAWideViewBoxFillsItsBoxWithoutBeingSquashedIntoASquare()
     {
-        var style = new ShapeStyle { Kind = ShapeKind.Path, PathData = "M0 0 H200 V100 H0 Z", PathViewBox = 200, ViewHeight = 100, Fill = Green };
+        var style = new ShapeStyle { Kind = ShapeKind.Path, PathData = "M0 0 H200 V100 H0 Z", PathViewBox = 200, ViewHeight = 100, Fill = mGreen };
         var sprite = Raster(style, 80, 40);
         Assert.Equal(255, At(sprite, 78, 38).Green);
         Assert.Equal(255, At(sprite, 2, 2).Green);
@@ -110,7 +110,7 @@ public class VectorArtTests
     [Fact]
     public void AStrokedPathDrawsALineAndLeavesTheRestClear()
     {
-        var style = new ShapeStyle { Kind = ShapeKind.Path, PathData = "M0 50 L100 50", PathViewBox = 100, StrokeWidth = 10, Fill = Red };
+        var style = new ShapeStyle { Kind = ShapeKind.Path, PathData = "M0 50 L100 50", PathViewBox = 100, StrokeWidth = 10, Fill = mRed };
         var sprite = Raster(style, 100, 100);
         Assert.Equal(255, At(sprite, 50, 50).Alpha);
         Assert.Equal(0, At(sprite, 50, 20).Alpha);
@@ -121,7 +121,7 @@ public class VectorArtTests
     [Fact]
     public void ASoftEdgeFadesTheBorderOfTheShape()
     {
-        var hard = new ShapeStyle { Kind = ShapeKind.Rectangle, Fill = Red };
+        var hard = new ShapeStyle { Kind = ShapeKind.Rectangle, Fill = mRed };
         var soft = hard with { Blur = 12 };
         Assert.False(soft.IsPlainRectangle);
         Assert.True(soft.Margin >= 12 * 1.5f);
@@ -167,7 +167,7 @@ public class VectorArtTests
         var picture = fade.AddChild(new Chalipa.Engine.Widgets.Image("backdrop")
         {
             Size = new System.Numerics.Vector2(100, 50), Pivot = System.Numerics.Vector2.Zero,
-            Sprite = new ShapeStyle { Kind = ShapeKind.RoundedRectangle, CornerRadius = 4, Fill = Blue, Shadow = new ShapeShadow(Red, 6) },
+            Sprite = new ShapeStyle { Kind = ShapeKind.RoundedRectangle, CornerRadius = 4, Fill = mBlue, Shadow = new ShapeShadow(mRed, 6) },
             Opaque = true,
         });
         var r = new Support.RecordingRenderer();
@@ -195,7 +195,7 @@ public class VectorArtTests
             Kind = ShapeKind.Group,
             PathViewBox = 10,
             Parts = new SpriteParts([
-                new SpritePart(new ShapeStyle { Kind = ShapeKind.Rectangle, GradientStops = ColorStops.Even(Red, Blue) }, 0, 0, 10, 10),
+                new SpritePart(new ShapeStyle { Kind = ShapeKind.Rectangle, GradientStops = ColorStops.Even(mRed, mBlue) }, 0, 0, 10, 10),
             ]),
         };
         SpriteCache.Clear();

@@ -5,7 +5,7 @@ using Chalipa.Engine.Text;
 
 public class TextLayoutTests
 {
-    private static readonly TextStyle Style = new() { FontSize = 40 };
+    private static readonly TextStyle mStyle = new() { FontSize = 40 };
 
     [Fact]
     public void BundledFontsAreFound()
@@ -22,7 +22,7 @@ public class TextLayoutTests
             FontLibrary.Family = null;
             Assert.False(FontLibrary.HasBundledFonts);
             Assert.NotEqual("Vazirmatn", FontLibrary.Typeface(FontWeight.Bold).FamilyName);
-            Assert.True(TextLayout.Create("سلام", Style, new Vector2(600, 100)).LineCount >= 1);
+            Assert.True(TextLayout.Create("سلام", mStyle, new Vector2(600, 100)).LineCount >= 1);
 
             FontLibrary.Family = EngineSetup.Fonts with { FilePattern = "Missing-{0}.ttf" };
             Assert.Null(FontLibrary.FontDirectory);
@@ -37,7 +37,7 @@ public class TextLayoutTests
     [Fact]
     public void RightToLeftParagraphStartsAtTheRightEdge()
     {
-        var layout = TextLayout.Create("سلام دنیا", Style, new Vector2(600, 100));
+        var layout = TextLayout.Create("سلام دنیا", mStyle, new Vector2(600, 100));
         var first = layout.CharacterX(0);
         var last = layout.CharacterX(8);
         Assert.True(first > last, $"first letter at {first}, last at {last}");
@@ -50,7 +50,7 @@ public class TextLayoutTests
     public void DigitsAndLatinKeepTheirOrderInsidePersian()
     {
         // indexes: مرحله 0-4, space 5, "12" 6-7, space 8, "abc" 9-11
-        var layout = TextLayout.Create("مرحله 12 abc", Style, new Vector2(600, 100));
+        var layout = TextLayout.Create("مرحله 12 abc", mStyle, new Vector2(600, 100));
         float X(int i) => layout.CharacterX(i);
         Assert.True(X(9) < X(10) && X(10) < X(11), "abc reads left to right");
         Assert.True(X(6) < X(7), "12 reads left to right");
@@ -68,7 +68,7 @@ public class TextLayoutTests
     [InlineData(TextAlign.Center, 250f, 350f)]
     public void AlignmentPlacesTheTextInTheBox(TextAlign align, float minCentre, float maxCentre)
     {
-        var layout = TextLayout.Create("سلام", Style with { Align = align }, new Vector2(600, 100));
+        var layout = TextLayout.Create("سلام", mStyle with { Align = align }, new Vector2(600, 100));
         var r = layout.TextRect;
         Assert.InRange(r.X + r.Width / 2, minCentre, maxCentre);
         Assert.InRange(r.Y + r.Height / 2, 40, 60); // middle by default
@@ -78,7 +78,7 @@ public class TextLayoutTests
     public void WrappingBreaksLongTextIntoLinesWithinTheWidth()
     {
         var text = "این یک جمله‌ی بلند فارسی است که باید در چند سطر شکسته شود تا در کادر جا بگیرد";
-        var layout = TextLayout.Create(text, Style with { Wrap = true }, new Vector2(300, 0));
+        var layout = TextLayout.Create(text, mStyle with { Wrap = true }, new Vector2(300, 0));
         Assert.True(layout.LineCount >= 3, $"{layout.LineCount} lines");
         Assert.True(layout.MeasuredSize.X <= 300.5f);
     }
@@ -88,21 +88,21 @@ public class TextLayoutTests
     {
         var text = "مرحله‌ی خیلی خیلی طولانی";
         var box = new Vector2(200, 60);
-        var plain = TextLayout.Create(text, Style, box);
+        var plain = TextLayout.Create(text, mStyle, box);
         Assert.False(plain.Fits);
-        var fitted = TextLayout.Create(text, Style with { AutoFit = true, MinFontSize = 8 }, box);
+        var fitted = TextLayout.Create(text, mStyle with { AutoFit = true, MinFontSize = 8 }, box);
         Assert.True(fitted.Fits);
         Assert.True(fitted.FontSize < 40);
         Assert.True(fitted.MeasuredSize.X <= 200.01f && fitted.MeasuredSize.X > 180, $"width {fitted.MeasuredSize.X}");
         // text that fits keeps its size
-        Assert.Equal(40, TextLayout.Create("سلام", Style with { AutoFit = true }, new Vector2(400, 100)).FontSize);
+        Assert.Equal(40, TextLayout.Create("سلام", mStyle with { AutoFit = true }, new Vector2(400, 100)).FontSize);
     }
 
     [Fact]
     public void AutoFitWithWrappingUsesMoreLinesBeforeGivingUpSize()
     {
         var text = "یک دو سه چهار پنج شش هفت هشت نه ده";
-        var fitted = TextLayout.Create(text, Style with { Wrap = true, AutoFit = true }, new Vector2(260, 130));
+        var fitted = TextLayout.Create(text, mStyle with { Wrap = true, AutoFit = true }, new Vector2(260, 130));
         Assert.True(fitted.Fits);
         Assert.True(fitted.LineCount >= 2);
         Assert.True(fitted.MeasuredSize.Y <= 130.01f);
@@ -111,7 +111,7 @@ public class TextLayoutTests
     [Fact]
     public void EmptyTextMeasuresNothing()
     {
-        var layout = TextLayout.Create("", Style, new Vector2(100, 100));
+        var layout = TextLayout.Create("", mStyle, new Vector2(100, 100));
         Assert.Equal(0, layout.MeasuredSize.X);
         Assert.Null(layout.Rasterize(1));
     }

@@ -67,7 +67,7 @@ public class CachedGroupTests
     public void TheSubtreeIsPaintedOnceAndThenDrawnAsOnePicture()
     {
         var (host, group, _, _) = Card();
-        using var _h = host;
+        using var ownedHost = host;
         var renderer = new OffscreenRenderer();
 
         SceneDrawer.Draw(host.Root, renderer);
@@ -91,7 +91,7 @@ public class CachedGroupTests
     public void MovingTheGroupMovesThePictureAndAChangeInsidePaintsItAgain()
     {
         var (host, group, face, text) = Card();
-        using var _h = host;
+        using var ownedHost = host;
         var renderer = new OffscreenRenderer();
         SceneDrawer.Draw(host.Root, renderer);
 
@@ -126,7 +126,7 @@ public class CachedGroupTests
     public void FadedGroupsTintThePictureAndHiddenOnesDrawNothing()
     {
         var (host, group, _, _) = Card();
-        using var _h = host;
+        using var ownedHost = host;
         var fade = host.Root.AddChild(new FadeGroup("fade") { Alpha = 0.5f });
         fade.AddChild(group);
         var renderer = new OffscreenRenderer();
@@ -147,7 +147,7 @@ public class CachedGroupTests
     public void WithoutOffscreenPicturesOrWhenTurnedTheSubtreeDrawsAsUsual()
     {
         var (host, group, _, _) = Card();
-        using var _h = host;
+        using var ownedHost = host;
         var plain = new RecordingRenderer(0.5f);
         SceneDrawer.Draw(host.Root, plain);
         Assert.Equal(2, plain.Calls.Count);
@@ -163,7 +163,7 @@ public class CachedGroupTests
     public void TurningShadowsOffPaintsThePictureAgain()
     {
         var (host, group, _, _) = Card();
-        using var _h = host;
+        using var ownedHost = host;
         var renderer = new OffscreenRenderer();
         SceneDrawer.Draw(host.Root, renderer, shadows: true);
         SceneDrawer.Draw(host.Root, renderer, shadows: true);
@@ -177,7 +177,7 @@ public class CachedGroupTests
     public void ALostPictureIsPaintedAgain()
     {
         var (host, group, _, _) = Card();
-        using var _h = host;
+        using var ownedHost = host;
         var renderer = new OffscreenRenderer();
         SceneDrawer.Draw(host.Root, renderer);
         renderer.Paints[0].Target.HasContent = false;

@@ -22,7 +22,7 @@ using static Chalipa.Tests.Menu.MenuSteps;
 public class MenuWindowTests
 {
     private const string WindowTitle = "چلیپا";
-    private static readonly Vector2 Window = new(540, 960);
+    private static readonly Vector2 mWindow = new(540, 960);
 
     /// <summary>Canvas points of the walk, read from the same scene run headless.</summary>
     private sealed record Walk(
@@ -67,7 +67,7 @@ public class MenuWindowTests
     public async Task RealClicksWalkFromTheMenuThroughStagesAndLevelsToTheBoard()
     {
         var walk = MeasureWalk();
-        var view = new Viewport(new Vector2(UIStyle.CanvasWidth, UIStyle.CanvasHeight), Window);
+        var view = new Viewport(new Vector2(UIStyle.CanvasWidth, UIStyle.CanvasHeight), mWindow);
         await using var display = await TestDisplay.OpenAsync();
         var work = Directory.CreateTempSubdirectory("chalipa-menu-window-");
         var data = Path.Combine(work.FullName, "data");
@@ -198,7 +198,7 @@ public class MenuWindowTests
                 {
                     Last = path;
                     using var bitmap = SKBitmap.Decode(path);
-                    if (bitmap is not null && bitmap.Width == (int)Window.X && bitmap.Height == (int)Window.Y && reached(bitmap)) return true;
+                    if (bitmap is not null && bitmap.Width == (int)mWindow.X && bitmap.Height == (int)mWindow.Y && reached(bitmap)) return true;
                 }
                 await Task.Delay(150);
             }

@@ -16,7 +16,7 @@ public class SettingWindowTests
         public bool Launch(string link) => false;
     }
 
-    private static readonly SettingLinks Links = new()
+    private static readonly SettingLinks mLinks = new()
     {
         Instagram = "https://pages.example/insta",
         Telegram = "https://pages.example/channel",
@@ -90,7 +90,7 @@ public class SettingWindowTests
     public void TheLinkButtonsOpenTheConfiguredPagesThroughTheLinkOpener()
     {
         using var game = SettingsSteps.OnTheMenu();
-        var window = WithLinks(game, Links);
+        var window = WithLinks(game, mLinks);
         var opened = game.Host.Services.Links.OpenedLinks;
 
         game.Input.Click(window.InstaButton!.Node);
@@ -110,20 +110,20 @@ public class SettingWindowTests
     public void PromotedGamesWithoutANameOrASafeLinkAreLeftOutAndMyketGetsItsOwnPage()
     {
         using var game = SettingsSteps.OnTheMenu();
-        var window = WithLinks(game, Links);
+        var window = WithLinks(game, mLinks);
 
         Assert.Equal(2, window.PromotionButtons.Count);
         game.Input.Click(window.PromotionButtons[0].Node);
         game.Input.Click(window.PromotionButtons[1].Node);
         Assert.Equal(["https://myket.example/vazheh", "https://market.example/snake"], game.Host.Services.Links.OpenedLinks);
-        Assert.Equal("https://market.example/vazheh", Links.Promotions[0].LinkFor("CafeBazaar"));
+        Assert.Equal("https://market.example/vazheh", mLinks.Promotions[0].LinkFor("CafeBazaar"));
     }
 
     [Fact]
     public void UnusableLinksHaveNoButtonAndAFailedOpenIsToldToThePlayer()
     {
         using var game = SettingsSteps.OnTheMenu();
-        var window = WithLinks(game, Links with { Instagram = "", Telegram = "file:///etc/passwd", Promotions = [] });
+        var window = WithLinks(game, mLinks with { Instagram = "", Telegram = "file:///etc/passwd", Promotions = [] });
 
         Assert.False(window.InstaButton!.Node.Active);
         Assert.False(window.TelegramButton!.Node.Active);

@@ -15,9 +15,9 @@ public static class StageArt
     public const float W = UIStyle.CanvasWidth;
     public const float H = UIStyle.CanvasHeight;
 
-    private static readonly Color WarmLight = Color.FromBytes(0xFF, 0xD9, 0x8A);
-    private static readonly Color Snow = Color.FromBytes(0xF4, 0xF7, 0xFB);
-    private static readonly Color SnowShade = Color.FromBytes(0xC9, 0xD6, 0xE8);
+    private static readonly Color mWarmLight = Color.FromBytes(0xFF, 0xD9, 0x8A);
+    private static readonly Color mSnow = Color.FromBytes(0xF4, 0xF7, 0xFB);
+    private static readonly Color mSnowShade = Color.FromBytes(0xC9, 0xD6, 0xE8);
 
     public static Rect Bounds => new(-Bleed, -Bleed, W + Bleed * 2, H + Bleed * 2);
 
@@ -52,7 +52,7 @@ public static class StageArt
 
         // sky
         var skyStops = dusk
-            ? new Engine.Sprites.ColorStops((0f, skyTop), (0.55f, Mix(skyTop, skyBottom, 0.6f)), (0.85f, skyBottom), (1f, Mix(skyBottom, WarmLight, 0.45f)))
+            ? new Engine.Sprites.ColorStops((0f, skyTop), (0.55f, Mix(skyTop, skyBottom, 0.6f)), (0.85f, skyBottom), (1f, Mix(skyBottom, mWarmLight, 0.45f)))
             : new Engine.Sprites.ColorStops((0f, skyTop), (0.7f, Mix(skyTop, skyBottom, 0.75f)), (1f, skyBottom));
         Skies.Gradient(c, b.X, b.Y, b.Width, horizon + 60 - b.Y, skyStops);
 
@@ -78,17 +78,17 @@ public static class StageArt
         else if (dusk)
         {
             light = new Vector2(lightX, horizon - rng.Range(40, 90));
-            Skies.Sun(c, light, 58, Mix(WarmLight, Color.FromBytes(0xFF, 0x9E, 0x5E), 0.5f), Mix(WarmLight, skyBottom, 0.3f));
+            Skies.Sun(c, light, 58, Mix(mWarmLight, Color.FromBytes(0xFF, 0x9E, 0x5E), 0.5f), Mix(mWarmLight, skyBottom, 0.3f));
             for (var i = 0; i < 4; i++)
                 Skies.Streak(c, new Vector2(rng.Range(80, 640), rng.Range(260, horizon - 140)), rng.Range(180, 340), rng.Range(10, 18), Mix(skyBottom, Color.White, 0.3f) with { A = 0.55f });
         }
         else
         {
             light = new Vector2(lightX, rng.Range(170, 280));
-            Skies.Sun(c, light, 34, Color.FromBytes(0xFF, 0xF6, 0xD8), Mix(Color.White, WarmLight, 0.35f));
+            Skies.Sun(c, light, 34, Color.FromBytes(0xFF, 0xF6, 0xD8), Mix(Color.White, mWarmLight, 0.35f));
         }
         var rain = look.Decoration == "Rain";
-        var cloud = night ? Mix(skyBottom, Color.White, 0.25f) with { A = 0.5f } : rain ? Color.FromBytes(0xE3, 0xE7, 0xEC) : dusk ? Mix(Color.White, WarmLight, 0.35f) : Color.White;
+        var cloud = night ? Mix(skyBottom, Color.White, 0.25f) with { A = 0.5f } : rain ? Color.FromBytes(0xE3, 0xE7, 0xEC) : dusk ? Mix(Color.White, mWarmLight, 0.35f) : Color.White;
         var cloudShade = night ? Mix(skyTop, skyBottom, 0.5f) with { A = 0.5f } : rain ? Color.FromBytes(0xA4, 0xAF, 0xBC) : Mix(skyBottom, skyTop, 0.25f);
         var lightFromLeft = light.X < W / 2;
 
@@ -135,8 +135,8 @@ public static class StageArt
                 return;
             }
             case "Snow":
-                Flora.Pine(c, b.X + 30, b.Bottom + 20, 330, Palette.Darker(Color.FromBytes(0x2F, 0x52, 0x47), night ? 0.4f : 0f), Snow);
-                Flora.Pine(c, b.Right - 20, b.Bottom + 30, 280, Palette.Darker(Color.FromBytes(0x2F, 0x52, 0x47), night ? 0.4f : 0f), Snow);
+                Flora.Pine(c, b.X + 30, b.Bottom + 20, 330, Palette.Darker(Color.FromBytes(0x2F, 0x52, 0x47), night ? 0.4f : 0f), mSnow);
+                Flora.Pine(c, b.Right - 20, b.Bottom + 30, 280, Palette.Darker(Color.FromBytes(0x2F, 0x52, 0x47), night ? 0.4f : 0f), mSnow);
                 return;
             default:
                 // a low bush in one corner and tall grass along the bottom edge
@@ -170,11 +170,11 @@ public static class StageArt
         var rock = look.Kind == "Snow" ? Mix(far, Color.FromBytes(0x5D, 0x7F, 0xA8), 0.45f) : far;
         var back = Landforms.Ridge(rng, b.X, b.Right, horizon - 90, 300, 0.52f);
         Landforms.Land(c, back, b.Bottom, Mix(rock, haze, 0.5f), Mix(rock, haze, 0.7f), smooth: false);
-        if (snowy) c.Fill(Landforms.Snow(c, rng, back, horizon - 250), night ? SnowShade with { A = 0.55f } : Mix(Snow, haze, 0.35f));
+        if (snowy) c.Fill(Landforms.Snow(c, rng, back, horizon - 250), night ? mSnowShade with { A = 0.55f } : Mix(mSnow, haze, 0.35f));
         var front = Landforms.Ridge(rng, b.X, b.Right, horizon, 190, 0.5f);
         Landforms.Land(c, front, b.Bottom, Mix(rock, haze, 0.12f), Mix(rock, haze, 0.4f), smooth: false);
         if (!night) Landforms.SideLight(c, front, b.Bottom, lightFromLeft, 0.16f, smooth: false);
-        if (snowy) c.Fill(Landforms.Snow(c, rng, front, horizon - 130), night ? SnowShade with { A = 0.7f } : Snow);
+        if (snowy) c.Fill(Landforms.Snow(c, rng, front, horizon - 130), night ? mSnowShade with { A = 0.7f } : mSnow);
         Haze(c, horizon + 40, 50, haze, 0.45f);
         var meadow = Landforms.Hills(rng, b.X, b.Right, horizon + 210, 70, 3);
         Landforms.Land(c, meadow, b.Bottom, Mix(near, far, 0.35f), Palette.Darker(near, 0.15f), smooth: true);
@@ -183,10 +183,10 @@ public static class StageArt
         {
             var x = rng.Range(b.X + 20, b.Right - 20);
             var pine = look.Kind == "Snow" ? Palette.Darker(Color.FromBytes(0x3B, 0x63, 0x55), night ? 0.4f : 0f) : Palette.Darker(near, 0.25f);
-            Flora.Pine(c, x, horizon + 230 + rng.Range(0, 60), rng.Range(70, 130), pine, look.Kind == "Snow" ? Snow : null);
+            Flora.Pine(c, x, horizon + 230 + rng.Range(0, 60), rng.Range(70, 130), pine, look.Kind == "Snow" ? mSnow : null);
         }
         Ground(c, rng, 1090, near, night);
-        if (look.Kind == "Snow") Landforms.Land(c, Landforms.Hills(rng, b.X, b.Right, 1140, 40, 2), b.Bottom, Snow, SnowShade, smooth: true);
+        if (look.Kind == "Snow") Landforms.Land(c, Landforms.Hills(rng, b.X, b.Right, 1140, 40, 2), b.Bottom, mSnow, mSnowShade, smooth: true);
     }
 
     private static void Desert(ArtCanvas c, ArtRandom rng, SceneLook look, float horizon, Color far, Color near, Color haze, Color accent, bool lightFromLeft)
@@ -236,7 +236,7 @@ public static class StageArt
         Skyline(c, rng, b.X, b.Right, horizon - 20, 0.7f, Mix(far, haze, 0.45f), Mix(accent, haze, 0.45f), null, wind, null);
         Haze(c, horizon - 20, 40, haze, 0.35f);
         var body = Mix(far, near, 0.3f);
-        var lamps = night || look.IsDusk ? WarmLight : (Color?)null;
+        var lamps = night || look.IsDusk ? mWarmLight : (Color?)null;
         Skyline(c, rng, b.X, b.Right, horizon + 110, 1.05f, body, accent, Palette.Lighter(accent, 0.35f), wind, lamps);
         var street = Landforms.Hills(rng, b.X, b.Right, horizon + 140, 14, 1);
         near = Mix(near, far, 0.45f);
@@ -287,7 +287,7 @@ public static class StageArt
         {
             var ridge = Landforms.Ridge(rng, b.X, b.Right, horizon, 220, 0.5f);
             Landforms.Land(c, ridge, horizon + 1, Mix(far, skyBottom, 0.35f), Mix(far, skyBottom, 0.5f), smooth: false);
-            c.Fill(Landforms.Snow(c, rng, ridge, horizon - 170), Mix(Snow, skyBottom, 0.3f));
+            c.Fill(Landforms.Snow(c, rng, ridge, horizon - 170), Mix(mSnow, skyBottom, 0.3f));
         }
         else
         {
@@ -441,7 +441,7 @@ public static class StageArt
         }
         c.Fill(walls, Color.FromBytes(0xF1, 0xE6, 0xD0));
         c.Fill(roofs, Color.FromBytes(0xB8, 0x5C, 0x3E));
-        c.Fill(windows, night || look.IsDusk ? WarmLight : Palette.Darker(near, 0.5f));
+        c.Fill(windows, night || look.IsDusk ? mWarmLight : Palette.Darker(near, 0.5f));
         for (var i = 0; i < 4; i++)
             Flora.RoundTree(c, rng, rng.Range(0, 720), horizon + 260 + rng.Range(0, 200), rng.Range(120, 190), Palette.Darker(near, 0.1f), Palette.Darker(near, 0.5f), Palette.Lighter(near, 0.15f));
         Ground(c, rng, 1130, near, night);

@@ -13,10 +13,10 @@ public static class EndLevelBuilder
 {
     public static readonly Vector2 Canvas = new(720, 1280);
 
-    private static readonly Color Panel = Color.FromBytes(0x22, 0x1B, 0x3A, 0xF0);
-    private static readonly Color Track = Color.FromBytes(0xFF, 0xFF, 0xFF, 0x30);
-    private static readonly Color Bar = Color.FromBytes(0x5B, 0xD6, 0x8A);
-    private static readonly Color Button = Color.FromBytes(0xF5, 0x9E, 0x2E);
+    private static readonly Color mPanel = Color.FromBytes(0x22, 0x1B, 0x3A, 0xF0);
+    private static readonly Color mTrack = Color.FromBytes(0xFF, 0xFF, 0xFF, 0x30);
+    private static readonly Color mBar = Color.FromBytes(0x5B, 0xD6, 0x8A);
+    private static readonly Color mButton = Color.FromBytes(0xF5, 0x9E, 0x2E);
 
     private static Label Text(string name, float size, Vector2 box, FontWeight weight = FontWeight.Bold, Color? color = null) =>
         new(name, "", new TextStyle { FontSize = size, Weight = weight, Align = TextAlign.Center, AutoFit = true }, box) { Color = color ?? Color.White };
@@ -26,7 +26,7 @@ public static class EndLevelBuilder
     {
         var root = parent.AddChild(new FadeGroup("EndLevel") { Size = Canvas, Pivot = Vector2.Zero, BlocksInput = true });
         root.AddChild(new Box("backdrop") { Size = Canvas, Pivot = Vector2.Zero, Color = Color.FromBytes(0x10, 0x0C, 0x20, 0xC8) });
-        var card = root.AddChild(Box.Rounded("card", 620, 760, 36, Panel));
+        var card = root.AddChild(Box.Rounded("card", 620, 760, 36, mPanel));
         card.Position = new Vector2(360, 600);
 
         var title = card.AddChild(Text("LevelComplete", 54, new Vector2(560, 90)));
@@ -37,7 +37,7 @@ public static class EndLevelBuilder
         var cup = card.AddChild(new Node("Cup") { Size = new Vector2(300, 300), Position = new Vector2(310, 340) });
         cup.AddChild(new Image("trophy") { Size = new Vector2(200), Position = new Vector2(150, 130), Sprite = RewardIcons.Star });
 
-        var next = card.AddChild(Box.Rounded("NextLevelBut", 380, 110, 55, Button));
+        var next = card.AddChild(Box.Rounded("NextLevelBut", 380, 110, 55, mButton));
         next.Position = new Vector2(310, 660);
         var nextText = next.AddChild(Text("NextLevel", 44, new Vector2(340, 90)));
         nextText.Position = new Vector2(190, 55);
@@ -64,9 +64,9 @@ public static class EndLevelBuilder
 
         var clouds = node.AddChild(new FadeGroup("Clouds") { Size = new Vector2(560, 160), Position = new Vector2(280, 150) });
         var layout = clouds.AddChild(new Node("ProgressLayout") { Size = new Vector2(560, 160), Pivot = Vector2.Zero });
-        var track = layout.AddChild(Box.Rounded("track", 520, 44, 22, Track));
+        var track = layout.AddChild(Box.Rounded("track", 520, 44, 22, mTrack));
         track.Position = new Vector2(280, 60);
-        var fill = track.AddChild(Box.Rounded("Fill", 0, 44, 22, Bar));
+        var fill = track.AddChild(Box.Rounded("Fill", 0, 44, 22, mBar));
         fill.Pivot = Vector2.Zero;
         var progress = layout.AddChild(Text("ProgressText", 38, new Vector2(300, 56)));
         progress.Position = new Vector2(280, 125);

@@ -26,7 +26,7 @@ public sealed class PerkOfferTests
         }
     }
 
-    private static readonly int AllPerks = PerkManager.FireWorkUnlockLevel;
+    private static readonly int mAllPerks = PerkManager.FireWorkUnlockLevel;
 
     private static GUIPerkButton[] Buttons => [UIGamePanel.Instance.Hint!, UIGamePanel.Instance.FireWork!, UIGamePanel.Instance.BullsEye!];
 
@@ -36,7 +36,7 @@ public sealed class PerkOfferTests
         var video = new FakeVideo();
         game.Host.Instances.Register<IFreePerkVideo>(video);
         if (coins > 0) Player.Instance.ChangeCoin(coins);
-        LevelInPlay.Open(game, AllPerks);
+        LevelInPlay.Open(game, mAllPerks);
         return (game, video);
     }
 
@@ -156,7 +156,7 @@ public sealed class PerkOfferTests
     [Fact]
     public void WithoutAnAdLayerNoOfferEverShows()
     {
-        using var game = LevelInPlay.Start(level: AllPerks);
+        using var game = LevelInPlay.Start(level: mAllPerks);
         var button = Nudge();
         Assert.True(button.RequestForAds);
         game.Host.StepSeconds(30);
@@ -166,7 +166,7 @@ public sealed class PerkOfferTests
     [Fact]
     public void TheFirstNudgeComesAfterFiftySecondsOfTheRunAndFortyWithoutAWord()
     {
-        using var game = LevelInPlay.Start(level: AllPerks);
+        using var game = LevelInPlay.Start(level: mAllPerks);
         var panel = UIGamePanel.Instance;
         var words = LevelInPlay.Level.Words.Select(w => w.ToText()).ToList();
 
