@@ -2,6 +2,7 @@ namespace Chalipa.Tests.Live;
 
 using Chalipa.Engine.Hosting;
 using Chalipa.Engine.Scene;
+using Chalipa.Engine.Sprites;
 using Chalipa.Live;
 using Chalipa.Player;
 using Chalipa.Puzzle;
@@ -49,5 +50,23 @@ public sealed class ProgressGiftTests : IDisposable
     {
         Assert.Same(mGifts.GiftSign[(int)RewardType.Hint], RewardType.Hint.BigIcon());
         Assert.Same(mGifts.SmallCoin, RewardType.NoAds.SmallIcon());
+    }
+
+    [Fact]
+    public void ThePicturesTheSceneChoosesAreTheOnesThePrizesShowAndWithoutThemTheDefaults()
+    {
+        var star = new ShapeStyle { Kind = ShapeKind.Circle };
+        var coin = new ShapeStyle { Kind = ShapeKind.Circle };
+        mGifts.GiftSign = [.. mGifts.GiftSign];
+        mGifts.GiftSign[(int)RewardType.QuestStar] = star;
+        mGifts.SmallCoin = coin;
+        Assert.Same(star, new Reward(RewardType.QuestStar, 1).BigIcon);
+        Assert.Same(star, RewardType.QuestStar.SmallIcon());
+        Assert.Same(coin, new Reward(RewardType.Coin, 5).SmallIcon);
+
+        mHost.Dispose();
+        Assert.Null(IRewardPictures.Current);
+        Assert.Same(RewardIcons.Coin, RewardType.Coin.SmallIcon());
+        Assert.Same(RewardIcons.NoAds, RewardType.NoAds.BigIcon());
     }
 }
