@@ -10,27 +10,9 @@ public static class Program
     public static async Task<int> Main(string[] args)
     {
         var commandLine = new SandboxCommandLine();
-        if (!commandLine.Parse(args))
-        {
-            Console.Error.WriteLine($"chalipa-sandbox: {commandLine.Error}");
-            Console.Error.WriteLine("Run with --help to see the flags.");
-            return 2;
-        }
-        if (commandLine.Help)
-        {
-            Console.Write(commandLine.HelpText);
-            return 0;
-        }
+        if (commandLine.Begin(args, "chalipa-sandbox") is { } exit) return exit;
 
-        try { Directory.CreateDirectory(commandLine.DataDir); }
-        catch (Exception e)
-        {
-            Console.Error.WriteLine($"chalipa-sandbox: cannot use the data folder {commandLine.DataDir}: {e.Message}");
-            return 1;
-        }
-
-        Log.ConsoleLevel = commandLine.LogLevel;
-        using var fileLog = new FileLogSink(commandLine.DataDir, SandboxCommandLine.LogFileName, minLevel: (LogLevel)Math.Min((int)commandLine.LogLevel, (int)LogLevel.Info)).Attach();
+        using var fileLog = new FileLogSink(commandLine.DataDir, SandboxCommandLine.LogFileName, minLevel: commandLine.FileLogLevel).Attach();
         try
         {
             Log.Info($"starting in {commandLine.DataDir}");

@@ -132,6 +132,38 @@ public class ProgramCommandLine
         return true;
     }
 
+    /// <summary>
+    /// Reads <paramref name="args"/> as a program starts: a bad command line is told on standard
+    /// error as "<paramref name="prefix"/>: why" (exit code 2), the help is printed (exit code 0), and
+    /// the data folder is made (exit code 1 when it cannot be) and the console's log level set.
+    /// Null when the program goes on.
+    /// </summary>
+    public int? Begin(IReadOnlyList<string> args, string prefix)
+    {
+        if (!Parse(args))
+        {
+            Console.Error.WriteLine($"{prefix}: {Error}");
+            Console.Error.WriteLine("Run with --help to see the flags.");
+            return 2;
+        }
+        if (Help)
+        {
+            Console.Write(HelpText);
+            return 0;
+        }
+        try { Directory.CreateDirectory(DataDir); }
+        catch (Exception e)
+        {
+            Console.Error.WriteLine($"{prefix}: cannot use the data folder {DataDir}: {e.Message}");
+            return 1;
+        }
+        Log.ConsoleLevel = LogLevel;
+        return null;
+    }
+
+    /// <summary>The least level the log file keeps: the console's, but never above info.</summary>
+    public LogLevel FileLogLevel => (LogLevel)Math.Min((int)LogLevel, (int)LogLevel.Info);
+
     private Option HelpOption => new("--help", null, "show this help", _ => { Help = true; return null; });
 
     public string HelpText

@@ -12,26 +12,8 @@ public static class Program
     {
         GameIdentity.Apply();
         var commandLine = new CommandLine();
-        if (!commandLine.Parse(args))
-        {
-            Console.Error.WriteLine($"chalipa: {commandLine.Error}");
-            Console.Error.WriteLine("Run with --help to see the flags.");
-            return 2;
-        }
-        if (commandLine.Help)
-        {
-            Console.Write(commandLine.HelpText);
-            return 0;
-        }
+        if (commandLine.Begin(args, "chalipa") is { } exit) return exit;
 
-        try { Directory.CreateDirectory(commandLine.DataDir); }
-        catch (Exception e)
-        {
-            Console.Error.WriteLine($"chalipa: cannot use the data folder {commandLine.DataDir}: {e.Message}");
-            return 1;
-        }
-
-        Log.ConsoleLevel = commandLine.LogLevel;
         FileLogSink? fileLog = null;
         try { fileLog = OpenLog(commandLine); }
         catch (Exception e) { Console.Error.WriteLine($"chalipa: no log file ({e.Message})"); }
@@ -60,7 +42,7 @@ public static class Program
     /// </summary>
     private static FileLogSink OpenLog(CommandLine commandLine) =>
         new FileLogSink(commandLine.DataDir, GameIdentity.LogFileName, GameIdentity.LogMaxBytes,
-            (LogLevel)Math.Min((int)commandLine.LogLevel, (int)LogLevel.Info), () => DateTime.UtcNow, FileLogRotation.AtStart)
+            commandLine.FileLogLevel, () => DateTime.UtcNow, FileLogRotation.AtStart)
             .Open()
             .Attach();
 
