@@ -146,6 +146,8 @@ public sealed class GamePlayManager : Behaviour
                         HypeExtention.CheckForHype(w);
                         mLastWordFindedTime = (float)Clock.Time;
                         result = WordCheckResault.CorrectPuzzle;
+                        // a trace for tools that measure what a kill costs, at debug so the log file stays quiet
+                        Log.Debug($"level {mLevel?.LevelNumber}: answer found");
                     }
                     found = w;
                     SolvedWords.Add(w);
