@@ -4,6 +4,7 @@ using System.Globalization;
 using Chalipa.App;
 using Chalipa.Autoplay;
 using Chalipa.Engine.Storage;
+using Chalipa.Puzzle;
 using Chalipa.Tests.App;
 using Chalipa.UI;
 
@@ -123,5 +124,23 @@ public class AutoplayResumeTests
             try { Directory.Delete(dir, true); }
             catch (IOException) { }
         }
+    }
+
+    [Theory]
+    [InlineData(Panels.StageMenu)]
+    [InlineData(Panels.Shop)]
+    public void FromAnotherPanelTheBotGoesBackToTheMenuAndPlays(Panels panel)
+    {
+        using var game = new GameFixture();
+        game.StepUntilLoaded();
+        GUIManager.Instance.OpenPanel(panel, false);
+        game.Settle();
+        Assert.Equal(panel, GUIManager.Instance.CurrentPanel);
+
+        var output = new List<string>();
+        AutoplayRunTests.Autoplay(game, 1, output);
+
+        Assert.Equal("autoplay: 1 levels completed, 2 words, 0 bonus words, 0 failures", output[^1]);
+        Assert.Equal(2, GamePlayManager.Instance.CurrentLevel?.LevelNumber);
     }
 }
