@@ -15,6 +15,8 @@ using Chalipa.Puzzle;
 /// level is spelled and the periodic save writes it, then a bonus word is found that no save has
 /// written yet. Each step is reported on a line; the frames then run at their real pace, far from
 /// the next periodic save, until a signal asks the game to stop (or the process is killed).
+/// With a third argument <c>end</c> the next level is solved instead: every answer spelled, its end
+/// panel left offering "next" and the periodic save written there, as when a player walks away.
 /// </summary>
 public static class Program
 {
@@ -25,7 +27,7 @@ public static class Program
     {
         if (args.Length < 2 || !int.TryParse(args[1], NumberStyles.None, CultureInfo.InvariantCulture, out var before))
         {
-            Console.Error.WriteLine("usage: GameExitChild <data dir> <levels to play first>");
+            Console.Error.WriteLine("usage: GameExitChild <data dir> <levels to play first> [end]");
             return 2;
         }
         using var host = new HeadlessHost();
@@ -38,6 +40,21 @@ public static class Program
         var play = GamePlayManager.Instance;
         var level = play.CurrentLevel!;
         var input = new InputDriver(host);
+        if (args.Length > 2 && args[2] == "end")
+        {
+            foreach (var word in level.Words)
+            {
+                if (play.SolvedWords.Contains(word)) continue;
+                if (!Spell(input, AutoplayWords.LettersOf(word)) || !play.SolvedWords.Contains(word)) return 6;
+                if (!host.StepUntil(() => play.GameState == StateOfGame.Complete || AutoplayBoard.IsBoardReady(host), 600)) return 6;
+            }
+            if (!host.StepUntil(() => AutoplayBoard.IsNextReady(host), 1200)) return 9;
+            Report(AutoplayBoard.EndLine(host));
+            // the periodic save on the end panel writes the solved level before "next" moves the campaign on
+            if (!host.StepUntil(() => store.GetInt("solvedCount") == level.Words.Count && !store.HasPendingChanges, (int)(SaveAfterTime * 60) + 120)) return 7;
+            Report($"saved level {Player.Instance.LastSelectedLevel.Number} coins {Player.Instance.Coin} unlock {Player.Instance.UnlockedLevel} end panel");
+            return await RunUntilEnded(host, session);
+        }
         var answer = level.Words[0];
         if (!Spell(input, AutoplayWords.LettersOf(answer)) || !play.SolvedWords.Contains(answer)) return 6;
         Report($"solved level {level.LevelNumber} word 0");
@@ -50,6 +67,11 @@ public static class Program
         if (bonus is null || !Spell(input, bonus) || play.AvailableBonusWords.Count != 1) return 8;
         Report("unsaved bonus " + play.AvailableBonusWords[0]);
 
+        return await RunUntilEnded(host, session);
+    }
+
+    private static async Task<int> RunUntilEnded(HeadlessHost host, GameSession session)
+    {
         using var timer = new PeriodicTimer(TimeSpan.FromSeconds(host.FrameSeconds));
         while (!host.QuitRequested && await timer.WaitForNextTickAsync()) host.Step();
         session.Dispose();

@@ -13,6 +13,6 @@ public static class ContentReadAhead
         ContentPreload.Begin(ContentPaths.Themes, CampaignContent.LoadThemes);
         ContentPreload.Begin(ContentPaths.Seasons, CampaignContent.ReadSeasons);
         ContentPreload.Begin(ContentPaths.Backgrounds, BackgroundCatalogue.Load);
-        ContentPreload.Begin(ContentPaths.Dictionary, WordDictonry.Load);
+        ContentPreload.Begin(ContentPaths.Dictionary, WordDictonry.LoadWordList);
     }
 }

@@ -90,6 +90,8 @@ public static class GameLauncher
         if (levels.ContentError is { } e) return e;
         if (levels.CrossLevels.Count == 0) return "the campaign has no levels";
         if (SessionManager.HasInstance && SessionManager.Instance.ContentError is { } s) return s;
+        // the word list is read ahead; taking it here tells a broken one at start like the other files
+        if (WordDictonry.Instance.ContentError is { } words) return words;
         return null;
     }
 

@@ -169,17 +169,26 @@ public sealed class AutoplayBot : Behaviour
     {
         for (var i = 0; i < Levels; i++)
         {
-            yield return OpenBoard();
+            yield return ReachPlay();
             if (!mWaitOk) break;
-            var played = new LevelPlay(this);
-            yield return played.Play();
-            if (!played.Completed) break;
+            LevelPlay played;
+            if (mAt == AutoplayAction.EndPanel)
+            {
+                // the game opened on the end panel of a level solved before: it counts once, here, and goes on by "next"
+                played = LevelPlay.Resumed(this, AutoplayBoard.EndPanel!.Level!);
+            }
+            else
+            {
+                played = new LevelPlay(this);
+                yield return played.Play();
+                if (!played.Completed) break;
+            }
             yield return played.PressNext();
             if (!played.MovedOn) break;
         }
         // the run ends on the board of the level after the last one played, the campaign moved on and saved
         // (a tutorial that opens on it is answered, as on any board)
-        if (mTally.LevelsCompleted > 0 && mWaitOk) yield return OpenBoard();
+        if (mTally.LevelsCompleted > 0 && mWaitOk) yield return ReachPlay(boardOnly: true);
         Finish();
     }
 
@@ -211,41 +220,77 @@ public sealed class AutoplayBot : Behaviour
         }
     }
 
-    /// <summary>Gets to the board of the level in play: from the menu through its play button, else by waiting.</summary>
-    private IEnumerator OpenBoard()
+    /// <summary>Where <see cref="ReachPlay"/> arrived: the board, or the end panel of a level this run has not counted.</summary>
+    private AutoplayAction mAt;
+
+    /// <summary>Levels this run has counted as completed, so none is counted twice.</summary>
+    private readonly HashSet<int> mCounted = [];
+
+    /// <summary>The coins and the unpaid bonus words when a level first showed complete, for a level completed before this run.</summary>
+    private (int Level, int Coins, int Bonus)? mSeenComplete;
+
+    /// <summary>
+    /// Goes on from whatever the game shows, as a person would, until the board of the level in play
+    /// takes drags or, unless <paramref name="boardOnly"/>, the end panel of a level this run has not
+    /// counted offers "next": presses what <see cref="AutoplayScreens"/> says a person presses, answers
+    /// tutorials, waits for the rest.
+    /// </summary>
+    private IEnumerator ReachPlay(bool boardOnly = false)
     {
         var host = CurrentHost;
         var until = Clock.RealTime + WaitLimit;
         mWaitOk = false;
+        Node? pressed = null;
         var pressedAt = double.NegativeInfinity;
+        var sight = new AutoplaySight(AutoplayAction.Wait, "the game");
         while (Clock.RealTime <= until)
         {
-            if (AutoplayBoard.IsBoardReady(host))
+            NoteComplete();
+            sight = AutoplayScreens.Look(host);
+            if (sight.Action == AutoplayAction.Board
+                || (sight.Action == AutoplayAction.EndPanel && !boardOnly && !mCounted.Contains(AutoplayBoard.EndPanel?.Level?.LevelNumber ?? 0)))
             {
+                mAt = sight.Action;
                 mWaitOk = true;
                 break;
             }
-            // a tutorial that covers the board is answered before the board counts as ready
-            if (ShownPointerTutorial() is not null)
+            if (sight.Action == AutoplayAction.Tutorial)
             {
                 yield return ServeTutorials();
                 continue;
             }
-            var menu = GUIManager.HasInstance && GUIManager.Instance.CurrentPanel == Panels.Menu && !GUIManager.Instance.IsSwitching
-                ? GUIManager.Instance.GetPanel<UIMenuPanel>()
-                : null;
-            // a press the menu did not take (still coming in) is made again a little later
-            if (menu?.LevelButton is { } play && Clock.RealTime - pressedAt > 3 && AutoplayBoard.Touchable(host, play.Node))
+            // a press not taken (the button still coming in) is made again a little later
+            if (sight.Press is { } node && (sight.Action is AutoplayAction.Press or AutoplayAction.EndPanel)
+                && (!ReferenceEquals(node, pressed) || Clock.RealTime - pressedAt > 3))
             {
+                yield return WaitFor(Settled(host, node), "a button of " + sight.What + " to take a press", limit: 2, failOnTimeout: false);
+                if (!mWaitOk) continue;
+                mWaitOk = false;
+                pressed = node;
                 pressedAt = Clock.RealTime;
-                yield return Click(play.Node);
+                yield return Click(node);
                 continue;
             }
             yield return null;
         }
-        if (!mWaitOk) Fail("timed out waiting for the board to open");
-        else if (mNextLevel > 0 && GamePlayManager.Instance.CurrentLevel?.LevelNumber != mNextLevel)
-            Fail($"the board opened on level {GamePlayManager.Instance.CurrentLevel?.LevelNumber}, not {mNextLevel}");
+        if (!mWaitOk)
+        {
+            Fail($"timed out waiting for the board to open (on {sight.What})");
+            yield break;
+        }
+        var level = mAt == AutoplayAction.Board ? GamePlayManager.Instance.CurrentLevel?.LevelNumber : AutoplayBoard.EndPanel?.Level?.LevelNumber;
+        if (mNextLevel > 0 && level != mNextLevel)
+            Fail($"the {(mAt == AutoplayAction.Board ? "board" : "end panel")} opened on level {level}, not {mNextLevel}");
+    }
+
+    // a level found complete before its end panel has paid its bonus words: what "next" should then show
+    private void NoteComplete()
+    {
+        if (!GamePlayManager.HasInstance || !Player.HasInstance) return;
+        var play = GamePlayManager.Instance;
+        if (play.GameState != StateOfGame.Complete || play.CurrentLevel is not { } level) return;
+        if (mSeenComplete?.Level == level.LevelNumber || AutoplayBoard.IsNextReady(CurrentHost)) return;
+        mSeenComplete = (level.LevelNumber, Player.Instance.Coin, play.AvailableBonusWords.Count);
     }
 
     /// <summary>Moves onto a node's centre, presses and lets go, each in its own frame.</summary>
@@ -268,6 +313,8 @@ public sealed class AutoplayBot : Behaviour
         var host = CurrentHost;
         var hand = mHand!;
         yield return ServeTutorials();
+        // a dialog that came up over the board (a notice) is closed as a person would before the drag
+        yield return CloseOpenedWindows(waitForOne: false);
         yield return WaitFor(() => tiles.All(t => AutoplayBoard.Touchable(host, t.Trigger ?? t.Node) && !t.IsMoving), "the wheel to take a press");
         if (!mWaitOk) yield break;
         mBuilt = "";
@@ -313,8 +360,7 @@ public sealed class AutoplayBot : Behaviour
         }
     }
 
-    private static PointerTutorial? ShownPointerTutorial() =>
-        TutorialManager.HasInstance && TutorialManager.Instance.Shown.Count > 0 ? TutorialManager.Instance.Shown[^1] as PointerTutorial : null;
+    private static PointerTutorial? ShownPointerTutorial() => AutoplayScreens.ShownPointerTutorial();
 
     // a perk tutorial is due on its level until it is finished; the bonus-word one waits for a bonus word
     private static bool TutorialPending()
@@ -345,12 +391,12 @@ public sealed class AutoplayBot : Behaviour
         return Player.HasInstance && Player.Instance.Coin >= perk.Cost ? perk.Cost : 0;
     }
 
-    private IEnumerator CloseOpenedWindows()
+    private IEnumerator CloseOpenedWindows(bool waitForOne = true)
     {
         var host = CurrentHost;
         for (var i = 0; i < 4; i++)
         {
-            yield return WaitFor(() => OpenWindowClose() is not null, "a window opened by the tutorial", limit: 1, failOnTimeout: false);
+            if (waitForOne) yield return WaitFor(() => OpenWindowClose() is not null, "a window opened by the tutorial", limit: 1, failOnTimeout: false);
             if (OpenWindowClose() is not { } close) yield break;
             yield return WaitFor(Settled(host, close.Node), "the window's close button to take a press");
             if (!mWaitOk) yield break;
@@ -375,17 +421,7 @@ public sealed class AutoplayBot : Behaviour
         };
     }
 
-    private static UIButton? OpenWindowClose()
-    {
-        if (!GUIManager.HasInstance) return null;
-        var gui = GUIManager.Instance;
-        if (gui.BonusWindow is GUIBonusWindow { IsOpen: true } bonus) return bonus.CloseButton;
-        if (gui.BullsEyeWindow is GUIBullsEyeWindow { IsOpen: true } picker) return picker.CloseButton;
-        if (UIManager.HasInstance && UIManager.Instance.DialogManager is { } dialogs)
-            foreach (var dialog in dialogs.DialogBoxes)
-                if (dialog.IsOpen) return dialog.NoButton is { IsShown: true } no ? no : dialog.OkButton;
-        return null;
-    }
+    private static UIButton? OpenWindowClose() => AutoplayScreens.WindowButton();
 
     private const int StepsBetweenTiles = 4;
 
@@ -447,11 +483,37 @@ public sealed class AutoplayBot : Behaviour
         private int mWords;
         private int mBonus;
         private bool mHinted;
+        private bool mResumed;
+        private int? mBonusToPay;
+        private bool mCoinsKnown = true;
 
         public bool Completed { get; private set; }
         public bool MovedOn { get; private set; }
 
         private Host Host => bot.CurrentHost;
+
+        /// <summary>
+        /// A level completed before this run, its end panel offering "next": counted as completed now,
+        /// once. Its coins are checked when the bot saw it complete before the panel paid its bonus words.
+        /// </summary>
+        public static LevelPlay Resumed(AutoplayBot bot, Level level)
+        {
+            var play = new LevelPlay(bot) { mLevel = level, mResumed = true, Completed = true };
+            bot.mTutorialPaid = 0;
+            play.mUnlockedAtStart = Player.Instance.UnlockedLevel;
+            if (bot.mSeenComplete is { } seen && seen.Level == level.LevelNumber)
+            {
+                play.mCoinsAtStart = seen.Coins;
+                play.mBonusToPay = seen.Bonus;
+            }
+            else play.mCoinsKnown = false;
+            var solved = GamePlayManager.Instance.SolvedWords.Count;
+            if (solved != level.Words.Count)
+                bot.Fail($"the end panel of level {level.LevelNumber} opened with {solved} of its {level.Words.Count} answers found");
+            bot.mTally.LevelsCompleted++;
+            bot.mCounted.Add(level.LevelNumber);
+            return play;
+        }
 
         public IEnumerator Play()
         {
@@ -483,6 +545,7 @@ public sealed class AutoplayBot : Behaviour
             if (!bot.mWaitOk) yield break;
             Completed = true;
             bot.mTally.LevelsCompleted++;
+            bot.mCounted.Add(mLevel.LevelNumber);
         }
 
         private IEnumerator UseHint()
@@ -571,12 +634,12 @@ public sealed class AutoplayBot : Behaviour
         {
             var host = Host;
             var play = GamePlayManager.Instance;
-            var bonusPaid = play.AvailableBonusWords.Count;
+            var bonusPaid = mBonusToPay ?? play.AvailableBonusWords.Count;
             yield return bot.WaitFor(() => AutoplayBoard.IsNextReady(host), "the end-of-level panel to offer \"next\"");
             if (!bot.mWaitOk) yield break;
             var player = Player.Instance;
             var expected = mCoinsAtStart - mHintPaid - bot.mTutorialPaid + mCoinCells + bonusPaid;
-            if (player.Coin != expected)
+            if (mCoinsKnown && player.Coin != expected)
                 bot.Fail($"{player.Coin} coins at the end of the level; the rules give {expected} " +
                          $"({mCoinsAtStart} - {mHintPaid} hint - {bot.mTutorialPaid} perks under tutorials + {mCoinCells} grid coins + {bonusPaid} bonus words)");
 
@@ -615,7 +678,7 @@ public sealed class AutoplayBot : Behaviour
                 bot.Fail($"level {player.UnlockedLevel} is unlocked after \"next\" on level {level.LevelNumber}");
 
             bot.Write(string.Create(CultureInfo.InvariantCulture,
-                $"autoplay: level {level.LevelNumber} completed: {Count(mWords, "word")}, {Count(mBonus, "bonus word")}{(mHinted ? ", a hint" : "")}{(gift is null ? "" : ", the stage gift")}; {Count(player.Coin, "coin")}"));
+                $"autoplay: level {level.LevelNumber} completed: {Count(mWords, "word")}, {Count(mBonus, "bonus word")}{(mHinted ? ", a hint" : "")}{(mResumed ? ", resumed on its end panel" : "")}{(gift is null ? "" : ", the stage gift")}; {Count(player.Coin, "coin")}"));
         }
     }
 }

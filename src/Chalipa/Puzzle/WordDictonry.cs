@@ -18,11 +18,20 @@ public class WordDictonry
     // The first sub-dictionary of each letter value, so a lookup never scans the array.
     private readonly SubDictinry?[] mByLetter = new SubDictinry?[(int)AlphabetLetters.none + 1];
 
+    /// <summary>
+    /// Fewest Persian words a word list of the content folder may hold (the shipped one has about
+    /// 215,000): below it the file is broken content, not a dictionary.
+    /// </summary>
+    public const int MinimumWords = 1000;
+
     public WordDictonry(IEnumerable<SubDictinry> subDictionaries)
     {
         subDictinries = [.. subDictionaries];
         foreach (var sub in subDictinries) mByLetter[(int)sub.Letter] ??= sub;
     }
+
+    /// <summary>What is wrong with the content folder's word list when it could not be used (this dictionary is then empty); null when it loaded.</summary>
+    public string? ContentError { get; private init; }
 
     /// <summary>The game's dictionary, loaded from the content folder on first use; empty (no bonus words) if the file is broken.</summary>
     public static WordDictonry Instance
@@ -33,12 +42,12 @@ public class WordDictonry
             WordDictonry dictionary;
             try
             {
-                dictionary = ContentPreload.Take(ContentPaths.Dictionary, Load);
+                dictionary = ContentPreload.Take(ContentPaths.Dictionary, LoadWordList);
             }
             catch (ContentException e)
             {
                 Log.Error("bonus words unavailable: " + e.Message);
-                dictionary = new WordDictonry([]);
+                dictionary = new WordDictonry([]) { ContentError = e.Message };
             }
             Host.Current?.Instances.Register(dictionary);
             return dictionary;
@@ -56,6 +65,44 @@ public class WordDictonry
         {
             throw new ContentException(path, File.Exists(path) ? "cannot be read: " + e.Message : "file is missing", e);
         }
+    }
+
+    /// <summary>
+    /// Reads the content folder's word list: as <see cref="Load"/>, and an empty file, junk or a list
+    /// of fewer than <see cref="MinimumWords"/> Persian words is a <see cref="ContentException"/> too,
+    /// so a broken list stops the start instead of leaving bonus words silently unfound.
+    /// </summary>
+    public static WordDictonry LoadWordList(string path)
+    {
+        var dictionary = Load(path);
+        var words = dictionary.PersianWords();
+        if (words >= MinimumWords) return dictionary;
+        var problem = dictionary.AvailableWords() == 0
+            ? "the word list is empty"
+            : $"the word list holds {words} Persian words, fewer than the {MinimumWords} a dictionary has";
+        throw new ContentException(path, problem);
+    }
+
+    /// <summary>Entries of two or more characters that are all letters of the Persian alphabet (آ included).</summary>
+    public int PersianWords()
+    {
+        var total = 0;
+        foreach (var sub in subDictinries)
+        foreach (var word in sub.Words)
+            if (IsPersianWord(word)) total++;
+        return total;
+    }
+
+    // the 32 letters map to themselves; anything else (Latin, digits, junk) maps to ا and so differs from it
+    private static bool IsPersianWord(string word)
+    {
+        if (word.Length < 2) return false;
+        foreach (var c in word)
+        {
+            if (c == '\u0622') continue;
+            if (FarsiStringExtensions.ChangeLetterToEnum(c).ToText() is not [var own] || own != c) return false;
+        }
+        return true;
     }
 
     /// <summary>Sorts words into one list per first letter, keeping their order; blank lines are skipped.</summary>

@@ -1,0 +1,127 @@
+namespace Chalipa.Autoplay;
+
+using Chalipa.App;
+using Chalipa.Board;
+using Chalipa.Engine.Hosting;
+using Chalipa.Engine.Scene;
+using Chalipa.Menu;
+using Chalipa.Puzzle;
+using Chalipa.Tutorial;
+using Chalipa.UI;
+
+/// <summary>What a person does about what is in front of them.</summary>
+public enum AutoplayAction
+{
+    /// <summary>Nothing to press yet: something is coming in, moving or loading.</summary>
+    Wait,
+
+    /// <summary>Press the button of <see cref="AutoplaySight.Press"/>.</summary>
+    Press,
+
+    /// <summary>A pointer tutorial covers the board: press its button and close what that opens.</summary>
+    Tutorial,
+
+    /// <summary>The end-of-level panel offers "next".</summary>
+    EndPanel,
+
+    /// <summary>The board of a level in play takes drags.</summary>
+    Board,
+}
+
+/// <summary>One look at the game: what is open (for the log of a wait that runs out) and what to do about it.</summary>
+public readonly record struct AutoplaySight(AutoplayAction Action, string What, Node? Press = null);
+
+/// <summary>
+/// The one place that says what is open now and what a person presses there, whatever the game opened
+/// on: the loading screen, a dialog or window, a tutorial, the end panel of a level, the board, the
+/// menu or another panel. The screens are looked at top-most first; the first that sees itself
+/// decides. A new panel joins by a line in <see cref="Screens"/>.
+/// </summary>
+public static class AutoplayScreens
+{
+    /// <summary>The screens, top-most first; each returns its sight when it is the one open, else null.</summary>
+    public static readonly IReadOnlyList<Func<Host, AutoplaySight?>> Screens =
+    [
+        Loading,
+        _ => WindowButton() is { } close ? new AutoplaySight(AutoplayAction.Press, "an open window or dialog", close.Node) : null,
+        _ => ShownPointerTutorial() is not null ? new AutoplaySight(AutoplayAction.Tutorial, "a tutorial") : null,
+        _ => GUIManager.HasInstance && GUIManager.Instance.IsSwitching ? new AutoplaySight(AutoplayAction.Wait, "a change of panel") : null,
+        EndPanel,
+        Board,
+        Menu,
+        OtherPanel,
+    ];
+
+    /// <summary>What is open now and what a person does about it.</summary>
+    public static AutoplaySight Look(Host host)
+    {
+        foreach (var screen in Screens)
+            if (screen(host) is { } sight) return sight;
+        return new AutoplaySight(AutoplayAction.Wait, "the game scene");
+    }
+
+    // the loading screen, and the notice it leaves for the first frame of the game (a recovered store, for example)
+    private static AutoplaySight? Loading(Host host)
+    {
+        if (!UIManager.HasInstance) return new AutoplaySight(AutoplayAction.Wait, "the start of the game");
+        var ui = UIManager.Instance;
+        if (ui.StartError is not null) return new AutoplaySight(AutoplayAction.Wait, "the game, stopped at start: " + ui.StartError);
+        if (!ui.LoadingFinished || ui.PendingNotice is not null) return new AutoplaySight(AutoplayAction.Wait, "the loading screen");
+        return null;
+    }
+
+    private static AutoplaySight? EndPanel(Host host)
+    {
+        if (!GUIManager.HasInstance || GUIManager.Instance.CurrentPanel != Panels.EndLevel) return null;
+        return AutoplayBoard.IsNextReady(host)
+            ? new AutoplaySight(AutoplayAction.EndPanel, "the end-of-level panel", AutoplayBoard.EndPanel!.NextLevelBut)
+            : new AutoplaySight(AutoplayAction.Wait, "the end-of-level panel to offer \"next\"");
+    }
+
+    private static AutoplaySight? Board(Host host)
+    {
+        if (!GUIManager.HasInstance || GUIManager.Instance.CurrentPanel != Panels.Game) return null;
+        return AutoplayBoard.IsBoardReady(host)
+            ? new AutoplaySight(AutoplayAction.Board, "the board")
+            : new AutoplaySight(AutoplayAction.Wait, "the board to come in");
+    }
+
+    private static AutoplaySight? Menu(Host host)
+    {
+        if (!GUIManager.HasInstance || GUIManager.Instance.CurrentPanel != Panels.Menu) return null;
+        return GUIManager.Instance.GetPanel<UIMenuPanel>()?.LevelButton is { } play && AutoplayBoard.Touchable(host, play.Node)
+            ? new AutoplaySight(AutoplayAction.Press, "the menu", play.Node)
+            : new AutoplaySight(AutoplayAction.Wait, "the menu's play button");
+    }
+
+    // any other panel (the stage list, the shop, the daily panels): back to the menu through the header
+    private static AutoplaySight? OtherPanel(Host host)
+    {
+        if (!GUIManager.HasInstance) return null;
+        var gui = GUIManager.Instance;
+        return gui.Header?.BackButton is { } back && AutoplayBoard.Touchable(host, back.Node)
+            ? new AutoplaySight(AutoplayAction.Press, $"the {gui.CurrentPanel} panel", back.Node)
+            : new AutoplaySight(AutoplayAction.Wait, $"the {gui.CurrentPanel} panel's back button");
+    }
+
+    /// <summary>The pointer tutorial shown on top, if any.</summary>
+    public static PointerTutorial? ShownPointerTutorial() =>
+        TutorialManager.HasInstance && TutorialManager.Instance.Shown.Count > 0 ? TutorialManager.Instance.Shown[^1] as PointerTutorial : null;
+
+    /// <summary>
+    /// The button that closes the window or dialog on top: the bonus words, the target picker, the exit
+    /// question (stay), a dialog (its "no" when it asks, else its one button); null when none is open.
+    /// </summary>
+    public static UIButton? WindowButton()
+    {
+        if (UIManager.HasInstance && UIManager.Instance.DialogManager is { } dialogs)
+            foreach (var dialog in dialogs.DialogBoxes)
+                if (dialog.IsOpen) return dialog.NoButton is { IsShown: true } no ? no : dialog.OkButton;
+        if (UIManager.HasInstance && UIManager.Instance.mExitWindow is { IsOpen: true, NoButton: { } stay }) return stay;
+        if (!GUIManager.HasInstance) return null;
+        var gui = GUIManager.Instance;
+        if (gui.BonusWindow is GUIBonusWindow { IsOpen: true } bonus) return bonus.CloseButton;
+        if (gui.BullsEyeWindow is GUIBullsEyeWindow { IsOpen: true } picker) return picker.CloseButton;
+        return null;
+    }
+}
