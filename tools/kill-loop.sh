@@ -48,7 +48,8 @@ PY
   rc=$?
   [ $rc -eq 0 ] || { failed=$((failed + 1)); grep -m3 "failure" "$work/again.txt"; }
   lost_levels=$(( level > last ? level - last : 0 ))
-  lost_words=0; [ "$lost_levels" -eq 0 ] && [ "$words" -gt "$solved" ] && lost_words=$((words - solved))
+  # words count only on the level the store still has in play; a later level means that one was saved whole
+  lost_words=0; [ "$level" -eq "$last" ] && [ "$words" -gt "$solved" ] && lost_words=$((words - solved))
   [ "$lost_levels" -gt "$worst_levels" ] && worst_levels=$lost_levels
   [ "$lost_words" -gt "$worst_words" ] && worst_words=$lost_words
   printf '%-4s %-6s %-22s %-22s %-8s %s\n' "$i" "${wait_s}s" "$level, $words" "$last, $solved ($ok)" "$rc" "$lost_levels levels, $lost_words words"
