@@ -17,6 +17,7 @@ public sealed class SqliteKeyValueStore : KeyValueStoreBase, IDisposable
     private readonly HashSet<string> mDirty = new(StringComparer.Ordinal);
     private readonly Func<DateTime> mNow;
     private bool mClearPending;
+    private bool mCheckpointPending;
     private SqliteConnection? mConnection;
     private string? mLastLoggedFlushError;
     private bool mDisposed;
@@ -49,7 +50,7 @@ public sealed class SqliteKeyValueStore : KeyValueStoreBase, IDisposable
     public int PendingCount => mDirty.Count;
 
     /// <summary>True when a change (including a pending delete-all) waits for the next flush.</summary>
-    public bool HasPendingChanges => mClearPending || mDirty.Count > 0;
+    public bool HasPendingChanges => mClearPending || mDirty.Count > 0 || mCheckpointPending;
 
     /// <summary>Opens the store named <paramref name="fileName"/> (the app's own name for it) in <paramref name="directory"/>.</summary>
     public static SqliteKeyValueStore OpenInDirectory(string directory, string fileName, Func<DateTime>? now = null) =>
@@ -264,8 +265,9 @@ public sealed class SqliteKeyValueStore : KeyValueStoreBase, IDisposable
     }
 
     /// <summary>
-    /// Writes every pending change in one transaction. A failure is logged and the changes stay
-    /// pending for the next flush; nothing is thrown to the caller.
+    /// Writes every pending change in one transaction, then copies it from the write-ahead log into
+    /// the main file. A failure is logged and the changes (or the copy) stay pending for the next
+    /// flush; nothing is thrown to the caller.
     /// </summary>
     public override void Flush()
     {
@@ -278,6 +280,13 @@ public sealed class SqliteKeyValueStore : KeyValueStoreBase, IDisposable
 
         try
         {
+            if (mDirty.Count == 0 && !mClearPending)
+            {
+                // Only the checkpoint of an earlier flush is left to do.
+                Checkpoint();
+                MarkFlushSucceeded();
+                return;
+            }
             using (var tx = mConnection.BeginTransaction())
             {
                 if (mClearPending)
@@ -327,14 +336,34 @@ public sealed class SqliteKeyValueStore : KeyValueStoreBase, IDisposable
             }
             mDirty.Clear();
             mClearPending = false;
-            if (LastFlushError != null) Log.Info("store flush succeeded again");
-            LastFlushError = null;
-            mLastLoggedFlushError = null;
+            mCheckpointPending = true;
+            Checkpoint();
+            MarkFlushSucceeded();
         }
         catch (Exception e)
         {
             ReportFlushFailure(e.Message);
         }
+    }
+
+    // The commit sits in the write-ahead log; copying it into the main file at once means the main
+    // file alone holds every completed flush, should the log be lost. A flush is a few pages, so
+    // the copy costs little.
+    private void Checkpoint()
+    {
+        using var cmd = mConnection!.CreateCommand();
+        cmd.CommandText = "PRAGMA wal_checkpoint(TRUNCATE)";
+        using var reader = cmd.ExecuteReader();
+        if (reader.Read() && reader.GetInt64(0) != 0)
+            throw new IOException("the write-ahead log could not be copied into the store file (busy)");
+        mCheckpointPending = false;
+    }
+
+    private void MarkFlushSucceeded()
+    {
+        if (LastFlushError != null) Log.Info("store flush succeeded again");
+        LastFlushError = null;
+        mLastLoggedFlushError = null;
     }
 
     private void ReportFlushFailure(string reason)
