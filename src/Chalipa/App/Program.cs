@@ -14,6 +14,11 @@ public static class Program
         var commandLine = new CommandLine();
         if (commandLine.Begin(args, "chalipa") is { } exit) return exit;
 
+        // one game per data folder, held until the process ends; a second copy touches nothing there, not even the log
+        using var folderLock = DataFolderLock.Acquire(commandLine.DataDir, GameIdentity.LockFileName);
+        if (folderLock.State == DataFolderLockState.HeldElsewhere)
+            return AlreadyOpenNotice.Tell(commandLine.DataDir, commandLine.Headless, commandLine.Frames ?? 0);
+
         FileLogSink? fileLog = null;
         try { fileLog = OpenLog(commandLine); }
         catch (Exception e) { Console.Error.WriteLine($"chalipa: no log file ({e.Message})"); }
@@ -22,6 +27,8 @@ public static class Program
         try
         {
             Log.Info($"starting in {commandLine.DataDir}");
+            if (folderLock.State == DataFolderLockState.Unavailable)
+                Log.Warning($"the data folder cannot be locked ({folderLock.Error}); another copy of the game could write it too");
             store = GameLauncher.ReadAhead(commandLine.DataDir);
             return commandLine.Headless ? await RunHeadless(commandLine, store) : RunWindow(commandLine, store);
         }
