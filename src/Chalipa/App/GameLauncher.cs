@@ -19,6 +19,7 @@ public static class GameLauncher
 {
     public const string ContentErrorText = "فایل های بازی ناقص یا خراب هستند و بازی نمی تواند شروع شود. لطفا بازی را دوباره نصب کنید.";
     public const string StoreRecoveredText = "اطلاعات ذخیره شده بازی خراب شده بود و کنار گذاشته شد؛ بازی از نو شروع می شود.";
+    public const string StoreReadOnlyText = "پیشرفت بازی خوانده شد اما ذخیره نمی‌شود؛ پوشهٔ بازی فقط‌خواندنی است.";
     public const string StoreUnavailableText = "پوشه ذخیره بازی در دسترس نیست؛ پیشرفت این بار ذخیره نمی شود.";
 
     /// <summary>
@@ -68,6 +69,11 @@ public static class GameLauncher
         {
             Log.Warning($"the store was unreadable and was moved to {store.CorruptFileMovedTo}");
             ui.PendingNotice = StoreRecoveredText;
+        }
+        else if (store is { IsReadOnly: true })
+        {
+            Log.Warning("the store can be read but not written; nothing will be saved this run");
+            ui.PendingNotice = StoreReadOnlyText;
         }
         else if (store is { IsPersistent: false })
         {
