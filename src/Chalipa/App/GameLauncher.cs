@@ -1,6 +1,7 @@
 namespace Chalipa.App;
 
 using System.Runtime.InteropServices;
+using Chalipa.Core;
 using Chalipa.Engine.Diagnostics;
 using Chalipa.Engine.Hosting;
 using Chalipa.Engine.Platform;
@@ -20,6 +21,7 @@ public static class GameLauncher
     public const string ContentErrorText = "فایل های بازی ناقص یا خراب هستند و بازی نمی تواند شروع شود. لطفا بازی را دوباره نصب کنید.";
     public const string StoreRecoveredText = "اطلاعات ذخیره شده بازی خراب شده بود و کنار گذاشته شد؛ بازی از نو شروع می شود.";
     public const string StoreReadOnlyText = "پیشرفت بازی خوانده شد اما ذخیره نمی‌شود؛ پوشهٔ بازی فقط‌خواندنی است.";
+    public const string SaveFailedText = "ذخیرهٔ پیشرفت بازی انجام نشد؛ در ذخیرهٔ بعدی دوباره تلاش می‌شود.";
     public const string StoreUnavailableText = "پوشه ذخیره بازی در دسترس نیست؛ پیشرفت این بار ذخیره نمی شود.";
 
     /// <summary>
@@ -55,6 +57,7 @@ public static class GameLauncher
         var scenes = host.Root.AddChild(UIStyle.Screen("Scenes"));
         var app = host.Root.AddChild(UIStyle.Screen("App"));
         var ui = LoginSceneBuilder.Build(app, options.SaveAfterTime);
+        if (app.GetBehaviourInChildren<DataStore>() is { } data) data.SaveFailuresBegan += () => UIAlertManager.Show(SaveFailedText);
         var director = SceneDirector.Current!;
         director.SceneRoot = scenes;
         director.Register(Scenes.Game.ToString(), scene => GameSceneBuilder.Build(scene));

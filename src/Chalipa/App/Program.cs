@@ -77,7 +77,7 @@ public static class Program
         session.Dispose();
         Log.Info($"headless run ended after {host.Clock.FrameCount} frames");
         WriteSummary(bot);
-        return bot is { Tally.FailureCount: > 0 } ? 1 : 0;
+        return session.ExitCode(bot?.Tally.FailureCount ?? 0);
     }
 
     /// <summary>The built-in player's closing line, as the very last line of the run (after the logs of closing).</summary>
@@ -132,6 +132,7 @@ public static class Program
         }
         var failures = 0;
         AutoplayBot? bot = null;
+        GameSession? ended = null;
         using (host)
         {
             host.Services.Audio.Init();
@@ -151,9 +152,10 @@ public static class Program
             failures = bot?.Tally.FailureCount ?? 0;
             // closing the window is a way out too: everything is saved before the store closes
             session.Dispose();
+            ended = session;
             WindowSizeFile.Write(sizeFile, host);
         }
         WriteSummary(bot);
-        return failures > 0 ? 1 : 0;
+        return ended.ExitCode(failures);
     }
 }
