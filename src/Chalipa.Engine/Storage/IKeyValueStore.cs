@@ -32,4 +32,7 @@ public interface IKeyValueStore
 
     /// <summary>Writes every pending change at once; a crash never leaves half a flush.</summary>
     void Flush();
+
+    /// <summary>Why the last flush failed (its changes are still pending), or null when it succeeded.</summary>
+    string? LastFlushError { get; }
 }

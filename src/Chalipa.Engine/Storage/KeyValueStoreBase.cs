@@ -42,4 +42,7 @@ public abstract class KeyValueStoreBase : IKeyValueStore
     public abstract void DeleteAll();
 
     public abstract void Flush();
+
+    /// <summary>A store held in memory never fails to flush.</summary>
+    public virtual string? LastFlushError => null;
 }

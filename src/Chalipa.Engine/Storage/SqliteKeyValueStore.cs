@@ -17,7 +17,9 @@ public sealed class SqliteKeyValueStore : KeyValueStoreBase, IDisposable
     private readonly HashSet<string> mDirty = new(StringComparer.Ordinal);
     private readonly Func<DateTime> mNow;
     private bool mClearPending;
+    private bool mCheckpointPending;
     private SqliteConnection? mConnection;
+    private string? mFlushError;
     private string? mLastLoggedFlushError;
     private bool mDisposed;
 
@@ -42,14 +44,20 @@ public sealed class SqliteKeyValueStore : KeyValueStoreBase, IDisposable
     /// <summary>Why the database could not be opened, when <see cref="IsPersistent"/> is false.</summary>
     public string? OpenError { get; private set; }
 
+    /// <summary>
+    /// True when the file could be read but not written (a read-only folder or disk): its values are
+    /// loaded, nothing on disk is touched, and every flush fails.
+    /// </summary>
+    public bool IsReadOnly { get; private set; }
+
     /// <summary>The reason the last flush failed, or null when it succeeded.</summary>
-    public string? LastFlushError { get; private set; }
+    public override string? LastFlushError => mFlushError;
 
     /// <summary>Number of keys whose change has not reached the disk yet.</summary>
     public int PendingCount => mDirty.Count;
 
     /// <summary>True when a change (including a pending delete-all) waits for the next flush.</summary>
-    public bool HasPendingChanges => mClearPending || mDirty.Count > 0;
+    public bool HasPendingChanges => mClearPending || mDirty.Count > 0 || mCheckpointPending;
 
     /// <summary>Opens the store named <paramref name="fileName"/> (the app's own name for it) in <paramref name="directory"/>.</summary>
     public static SqliteKeyValueStore OpenInDirectory(string directory, string fileName, Func<DateTime>? now = null) =>
@@ -83,6 +91,9 @@ public sealed class SqliteKeyValueStore : KeyValueStoreBase, IDisposable
         catch (Exception e)
         {
             // Locked, missing permissions and the like: the file may be fine, so leave it alone.
+            CloseConnection();
+            Values.Clear();
+            if (!IsBusy(e) && TryLoadReadOnly(e.Message)) return;
             OpenError = e.Message;
             Log.Error($"store file {FilePath} could not be opened; progress of this run will not be saved: {e.Message}");
             CloseConnection();
@@ -112,6 +123,48 @@ public sealed class SqliteKeyValueStore : KeyValueStoreBase, IDisposable
         SqliteException s => (s.SqliteErrorCode & 0xff) is 11 or 26,
         _ => false,
     };
+
+    // Another connection holding the file says nothing of whether it can be written.
+    private static bool IsBusy(Exception e) => e is SqliteException s && (s.SqliteErrorCode & 0xff) is 5 or 6;
+
+    /// <summary>
+    /// Loads a file that can be read but not written, changing nothing on disk: as it is (a
+    /// write-ahead log left beside it is read too), else as an immutable file when not even the
+    /// log's index can be made next to it.
+    /// </summary>
+    private bool TryLoadReadOnly(string writeError)
+    {
+        if (!File.Exists(FilePath) || new FileInfo(FilePath).Length == 0) return false;
+        var immutable = new SqliteConnectionStringBuilder
+        {
+            DataSource = new Uri(FilePath).AbsoluteUri + "?immutable=1",
+            Mode = SqliteOpenMode.ReadOnly,
+            Pooling = false,
+        }.ToString();
+        foreach (var connectionString in new[] { ConnectionString(SqliteOpenMode.ReadOnly), immutable })
+        {
+            try
+            {
+                mConnection = new SqliteConnection(connectionString);
+                mConnection.Open();
+                var check = Scalar("PRAGMA quick_check") as string;
+                if (!string.Equals(check, "ok", StringComparison.OrdinalIgnoreCase))
+                    throw new StoreSchemaException($"integrity check failed: {check}");
+                if (ValidateSchema()) LoadAll();
+                CloseConnection();
+                IsReadOnly = true;
+                Log.Warning($"store file {FilePath} cannot be written ({writeError}); its progress is read and nothing will be saved");
+                return true;
+            }
+            catch (Exception e)
+            {
+                Log.Info($"store file {FilePath} could not be read read-only: {e.Message}");
+                CloseConnection();
+                Values.Clear();
+            }
+        }
+        return false;
+    }
 
     private string ConnectionString(SqliteOpenMode mode) => new SqliteConnectionStringBuilder
     {
@@ -143,6 +196,9 @@ public sealed class SqliteKeyValueStore : KeyValueStoreBase, IDisposable
 
         mConnection = new SqliteConnection(ConnectionString(SqliteOpenMode.ReadWriteCreate));
         mConnection.Open();
+        // SQLite opens a file it may not write read-only without a word; every flush would then fail
+        if (SQLitePCL.raw.sqlite3_db_readonly(mConnection.Handle, "main") == 1)
+            throw new IOException("the store file can be read but not written");
         var mode = Scalar("PRAGMA journal_mode = WAL") as string;
         if (!string.Equals(mode, "wal", StringComparison.OrdinalIgnoreCase))
             Log.Warning($"store journal mode is {mode}, not wal");
@@ -264,20 +320,28 @@ public sealed class SqliteKeyValueStore : KeyValueStoreBase, IDisposable
     }
 
     /// <summary>
-    /// Writes every pending change in one transaction. A failure is logged and the changes stay
-    /// pending for the next flush; nothing is thrown to the caller.
+    /// Writes every pending change in one transaction, then copies it from the write-ahead log into
+    /// the main file. A failure is logged and the changes (or the copy) stay pending for the next
+    /// flush; nothing is thrown to the caller.
     /// </summary>
     public override void Flush()
     {
         if (!HasPendingChanges) return;
         if (mConnection == null)
         {
-            ReportFlushFailure(OpenError ?? "no database is open");
+            ReportFlushFailure(IsReadOnly ? "the store file cannot be written (read-only)" : OpenError ?? "no database is open");
             return;
         }
 
         try
         {
+            if (mDirty.Count == 0 && !mClearPending)
+            {
+                // Only the checkpoint of an earlier flush is left to do.
+                Checkpoint();
+                MarkFlushSucceeded();
+                return;
+            }
             using (var tx = mConnection.BeginTransaction())
             {
                 if (mClearPending)
@@ -327,9 +391,9 @@ public sealed class SqliteKeyValueStore : KeyValueStoreBase, IDisposable
             }
             mDirty.Clear();
             mClearPending = false;
-            if (LastFlushError != null) Log.Info("store flush succeeded again");
-            LastFlushError = null;
-            mLastLoggedFlushError = null;
+            mCheckpointPending = true;
+            Checkpoint();
+            MarkFlushSucceeded();
         }
         catch (Exception e)
         {
@@ -337,9 +401,29 @@ public sealed class SqliteKeyValueStore : KeyValueStoreBase, IDisposable
         }
     }
 
+    // The commit sits in the write-ahead log; copying it into the main file at once means the main
+    // file alone holds every completed flush, should the log be lost. A flush is a few pages, so
+    // the copy costs little.
+    private void Checkpoint()
+    {
+        using var cmd = mConnection!.CreateCommand();
+        cmd.CommandText = "PRAGMA wal_checkpoint(TRUNCATE)";
+        using var reader = cmd.ExecuteReader();
+        if (reader.Read() && reader.GetInt64(0) != 0)
+            throw new IOException("the write-ahead log could not be copied into the store file (busy)");
+        mCheckpointPending = false;
+    }
+
+    private void MarkFlushSucceeded()
+    {
+        if (mFlushError != null) Log.Info("store flush succeeded again");
+        mFlushError = null;
+        mLastLoggedFlushError = null;
+    }
+
     private void ReportFlushFailure(string reason)
     {
-        LastFlushError = reason;
+        mFlushError = reason;
         // One line per distinct failure, not one every periodic save.
         if (reason == mLastLoggedFlushError) return;
         mLastLoggedFlushError = reason;

@@ -16,6 +16,9 @@ public static class GameIdentity
     /// <summary>The store of progress and settings in the data folder.</summary>
     public const string StoreFileName = "chalipa.db";
 
+    /// <summary>The file a running game holds locked, so that a second copy does not open the same folder.</summary>
+    public const string LockFileName = "chalipa.lock";
+
     /// <summary>The log in the data folder; the one before is kept as "chalipa.log.1".</summary>
     public const string LogFileName = "chalipa.log";
 

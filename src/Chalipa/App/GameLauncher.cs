@@ -1,6 +1,7 @@
 namespace Chalipa.App;
 
 using System.Runtime.InteropServices;
+using Chalipa.Core;
 using Chalipa.Engine.Diagnostics;
 using Chalipa.Engine.Hosting;
 using Chalipa.Engine.Platform;
@@ -19,6 +20,8 @@ public static class GameLauncher
 {
     public const string ContentErrorText = "فایل های بازی ناقص یا خراب هستند و بازی نمی تواند شروع شود. لطفا بازی را دوباره نصب کنید.";
     public const string StoreRecoveredText = "اطلاعات ذخیره شده بازی خراب شده بود و کنار گذاشته شد؛ بازی از نو شروع می شود.";
+    public const string StoreReadOnlyText = "پیشرفت بازی خوانده شد اما ذخیره نمی‌شود؛ پوشهٔ بازی فقط‌خواندنی است.";
+    public const string SaveFailedText = "ذخیرهٔ پیشرفت بازی انجام نشد؛ در ذخیرهٔ بعدی دوباره تلاش می‌شود.";
     public const string StoreUnavailableText = "پوشه ذخیره بازی در دسترس نیست؛ پیشرفت این بار ذخیره نمی شود.";
 
     /// <summary>
@@ -54,6 +57,7 @@ public static class GameLauncher
         var scenes = host.Root.AddChild(UIStyle.Screen("Scenes"));
         var app = host.Root.AddChild(UIStyle.Screen("App"));
         var ui = LoginSceneBuilder.Build(app, options.SaveAfterTime);
+        if (app.GetBehaviourInChildren<DataStore>() is { } data) data.SaveFailuresBegan += () => UIAlertManager.Show(SaveFailedText);
         var director = SceneDirector.Current!;
         director.SceneRoot = scenes;
         director.Register(Scenes.Game.ToString(), scene => GameSceneBuilder.Build(scene));
@@ -68,6 +72,11 @@ public static class GameLauncher
         {
             Log.Warning($"the store was unreadable and was moved to {store.CorruptFileMovedTo}");
             ui.PendingNotice = StoreRecoveredText;
+        }
+        else if (store is { IsReadOnly: true })
+        {
+            Log.Warning("the store can be read but not written; nothing will be saved this run");
+            ui.PendingNotice = StoreReadOnlyText;
         }
         else if (store is { IsPersistent: false })
         {

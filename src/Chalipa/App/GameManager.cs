@@ -18,6 +18,9 @@ public sealed class GameManager : Behaviour, IGameRoot
     public const string ReminderTitle = "💐سلام ";
     public const string ReminderText = "🤔😉چندوزیه خبری ازت نیست ، کجایی؟ ";
     public const int ReminderMinutes = 10080;
+    public const string UnsavedExitText = "ذخیرهٔ پیشرفت بازی انجام نشد و اگر اکنون خارج شوید، پیشرفت اخیر از دست می‌رود.";
+    public const string RetrySaveText = "تلاش دوباره";
+    public const string QuitAnywayText = "خروج بدون ذخیره";
     public const string LastWordsTitle = "🤭کلمات مرحله آخر 🤫";
     public const int LastWordsMinutes = 4320;
 
@@ -160,6 +163,27 @@ public sealed class GameManager : Behaviour, IGameRoot
         mQuitting = true;
         ApplicationQuitting();
         SaveForExit();
+        CurrentHost.RequestQuit();
+    }
+
+    /// <summary>
+    /// The exit window's way out: saves and quits as <see cref="Quit"/> does, but when the save fails
+    /// asks first, offering to try again or to quit without it.
+    /// </summary>
+    public void QuitOrAskWhenUnsaved()
+    {
+        if (mQuitting) return;
+        ApplicationQuitting();
+        SaveForExit();
+        if (DataStore.LastSaveError is null || !UIManager.HasInstance
+            || UIManager.Instance.CreateDialogBox(DialogType.Question, UnsavedExitText, QuitOrAskWhenUnsaved, QuitWithoutSaving, RetrySaveText, QuitAnywayText) is null)
+            QuitWithoutSaving();
+    }
+
+    private void QuitWithoutSaving()
+    {
+        if (mQuitting) return;
+        mQuitting = true;
         CurrentHost.RequestQuit();
     }
 

@@ -25,6 +25,28 @@ public sealed class GameSession : IDisposable
 
     public UIManager UI { get; }
 
+    /// <summary>The exit code of a run whose last save failed.</summary>
+    public const int UnsavedExitCode = 4;
+
+    /// <summary>Why the last save failed, or null when it landed; read after <see cref="Dispose"/> for the way out.</summary>
+    public string? LastSaveError => Store?.LastFlushError ?? (Host.IsDisposed ? null : Host.Store?.LastFlushError);
+
+    /// <summary>
+    /// The run's exit code after <see cref="Dispose"/>: 1 when the built-in player counted
+    /// <paramref name="failures"/>, else <see cref="UnsavedExitCode"/> when the last save failed (said
+    /// on standard error), else 0.
+    /// </summary>
+    public int ExitCode(int failures)
+    {
+        if (LastSaveError is { } error)
+        {
+            try { Console.Error.WriteLine($"chalipa: the last save failed ({error}); progress since the last good save is not stored"); }
+            catch (IOException) { /* nobody reads the console */ }
+            if (failures == 0) return UnsavedExitCode;
+        }
+        return failures > 0 ? 1 : 0;
+    }
+
     /// <summary>Saves everything and asks the host to stop (a window closed, a signal); safe to call more than once.</summary>
     public void SaveAndQuit()
     {

@@ -14,6 +14,11 @@ public static class Program
         var commandLine = new CommandLine();
         if (commandLine.Begin(args, "chalipa") is { } exit) return exit;
 
+        // one game per data folder, held until the process ends; a second copy touches nothing there, not even the log
+        using var folderLock = DataFolderLock.Acquire(commandLine.DataDir, GameIdentity.LockFileName);
+        if (folderLock.State == DataFolderLockState.HeldElsewhere)
+            return AlreadyOpenNotice.Tell(commandLine.DataDir, commandLine.Headless, commandLine.Frames ?? 0);
+
         FileLogSink? fileLog = null;
         try { fileLog = OpenLog(commandLine); }
         catch (Exception e) { Console.Error.WriteLine($"chalipa: no log file ({e.Message})"); }
@@ -22,6 +27,8 @@ public static class Program
         try
         {
             Log.Info($"starting in {commandLine.DataDir}");
+            if (folderLock.State == DataFolderLockState.Unavailable)
+                Log.Warning($"the data folder cannot be locked ({folderLock.Error}); another copy of the game could write it too");
             store = GameLauncher.ReadAhead(commandLine.DataDir);
             return commandLine.Headless ? await RunHeadless(commandLine, store) : RunWindow(commandLine, store);
         }
@@ -70,7 +77,7 @@ public static class Program
         session.Dispose();
         Log.Info($"headless run ended after {host.Clock.FrameCount} frames");
         WriteSummary(bot);
-        return bot is { Tally.FailureCount: > 0 } ? 1 : 0;
+        return session.ExitCode(bot?.Tally.FailureCount ?? 0);
     }
 
     /// <summary>The built-in player's closing line, as the very last line of the run (after the logs of closing).</summary>
@@ -125,6 +132,7 @@ public static class Program
         }
         var failures = 0;
         AutoplayBot? bot = null;
+        GameSession? ended = null;
         using (host)
         {
             host.Services.Audio.Init();
@@ -144,9 +152,10 @@ public static class Program
             failures = bot?.Tally.FailureCount ?? 0;
             // closing the window is a way out too: everything is saved before the store closes
             session.Dispose();
+            ended = session;
             WindowSizeFile.Write(sizeFile, host);
         }
         WriteSummary(bot);
-        return failures > 0 ? 1 : 0;
+        return ended.ExitCode(failures);
     }
 }

@@ -12,7 +12,7 @@ public sealed class UIExitWindow : UIWindow
 
     public void Yes_Onclick()
     {
-        if (GameManager.HasInstance) GameManager.Instance.Quit();
+        if (GameManager.HasInstance) GameManager.Instance.QuitOrAskWhenUnsaved();
         else
         {
             GameManager.SaveForExit();

@@ -5,6 +5,7 @@ using System.Collections.Concurrent;
 using System.Globalization;
 using System.Numerics;
 using Chalipa.Board;
+using Chalipa.Core;
 using Chalipa.Engine.Diagnostics;
 using Chalipa.Engine.Hosting;
 using Chalipa.Engine.Scene;
@@ -50,6 +51,7 @@ public sealed class AutoplayBot : Behaviour
     private Routine? mRun;
     private Action<LogLevel, string>? mSink;
     private bool mSubscribed;
+    private DataStore? mStore;
     private bool mFinished;
     private bool mWaitOk;
     private string mBuilt = "";
@@ -77,6 +79,9 @@ public sealed class AutoplayBot : Behaviour
         GamePlayManager.OnCreatedWordChecked += HandleCheck;
         GUILetterManager.OnCreatedWordChanged += HandleBuilt;
         mSubscribed = true;
+        // a save that does not land breaks the rules as much as a wrong word
+        mStore = DataStore.HasInstance ? DataStore.Instance : null;
+        if (mStore is not null) mStore.SaveFailed += HandleSaveFailed;
         mRun = StartRoutine(Run());
     }
 
@@ -101,6 +106,8 @@ public sealed class AutoplayBot : Behaviour
     {
         if (mSink is not null) Log.RemoveSink(mSink);
         mSink = null;
+        if (mStore is not null) mStore.SaveFailed -= HandleSaveFailed;
+        mStore = null;
         if (!mSubscribed) return;
         GamePlayManager.OnCreatedWordChecked -= HandleCheck;
         GUILetterManager.OnCreatedWordChanged -= HandleBuilt;
@@ -108,6 +115,8 @@ public sealed class AutoplayBot : Behaviour
     }
 
     private void HandleCheck(WordCheckResault result, Word? word, string spelling) => mChecks.Add((result, word, spelling));
+
+    private void HandleSaveFailed(string reason) => Fail("save failed: " + reason);
 
     private void HandleBuilt(string word) => mBuilt = word ?? "";
 

@@ -17,12 +17,14 @@ public sealed class UIDialogBox : UIWindow
 
     public DialogType Type { get; private set; }
 
-    public void Show(DialogType type, string text, Action? ok, Action? no)
+    /// <summary>Opens the box; <paramref name="okText"/> and <paramref name="noText"/> name the buttons other than yes, no and ok.</summary>
+    public void Show(DialogType type, string text, Action? ok, Action? no, string? okText = null, string? noText = null)
     {
         Type = type;
         NoButton?.Show(type == DialogType.Question, false);
         OkButton?.Show(true, false);
-        if (OkButton is not null && UIStyle.LabelOf(OkButton) is { } okLabel) okLabel.Text = type == DialogType.Question ? YesText : OkText;
+        if (OkButton is not null && UIStyle.LabelOf(OkButton) is { } okLabel) okLabel.Text = okText ?? (type == DialogType.Question ? YesText : OkText);
+        if (NoButton is not null && UIStyle.LabelOf(NoButton) is { } noLabel) noLabel.Text = noText ?? NoText;
         if (DialogText is not null) DialogText.Text = text ?? "";
         mOkAction = ok;
         mNoAction = no;

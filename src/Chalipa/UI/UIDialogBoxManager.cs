@@ -12,7 +12,7 @@ public sealed class UIDialogBoxManager : Behaviour
 
     public IReadOnlyList<UIDialogBox> DialogBoxes => mDialogBoxes;
 
-    public UIDialogBox? Show(DialogType type, string text, Action? ok, Action? no)
+    public UIDialogBox? Show(DialogType type, string text, Action? ok, Action? no, string? okText = null, string? noText = null)
     {
         UIDialogBox? box = null;
         foreach (var candidate in mDialogBoxes)
@@ -29,7 +29,7 @@ public sealed class UIDialogBoxManager : Behaviour
             box = DialogPrefab(Node);
             mDialogBoxes.Add(box);
         }
-        box.Show(type, text, ok, no);
+        box.Show(type, text, ok, no, okText, noText);
         return box;
     }
 }

@@ -141,14 +141,18 @@ public sealed class UIManager : Behaviour
     }
 
     /// <summary>Shows a message box; the callbacks may be absent.</summary>
-    public UIDialogBox? CreateDialogBox(DialogType type, string FaDialog, Action? okClickAction, Action? noAction)
+    public UIDialogBox? CreateDialogBox(DialogType type, string FaDialog, Action? okClickAction, Action? noAction) =>
+        CreateDialogBox(type, FaDialog, okClickAction, noAction, null, null);
+
+    /// <summary>Shows a message box whose buttons say <paramref name="okText"/> and <paramref name="noText"/>.</summary>
+    public UIDialogBox? CreateDialogBox(DialogType type, string FaDialog, Action? okClickAction, Action? noAction, string? okText, string? noText)
     {
         if (DialogManager is null)
         {
             Log.Warning("dialog with no dialog manager: " + FaDialog);
             return null;
         }
-        return DialogManager.Show(type, FaDialog, okClickAction, noAction);
+        return DialogManager.Show(type, FaDialog, okClickAction, noAction, okText, noText);
     }
 
     /// <summary>Opens the exit question (the native banner it will carry comes with the ads).</summary>

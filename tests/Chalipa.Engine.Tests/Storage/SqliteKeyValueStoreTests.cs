@@ -278,4 +278,34 @@ public class SqliteKeyValueStoreTests
         cmd.CommandText = "PRAGMA journal_mode";
         Assert.Equal("wal", cmd.ExecuteScalar() as string);
     }
+
+    [Fact]
+    public void EveryFlushIsInTheMainFileWithoutItsLog()
+    {
+        using var dir = new TempFolder();
+        var path = dir.File("chalipa.db");
+        using var store = SqliteKeyValueStore.Open(path);
+        for (var batch = 1; batch <= 3; batch++)
+        {
+            for (var i = 0; i < 50; i++) store.SetInt("level" + i, batch);
+            store.SetString("word", "چلیپا" + batch);
+            store.DeleteKey("gone" + (batch - 1));
+            store.SetInt("gone" + batch, 1);
+            store.Flush();
+            Assert.Null(store.LastFlushError);
+            Assert.False(store.HasPendingChanges);
+
+            // the store stays open; only its main file is taken, as a lost log would leave it
+            var copy = dir.File($"copy{batch}.db");
+            File.Copy(path, copy);
+            Assert.False(File.Exists(copy + "-wal"));
+            using var reopened = SqliteKeyValueStore.Open(copy);
+            Assert.False(reopened.RecoveredFromCorruption);
+            Assert.Equal(52, reopened.Keys.Count);
+            Assert.All(Enumerable.Range(0, 50), i => Assert.Equal(batch, reopened.GetInt("level" + i)));
+            Assert.Equal("چلیپا" + batch, reopened.GetString("word"));
+            Assert.Equal(1, reopened.GetInt("gone" + batch));
+            Assert.False(reopened.HasKey("gone" + (batch - 1)));
+        }
+    }
 }

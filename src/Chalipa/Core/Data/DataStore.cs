@@ -11,6 +11,12 @@ using Chalipa.Engine.Storage;
 /// </summary>
 public sealed class DataStore : Behaviour
 {
+    /// <summary>Raised with the reason on every flush that fails (the built-in player counts each one).</summary>
+    public event Action<string>? SaveFailed;
+
+    /// <summary>Raised on the first failed flush after a save that landed (the player is told then, not at every retry).</summary>
+    public event Action? SaveFailuresBegan;
+
     /// <summary>Runs once, right after every client has loaded.</summary>
     public OnAction LoadFinishedAction = new();
 
@@ -22,6 +28,7 @@ public sealed class DataStore : Behaviour
 
     private bool mIsloaded;
     private float mTime;
+    private bool mFailureTold;
 
     // A client whose load failed keeps whatever is stored: saving its defaults over it would lose progress.
     private readonly HashSet<DataClient> mUnloaded = [];
@@ -84,17 +91,43 @@ public sealed class DataStore : Behaviour
         Flush();
     }
 
-    /// <summary>Writes every pending change to disk; a failing disk is logged and the game runs on.</summary>
+    /// <summary>
+    /// Writes every pending change to disk. A failing disk leaves the changes pending for the next
+    /// save point and the game running; the player is told once per run of failures.
+    /// </summary>
     public static void Flush()
     {
+        string? error;
         try
         {
             Store.Flush();
+            error = Store.LastFlushError;
         }
         catch (Exception e)
         {
             Log.Error("the store could not be flushed", e);
+            error = e.Message;
         }
+        InstanceRegistry.Get<DataStore>()?.NoteFlush(error);
+    }
+
+    /// <summary>Why the last save failed, or null when it landed (or none failed yet).</summary>
+    public static string? LastSaveError => Host.Current?.Store?.LastFlushError;
+
+    private void NoteFlush(string? error)
+    {
+        if (error is null)
+        {
+            // the next failure is news again
+            mFailureTold = false;
+            return;
+        }
+        try { SaveFailed?.Invoke(error); }
+        catch (Exception e) { Log.Warning("a failed save could not be reported: " + e.Message); }
+        if (mFailureTold) return;
+        mFailureTold = true;
+        try { SaveFailuresBegan?.Invoke(); }
+        catch (Exception e) { Log.Warning("a failed save could not be told: " + e.Message); }
     }
 
     private static IKeyValueStore Store => Host.Current?.Store ?? throw new InvalidOperationException("no host store");
