@@ -113,9 +113,13 @@ public class AutoplayResumeTests
             Assert.Equal([notice], dialogs.Where(b => b.IsOpen).Select(b => b.DialogText!.Text));
 
             var output = new List<string>();
-            AutoplayRunTests.Autoplay(game, 1, output);
+            // on a store that cannot be opened every save fails, and the player counts each one
+            var unsaved = how != "a corrupt store file";
+            var bot = AutoplayRunTests.Autoplay(game, 1, output, unsaved ? f => f.Contains("save failed", StringComparison.Ordinal) : null);
 
-            Assert.Equal("autoplay: 1 levels completed, 2 words, 0 bonus words, 0 failures", output[^1]);
+            Assert.Equal(1, bot.Tally.LevelsCompleted);
+            Assert.Equal(unsaved, bot.Tally.FailureCount > 0);
+            Assert.Equal($"autoplay: 1 levels completed, 2 words, 0 bonus words, {bot.Tally.FailureCount} failures", output[^1]);
             Assert.DoesNotContain(dialogs, b => b.IsOpen);
             Assert.Equal(Panels.Game, GUIManager.Instance.CurrentPanel);
         }

@@ -18,14 +18,15 @@ public class AutoplayRunTests
     internal static CampaignRules Rules => mRules.Value;
 
     /// <summary>Starts the bot and steps frames until it has played its levels.</summary>
-    internal static AutoplayBot Autoplay(GameFixture game, int levels, List<string>? output = null)
+    internal static AutoplayBot Autoplay(GameFixture game, int levels, List<string>? output = null, Func<string, bool>? expectedFailure = null)
     {
         var lines = new StringWriter();
         var bot = AutoplayBot.Attach(game.Host, levels, lines);
         // about ten seconds of game time a level, at sixty frames a second, with room to spare
         Assert.True(game.Host.StepUntil(() => bot.IsFinished, 1500 * levels + 3000), "the bot did not finish:\n" + lines);
         output?.AddRange(lines.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
-        Assert.True(bot.Tally.FailureCount == 0, string.Join("\n", bot.Tally.Failures));
+        var unexpected = bot.Tally.Failures.Where(f => expectedFailure?.Invoke(f) != true).ToList();
+        Assert.True(unexpected.Count == 0, string.Join("\n", unexpected));
         return bot;
     }
 
