@@ -27,8 +27,8 @@ internal sealed class ChildGame : IDisposable
     /// <summary>Runs an assembly built beside the tests with the dotnet host, without a display.</summary>
     public static ChildGame Start(string assembly, params string[] args) => Start(assembly, args, null);
 
-    /// <summary>Runs an assembly built beside the tests with the dotnet host, on <paramref name="display"/> when given.</summary>
-    public static ChildGame Start(string assembly, string[] args, string? display)
+    /// <summary>Runs an assembly built beside the tests with the dotnet host, on <paramref name="display"/> when given, with <paramref name="environment"/> added.</summary>
+    public static ChildGame Start(string assembly, string[] args, string? display, IReadOnlyDictionary<string, string>? environment = null)
     {
         var path = Path.Combine(AppContext.BaseDirectory, assembly);
         Assert.True(File.Exists(path), $"{assembly} is built beside the tests");
@@ -38,6 +38,7 @@ internal sealed class ChildGame : IDisposable
         // a headless child must not reach a display left in the environment
         if (display is null) start.Environment.Remove("DISPLAY");
         else start.Environment["DISPLAY"] = display;
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>()) start.Environment[name] = value;
         return new ChildGame(Process.Start(start) ?? throw new InvalidOperationException(assembly + " did not start"));
     }
 
