@@ -33,6 +33,7 @@ public class ProgramCommandLine
         {
             if (string.IsNullOrWhiteSpace(v)) return "--data-dir needs a folder";
             DataDir = DataDirectory.Resolve(v, appFolderName, env);
+            DataDirGiven = true;
             return null;
         });
         AddOption("--headless", null, "run without a window", _ => { Headless = true; return null; });
@@ -63,6 +64,9 @@ public class ProgramCommandLine
     }
 
     public string DataDir { get; private set; }
+
+    /// <summary>The data folder came from --data-dir rather than the default.</summary>
+    public bool DataDirGiven { get; private set; }
     public bool Headless { get; private set; }
     public long? Frames { get; private set; }
     public string? ScreenshotPath { get; private set; }
@@ -135,7 +139,8 @@ public class ProgramCommandLine
     /// <summary>
     /// Reads <paramref name="args"/> as a program starts: a bad command line is told on standard
     /// error as "<paramref name="prefix"/>: why" (exit code 2), the help is printed (exit code 0), and
-    /// the data folder is made (exit code 1 when it cannot be) and the console's log level set.
+    /// the data folder is made and the console's log level set. A data folder that cannot be made is
+    /// told in plain words: exit code 2 when --data-dir named it, 1 when it is the default one.
     /// Null when the program goes on.
     /// </summary>
     public int? Begin(IReadOnlyList<string> args, string prefix)
@@ -151,14 +156,33 @@ public class ProgramCommandLine
             Console.Write(HelpText);
             return 0;
         }
-        try { Directory.CreateDirectory(DataDir); }
-        catch (Exception e)
+        if (MakeFolder(DataDir) is { } why)
         {
-            Console.Error.WriteLine($"{prefix}: cannot use the data folder {DataDir}: {e.Message}");
-            return 1;
+            Console.Error.WriteLine(DataDirGiven ? $"{prefix}: --data-dir: {why}" : $"{prefix}: the data folder {why}");
+            return DataDirGiven ? 2 : 1;
         }
         Log.ConsoleLevel = LogLevel;
         return null;
+    }
+
+    /// <summary>Makes the folder <paramref name="dir"/> and its parents; why it cannot be, in plain words, or null.</summary>
+    public static string? MakeFolder(string dir)
+    {
+        if (File.Exists(dir)) return $"{dir} is a file, not a folder";
+        try
+        {
+            Directory.CreateDirectory(dir);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            // the nearest part of the path that is there says why the rest cannot be made
+            var existing = Path.GetDirectoryName(dir);
+            while (existing is not null && !Path.Exists(existing)) existing = Path.GetDirectoryName(existing);
+            if (existing is not null && File.Exists(existing)) return $"{dir} cannot be made: {existing} is a file, not a folder";
+            if (e is UnauthorizedAccessException && existing is not null) return $"{dir} cannot be made: no permission to write in {existing}";
+            return existing is null ? $"{dir} cannot be made" : $"{dir} cannot be made in {existing}";
+        }
     }
 
     /// <summary>The least level the log file keeps: the console's, but never above info.</summary>

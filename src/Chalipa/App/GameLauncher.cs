@@ -1,6 +1,5 @@
 namespace Chalipa.App;
 
-using System.Runtime.InteropServices;
 using Chalipa.Core;
 using Chalipa.Engine.Diagnostics;
 using Chalipa.Engine.Hosting;
@@ -87,7 +86,8 @@ public static class GameLauncher
         var session = new GameSession(host, store, ui);
         host.Instances.OnDispose(session.Dispose);
         app.AddBehaviour<SignalExitPump>();
-        if (options.HandleSignals) HandleSignals(session);
+        // Ctrl+C, SIGTERM and the hang-up of a closed terminal save first; the frame loop then ends as if the window were closed
+        if (options.HandleSignals) ExitSignals.Attach(session);
         return session;
     }
 
@@ -102,26 +102,6 @@ public static class GameLauncher
         // the word list is read ahead; taking it here tells a broken one at start like the other files
         if (WordDictonry.Instance.ContentError is { } words) return words;
         return null;
-    }
-
-    // Ctrl+C, SIGTERM and the hang-up of a closed terminal save first; the frame loop then ends as if the window were closed.
-    private static void HandleSignals(GameSession session)
-    {
-        void OnSignal(PosixSignalContext context)
-        {
-            context.Cancel = true;
-            RequestExit(session);
-        }
-        try
-        {
-            session.AddSignal(PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal));
-            session.AddSignal(PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal));
-            session.AddSignal(PosixSignalRegistration.Create(PosixSignal.SIGHUP, OnSignal));
-        }
-        catch (Exception e) when (e is PlatformNotSupportedException or IOException)
-        {
-            Log.Warning("signals cannot be handled here: " + e.Message);
-        }
     }
 
     /// <summary>Asks, from any thread, that the session save and stop at the next frame (what a signal does).</summary>

@@ -8,7 +8,6 @@ using Chalipa.UI;
 /// <summary>A started game in a host: its store and the hooks that save it on every way out.</summary>
 public sealed class GameSession : IDisposable
 {
-    private readonly List<IDisposable> mSignals = [];
     private bool mClosed;
 
     internal GameSession(Host host, SqliteKeyValueStore? store, UIManager ui)
@@ -57,15 +56,12 @@ public sealed class GameSession : IDisposable
     /// <summary>Saves everything without stopping (the window lost focus).</summary>
     public void Save() => GameManager.SaveForExit();
 
-    internal void AddSignal(IDisposable registration) => mSignals.Add(registration);
-
     /// <summary>Saves a last time, then closes the store; the host is the caller's to dispose.</summary>
     public void Dispose()
     {
         if (mClosed) return;
         mClosed = true;
-        foreach (var s in mSignals) s.Dispose();
-        mSignals.Clear();
+        ExitSignals.Detach(this);
         if (!Host.IsDisposed)
         {
             // the reminder is written to the store, so it goes before the last save

@@ -103,10 +103,17 @@ public static class LoginSceneBuilder
         version.Position = new Vector2(360, 1220);
         manager.VersionText = version;
 
-        var error = login.AddChild(UIStyle.Text("ErrorText", "", TypeScale.Body, 620, 300, Color.White));
-        error.Position = new Vector2(360, 900);
+        // dark text on a solid panel of its own: legible over the sky and the clouds alike
+        var errorPanel = login.AddChild(UIStyle.Panel("ErrorPanel", 640, 250, Palette.Paper));
+        errorPanel.Position = new Vector2(360, 880);
+        var band = errorPanel.AddChild(UIStyle.Panel("band", 640 - 2 * UIStyle.PanelRadius, 10, Palette.Danger, 5, false));
+        band.Position = new Vector2(320, 5);
+        var error = errorPanel.AddChild(UIStyle.Text("ErrorText", "", TypeScale.Body, 580, 210, Palette.Ink));
+        error.Position = new Vector2(320, 130);
         error.Active = false;
+        errorPanel.Active = false;
         manager.ErrorText = error;
+        manager.ErrorPanel = errorPanel;
         manager.Login = login;
     }
 

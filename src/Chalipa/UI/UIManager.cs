@@ -31,6 +31,9 @@ public sealed class UIManager : Behaviour
     /// <summary>Shown instead of the loading bar when the game cannot start (broken content, for example).</summary>
     public Label? ErrorText;
 
+    /// <summary>The solid panel <see cref="ErrorText"/> sits on.</summary>
+    public Node? ErrorPanel;
+
     private bool mSubscribed;
     private bool mShopQuestion;
 
@@ -93,6 +96,7 @@ public sealed class UIManager : Behaviour
             ErrorText.Text = message;
             ErrorText.Active = true;
         }
+        if (ErrorPanel is not null) ErrorPanel.Active = true;
         if (SliderGroup is not null) SliderGroup.Active = false;
     }
 

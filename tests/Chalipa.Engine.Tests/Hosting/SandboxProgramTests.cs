@@ -1,5 +1,6 @@
 namespace Chalipa.Engine.Tests.Hosting;
 
+using Chalipa.Engine.Tests.Support;
 using Chalipa.TestSupport;
 
 /// <summary>The sandbox program's own flags, and a headless run that reports where its button is.</summary>
@@ -20,6 +21,22 @@ public class SandboxProgramTests
         var (code, output) = await RunSandboxAsync(args);
         Assert.Equal(2, code);
         Assert.Contains(message, output, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("a file", "is a file, not a folder")]
+    [InlineData("under a file", "cannot be made: ")]
+    [InlineData("in /proc", "cannot be made in /proc")]
+    public async Task ADataFolderThatCannotBeMadeSaysWhyAndExitsWithTwo(string kind, string message)
+    {
+        using var temp = new TempFolder();
+        var dir = Platform.ProgramCommandLineTests.DataDirOfKind(kind, temp);
+        var (code, output) = await RunSandboxAsync("--headless", "--frames", "1", "--data-dir", dir);
+        Assert.Equal(2, code);
+        Assert.Contains($"chalipa-sandbox: --data-dir: {dir} {message}", output, StringComparison.Ordinal);
+        // one plain line, not the runtime's wording
+        Assert.DoesNotContain("already exists", output, StringComparison.Ordinal);
+        Assert.Single(output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
     }
 
     [Fact]

@@ -27,8 +27,8 @@ internal sealed class ChildGame : IDisposable
     /// <summary>Runs an assembly built beside the tests with the dotnet host, without a display.</summary>
     public static ChildGame Start(string assembly, params string[] args) => Start(assembly, args, null);
 
-    /// <summary>Runs an assembly built beside the tests with the dotnet host, on <paramref name="display"/> when given.</summary>
-    public static ChildGame Start(string assembly, string[] args, string? display)
+    /// <summary>Runs an assembly built beside the tests with the dotnet host, on <paramref name="display"/> when given, with <paramref name="environment"/> added.</summary>
+    public static ChildGame Start(string assembly, string[] args, string? display, IReadOnlyDictionary<string, string>? environment = null)
     {
         var path = Path.Combine(AppContext.BaseDirectory, assembly);
         Assert.True(File.Exists(path), $"{assembly} is built beside the tests");
@@ -38,7 +38,53 @@ internal sealed class ChildGame : IDisposable
         // a headless child must not reach a display left in the environment
         if (display is null) start.Environment.Remove("DISPLAY");
         else start.Environment["DISPLAY"] = display;
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>()) start.Environment[name] = value;
         return new ChildGame(Process.Start(start) ?? throw new InvalidOperationException(assembly + " did not start"));
+    }
+
+    /// <summary>
+    /// The game program in a session and process group of its own, as a terminal starts it: by the
+    /// dotnet host, or through <c>dotnet run</c> as the README's play command (on the build the tests
+    /// made, in their configuration), which then stands between the group's signal and the game.
+    /// </summary>
+    public static ChildGame StartInOwnGroup(bool throughDotnetRun, params string[] args)
+    {
+        var setsid = new[] { "/usr/bin/setsid", "/bin/setsid" }.FirstOrDefault(File.Exists);
+        Assert.True(setsid is not null, "setsid (util-linux) starts the game in its own session");
+        var start = new ProcessStartInfo(setsid) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        start.ArgumentList.Add(DotnetHost());
+        if (throughDotnetRun)
+        {
+            var project = Path.Combine(RepositoryRoot(), "src", "Chalipa");
+#if DEBUG
+            const string configuration = "Debug";
+#else
+            const string configuration = "Release";
+#endif
+            foreach (var a in new[] { "run", "--project", project, "--no-build", "-c", configuration, "--" }) start.ArgumentList.Add(a);
+        }
+        else start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Chalipa.dll"));
+        foreach (var a in args) start.ArgumentList.Add(a);
+        start.Environment.Remove("DISPLAY");
+        var child = new ChildGame(Process.Start(start) ?? throw new InvalidOperationException("the game did not start"));
+        // setsid runs in place (a child of this process leads no group), so the group's id is the child's, once it has run
+        var watch = Stopwatch.StartNew();
+        while (SysGetPgid(child.Id) != child.Id)
+        {
+            if (watch.Elapsed.TotalSeconds > 10) Assert.Fail($"the child {child.Id} did not lead a group of its own:\n{child.Transcript}");
+            Thread.Yield();
+        }
+        return child;
+    }
+
+    private static string RepositoryRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            if (File.Exists(Path.Combine(dir.FullName, "Chalipa.slnx"))) return dir.FullName;
+        }
+        Assert.Fail("the tests run from outside the repository");
+        return "";
     }
 
     private static string DotnetHost()
@@ -84,6 +130,21 @@ internal sealed class ChildGame : IDisposable
 
     public void Signal(int signal) => Assert.Equal(0, SysKill(mProcess.Id, signal));
 
+    /// <summary>Sends <paramref name="signal"/> to the child's whole process group, as a terminal or <c>timeout</c> does.</summary>
+    public void SignalGroup(int signal) => Assert.Equal(0, SysKill(-mProcess.Id, signal));
+
+    /// <summary>Waits until no process of the child's group is left (a launcher may end before the game it started).</summary>
+    public async Task WaitForGroupExit(double seconds = 30)
+    {
+        var watch = Stopwatch.StartNew();
+        while (SysKill(-mProcess.Id, 0) == 0)
+        {
+            if (watch.Elapsed.TotalSeconds > seconds) Assert.Fail($"the group of {mProcess.Id} still runs after {seconds} s:\n{Transcript}");
+            await Task.Delay(20);
+        }
+        await mProcess.WaitForExitAsync();
+    }
+
     public async Task<int> WaitForExit(double seconds = 30)
     {
         using var cts = new CancellationTokenSource(TimeSpan.FromSeconds(seconds));
@@ -93,6 +154,9 @@ internal sealed class ChildGame : IDisposable
 
     [DllImport("libc", EntryPoint = "kill", SetLastError = true)]
     private static extern int SysKill(int pid, int signal);
+
+    [DllImport("libc", EntryPoint = "getpgid", SetLastError = true)]
+    private static extern int SysGetPgid(int pid);
 
     public void Dispose()
     {

@@ -86,6 +86,20 @@ public class CommandLineTests
         Assert.Equal(code, await Program.Main(args));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task ADataFolderThatIsAFileOrUnderOneIsABadCommandLine(bool under)
+    {
+        var file = Path.GetTempFileName();
+        try
+        {
+            Assert.Equal(2, await Program.Main(["--headless", "--frames", "1", "--data-dir", under ? Path.Combine(file, "data") : file]));
+            Assert.True(File.Exists(file));
+        }
+        finally { File.Delete(file); }
+    }
+
     [Fact]
     public async Task TheProgramGivesTheEngineTheGamesTypefacesAndUserAgentFirst()
     {

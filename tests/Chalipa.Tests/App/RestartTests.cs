@@ -107,22 +107,75 @@ public class RestartTests
                 stopped = await game.WaitForLine("autoplay: stopped (the game was asked to quit) on level ", 5);
                 Assert.StartsWith("autoplay: ", game.Lines.Last(l => !l.StartsWith("stderr: ", StringComparison.Ordinal)));
             }
-            // "... on level L, unlocked U, C coins, S answers and B bonus words found"
-            var numbers = System.Text.RegularExpressions.Regex.Matches(stopped, "[0-9]+").Select(m => int.Parse(m.Value, CultureInfo.InvariantCulture)).ToArray();
-            var (level, unlocked, coins, solved, bonus) = (numbers[0], numbers[1], numbers[2], numbers[3], numbers[4]);
-            Assert.True(level > 3, stopped);
-
-            using var disk = Chalipa.Engine.Storage.SqliteKeyValueStore.OpenInDirectory(dir, GameIdentity.StoreFileName);
-            Assert.Equal(coins, disk.GetInt("coin", -1));
-            Assert.Equal(unlocked, disk.GetInt("unlock", -1));
-            Assert.Equal(level, disk.GetInt("last", -1));
-            Assert.Equal(solved, disk.GetInt("solvedCount", -1));
-            Assert.Equal(bonus, disk.GetInt("bonusCount", -1));
+            AssertStoreHolds(dir, stopped);
         }
         finally
         {
             try { Directory.Delete(dir, true); }
             catch (IOException) { }
         }
+    }
+
+    /// <summary>
+    /// A terminal's Ctrl+C and hang-up, and <c>timeout</c> or a shell's kill of a job, reach every
+    /// process of the group: under <c>dotnet run</c> that is the launcher too, which passes SIGTERM on,
+    /// so the game gets it twice, the second time while it closes. Every way, the game ends on its
+    /// closing lines with its last progress in the store.
+    /// </summary>
+    [Theory]
+    [InlineData(true, ChildGame.SigTerm)]
+    [InlineData(true, ChildGame.SigInt)]
+    [InlineData(true, ChildGame.SigHup)]
+    [InlineData(false, ChildGame.SigTerm)]
+    [InlineData(false, ChildGame.SigInt)]
+    [InlineData(false, ChildGame.SigHup)]
+    public async Task ASignalToTheWholeProcessGroupSavesAndClosesTheGame(bool throughDotnetRun, int signal)
+    {
+        var dir = Directory.CreateTempSubdirectory("chalipa-group-").FullName;
+        try
+        {
+            string stopped;
+            using (var game = ChildGame.StartInOwnGroup(throughDotnetRun, "--headless", "--data-dir", dir, "--autoplay", "400", "--log-level", "warning"))
+            {
+                await game.WaitForLine("autoplay: level 3 completed", 120);
+                game.SignalGroup(signal);
+                await game.WaitForGroupExit();
+                stopped = await game.WaitForLine("autoplay: stopped (the game was asked to quit) on level ", 5);
+                Assert.Equal("autoplay: 0 failures", SummaryTail(game.Lines.Last(l => !l.StartsWith("stderr: ", StringComparison.Ordinal))));
+                // the game itself ends with 0; a launcher may instead end of the signal it was sent
+                if (throughDotnetRun) Assert.Contains(game.ExitCode, new[] { 0, 128 + signal });
+                else Assert.Equal(0, game.ExitCode);
+            }
+            AssertStoreHolds(dir, stopped);
+        }
+        finally
+        {
+            try { Directory.Delete(dir, true); }
+            catch (IOException) { }
+        }
+    }
+
+    /// <summary>"autoplay: N levels completed, W words, B bonus words, F failures" as "autoplay: F failures".</summary>
+    private static string SummaryTail(string summary)
+    {
+        var match = System.Text.RegularExpressions.Regex.Match(summary, "^autoplay: [0-9]+ levels completed, [0-9]+ words, [0-9]+ bonus words, ([0-9]+) failures$");
+        Assert.True(match.Success, summary);
+        return $"autoplay: {match.Groups[1].Value} failures";
+    }
+
+    /// <summary>The store on disk holds what the built-in player's "stopped" line says the game stood at.</summary>
+    private static void AssertStoreHolds(string dir, string stopped)
+    {
+        // "... on level L, unlocked U, C coins, S answers and B bonus words found"
+        var numbers = System.Text.RegularExpressions.Regex.Matches(stopped, "[0-9]+").Select(m => int.Parse(m.Value, CultureInfo.InvariantCulture)).ToArray();
+        var (level, unlocked, coins, solved, bonus) = (numbers[0], numbers[1], numbers[2], numbers[3], numbers[4]);
+        Assert.True(level > 3, stopped);
+
+        using var disk = Chalipa.Engine.Storage.SqliteKeyValueStore.OpenInDirectory(dir, GameIdentity.StoreFileName);
+        Assert.Equal(coins, disk.GetInt("coin", -1));
+        Assert.Equal(unlocked, disk.GetInt("unlock", -1));
+        Assert.Equal(level, disk.GetInt("last", -1));
+        Assert.Equal(solved, disk.GetInt("solvedCount", -1));
+        Assert.Equal(bonus, disk.GetInt("bonusCount", -1));
     }
 }

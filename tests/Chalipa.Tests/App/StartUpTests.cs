@@ -7,6 +7,7 @@ using Chalipa.Board;
 using Chalipa.Core;
 using Chalipa.Engine.Scene;
 using Chalipa.Engine.Storage;
+using Chalipa.Engine.Widgets;
 using Chalipa.Menu;
 using Chalipa.Puzzle;
 using Chalipa.UI;
@@ -146,6 +147,41 @@ public class StartUpTests
         Assert.Null(SceneDirector.Current!.ActiveScene);
         Assert.False(game.Session.UI.LoadingFinished);
         Directory.Delete(empty, true);
+    }
+
+    [Fact]
+    public void TheStartErrorIsDarkTextOnASolidPanelAboveTheSkyAndTheClouds()
+    {
+        var empty = Directory.CreateTempSubdirectory("chalipa-no-content").FullName;
+        using var game = new GameFixture(options: new GameLaunchOptions { ContentRoot = empty });
+        game.Host.Step(300);
+
+        var ui = game.Session.UI;
+        var text = ui.ErrorText!;
+        var panel = Assert.IsType<Box>(ui.ErrorPanel);
+        Assert.True(text.ActiveInHierarchy);
+        Assert.True(panel.ActiveInHierarchy);
+        // the panel covers the whole message and nothing shows through it
+        var fill = panel.Shape!.Fill;
+        Assert.Equal(1f, fill.A * panel.Color.A);
+        var textBounds = text.WorldBounds;
+        Assert.Equal(textBounds, textBounds.Intersect(panel.WorldBounds));
+        // drawn after the sky and every cloud, the message's colour against the panel's alone decides
+        var login = ui.Login!;
+        Assert.Same(login, panel.Parent);
+        var clouds = login.FindChild("Clouds")!;
+        Assert.True(login.Children.ToList().IndexOf(panel) > login.Children.ToList().IndexOf(clouds));
+        Assert.True(Contrast(text.Color, fill) >= 7, $"contrast {Contrast(text.Color, fill):0.0} of the message on its panel");
+        Directory.Delete(empty, true);
+    }
+
+    /// <summary>The contrast ratio of two opaque colours, after the web's accessibility rules (1 to 21).</summary>
+    private static double Contrast(Engine.Rendering.Color a, Engine.Rendering.Color b)
+    {
+        static double Channel(float c) => c <= 0.03928 ? c / 12.92 : Math.Pow((c + 0.055) / 1.055, 2.4);
+        static double Luminance(Engine.Rendering.Color c) => 0.2126 * Channel(c.R) + 0.7152 * Channel(c.G) + 0.0722 * Channel(c.B);
+        var (light, dark) = (Math.Max(Luminance(a), Luminance(b)), Math.Min(Luminance(a), Luminance(b)));
+        return (light + 0.05) / (dark + 0.05);
     }
 
     [Fact]
