@@ -23,7 +23,7 @@ PY
 corrupt=0; failed=0; worst_levels=0; worst_words=0
 printf '%-4s %-6s %-22s %-22s %-8s %s\n' kill after "played (level, words)" "stored (level, words)" restart lost
 for i in $(seq 1 "$kills"); do
-  wait_s=$(python3 -c "import random; print(round(random.uniform(0.5, $max), 2))")
+  wait_s=$(python3 -c "import random; print(round(random.uniform(0.3, $max), 2))")
   setsid dotnet "$game" --data-dir "$data" --headless --autoplay 1000 --log-level debug > "$work/run.txt" 2>&1 &
   pid=$!
   python3 -c "import time; time.sleep($wait_s)"

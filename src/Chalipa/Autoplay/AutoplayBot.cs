@@ -28,6 +28,9 @@ using Chalipa.UI;
 /// </summary>
 public sealed class AutoplayBot : Behaviour
 {
+    /// <summary>Told when every level of the campaign is passed and nothing is left to play.</summary>
+    public const string CampaignFinishedLine = "autoplay: the campaign is finished; no level is left to play";
+
     /// <summary>Levels to play.</summary>
     public int Levels = 1;
 
@@ -54,6 +57,7 @@ public sealed class AutoplayBot : Behaviour
     private DataStore? mStore;
     private bool mFinished;
     private bool mWaitOk;
+    private bool mCampaignOver;
     private string mBuilt = "";
     private int mNextLevel;
 
@@ -197,9 +201,14 @@ public sealed class AutoplayBot : Behaviour
         }
         // the run ends on the board of the level after the last one played, the campaign moved on and saved
         // (a tutorial that opens on it is answered, as on any board)
-        if (mTally.LevelsCompleted > 0 && mWaitOk) yield return ReachPlay(boardOnly: true);
+        if (mTally.LevelsCompleted > 0 && mWaitOk && !mCampaignOver) yield return ReachPlay(boardOnly: true);
         Finish();
     }
+
+    private static bool CampaignOver(AutoplaySight sight) =>
+        Player.HasInstance && Player.Instance.IsCampaignFinished
+        && sight.Action is not (AutoplayAction.Board or AutoplayAction.EndPanel or AutoplayAction.Tutorial)
+        && AutoplayScreens.WindowButton() is null && UIManager.HasInstance && UIManager.Instance.LoadingFinished;
 
     /// <summary>Waits, one frame at a time, until <paramref name="condition"/> holds; a failure when the limit passes first.</summary>
     private IEnumerator WaitFor(Func<bool> condition, string what, double? limit = null, bool failOnTimeout = true)
@@ -256,6 +265,13 @@ public sealed class AutoplayBot : Behaviour
         {
             NoteComplete();
             sight = AutoplayScreens.Look(host);
+            if (CampaignOver(sight))
+            {
+                // every level is passed and none is open: a person has nothing left to play, and neither has the run
+                mCampaignOver = true;
+                Write(CampaignFinishedLine);
+                yield break;
+            }
             if (sight.Action == AutoplayAction.Board
                 || (sight.Action == AutoplayAction.EndPanel && !boardOnly && !mCounted.Contains(AutoplayBoard.EndPanel?.Level?.LevelNumber ?? 0)))
             {

@@ -4,6 +4,7 @@ using System.Globalization;
 using Chalipa.App;
 using Chalipa.Autoplay;
 using Chalipa.Engine.Storage;
+using Chalipa.Player;
 using Chalipa.Puzzle;
 using Chalipa.Tests.App;
 using Chalipa.UI;
@@ -146,5 +147,37 @@ public class AutoplayResumeTests
 
         Assert.Equal("autoplay: 1 levels completed, 2 words, 0 bonus words, 0 failures", output[^1]);
         Assert.Equal(2, GamePlayManager.Instance.CurrentLevel?.LevelNumber);
+    }
+
+    [Theory]
+    [InlineData(1900, 2, 1)]
+    [InlineData(1901, 3, 0)]
+    public void AtTheEndOfTheCampaignTheRunSaysSoAndEndsWithoutAFailure(int unlocked, int asked, int played)
+    {
+        var dir = Directory.CreateTempSubdirectory("chalipa-last-level-").FullName;
+        try
+        {
+            using (var seed = SqliteKeyValueStore.OpenInDirectory(dir, GameIdentity.StoreFileName))
+            {
+                seed.SetInt("unlock", unlocked);
+                seed.SetInt("last", 1900);
+                seed.Flush();
+            }
+            using var game = new GameFixture(dir);
+            game.StepUntilLoaded();
+
+            var output = new List<string>();
+            var bot = AutoplayRunTests.Autoplay(game, asked, output);
+
+            Assert.Equal(played, bot.Tally.LevelsCompleted);
+            Assert.Contains(AutoplayBot.CampaignFinishedLine, output);
+            Assert.EndsWith($"levels completed, {bot.Tally.Words} words, {bot.Tally.BonusWords} bonus words, 0 failures", output[^1]);
+            Assert.True(Player.Instance.IsCampaignFinished);
+        }
+        finally
+        {
+            try { Directory.Delete(dir, true); }
+            catch (IOException) { }
+        }
     }
 }
