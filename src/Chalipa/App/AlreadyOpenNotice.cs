@@ -14,6 +14,8 @@ public static class AlreadyOpenNotice
 {
     public const string AlreadyOpenText = "بازی در پنجرهٔ دیگری باز است.";
 
+    public const string CloseHintText = "برای بستن، کلیدی بزنید یا کلیک کنید.";
+
     /// <summary>The exit code of a start that found the game already open on its data folder.</summary>
     public const int ExitCode = 3;
 
@@ -45,8 +47,13 @@ public static class AlreadyOpenNotice
             MaxFrames = frames,
         });
         var screen = host.Root.AddChild(UIStyle.Blocker("AlreadyOpen"));
+        var centre = UIStyle.CanvasWidth / 2;
+        var name = screen.AddChild(UIStyle.Text("GameName", GameIdentity.WindowTitle, TypeScale.Display with { FontSize = 150 }, 640, 220, Palette.MenuTheme));
+        name.Position = new Vector2(centre, UIStyle.CanvasHeight * 0.28f);
         var text = screen.AddChild(UIStyle.Text("AlreadyOpenText", AlreadyOpenText, TypeScale.Heading with { FontSize = 56, Wrap = true }, 640, 400));
-        text.Position = new Vector2(UIStyle.CanvasWidth / 2, UIStyle.CanvasHeight / 2);
+        text.Position = new Vector2(centre, UIStyle.CanvasHeight / 2);
+        var hint = screen.AddChild(UIStyle.Text("CloseHint", CloseHintText, TypeScale.Body with { FontSize = 34 }, 640, 120, Palette.InkSoft));
+        hint.Position = new Vector2(centre, UIStyle.CanvasHeight * 0.68f);
         host.Input.OnKey += e =>
         {
             if (e.Action == KeyAction.Pressed) host.RequestQuit();
