@@ -13,7 +13,11 @@ public static class Program
         if (args.Length > 0 && args[0] == "board-frames") return await Game.BoardFrameBenchmark.RunAsync(args[1..]);
         if (args.Length > 0 && args[0] == "board-layers") return Game.LayerReport.Run(args[1..]);
         if (args.Length > 0 && args[0] == "memory") return await Game.MemoryBenchmark.RunAsync(args[1..]);
+        if (args.Length > 0 && args[0] == "memory-rss") return await Game.ResidentMemoryBenchmark.RunAsync(args[1..]);
+        if (args.Length > 0 && args[0] == "idle") return await Game.IdleBenchmark.RunAsync(args[1..]);
         if (args.Length > 0 && args[0] == "startup") return await Game.StartupBenchmark.RunAsync(args[1..]);
+        if (args.Length > 2 && args[0] == "startup-frames-game") return await Game.StartupFrames.GameAsync(args[1], long.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture));
+        if (args.Length > 2 && args[0] == "startup-frames-bare") return Game.StartupFrames.Bare(long.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture), int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture));
         if (args.Length > 0 && args[0] == "startup-bare") return Game.StartupBenchmark.Bare();
         if (args.Length > 2 && args[0] == "startup-game") return Game.StartupBenchmark.Steps(args[1], args[2] == "uncapped");
         if (args.Length > 0 && args[0] == "stagelist") return await Menu.StageListBenchmark.RunAsync(args[1..]);

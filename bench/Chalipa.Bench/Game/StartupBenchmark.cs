@@ -29,18 +29,34 @@ public static class StartupBenchmark
         var game = Path.Combine(AppContext.BaseDirectory, "Chalipa.dll");
         var bare = new List<double>();
         var board = new List<double>();
+        var gameFrames = new List<StartupFrames.Result>();
+        var bareFrames = new List<StartupFrames.Result>();
         for (var i = 0; i < runs; i++)
         {
             bare.Add(TimeToLine([bench, "startup-bare"], "bare: drawn", out _));
             var dir = BenchGame.DataDirAt(1);
             try { board.Add(TimeToLine([game, "--data-dir", dir, "--log-level", "info"], "board: interactive", out _)); }
             finally { BenchGame.Delete(dir); }
+            // the frames of the same start-up, then as many empty frames of a bare window
+            dir = BenchGame.DataDirAt(1);
+            try { gameFrames.Add(FramesOf([bench, "startup-frames-game", dir])); }
+            finally { BenchGame.Delete(dir); }
+            bareFrames.Add(FramesOf([bench, "startup-frames-bare", "", gameFrames[^1].Frames.ToString(CultureInfo.InvariantCulture)]));
         }
         string Ms(double s) => (s * 1000).ToString("0", CultureInfo.InvariantCulture);
         Console.WriteLine($"{runs} runs each, 540x960 window, display {display.Name}, fresh data folder");
         Console.WriteLine($"bare raylib window, start to first frame      : median {Ms(Median(bare))} ms (runs: {string.Join(", ", bare.Select(Ms))})");
         Console.WriteLine($"the game, start to the board taking a drag    : median {Ms(Median(board))} ms (runs: {string.Join(", ", board.Select(Ms))})");
         Console.WriteLine(FormattableString.Invariant($"ratio                                         : {Median(board) / Median(bare):0.00}x (target at most 1.5x, and under 1 s)"));
+        string Med(IEnumerable<double> xs) => Ms(Median([.. xs]));
+        Console.WriteLine($"frames from the start to the frame the board first takes a drag: median {Median([.. gameFrames.Select(f => (double)f.Frames)]):0} (runs: {string.Join(", ", gameFrames.Select(f => f.Frames))}); the bare window draws as many");
+        Console.WriteLine($"bare raylib window, start to its first frame's end: median {Med(bareFrames.Select(f => f.FirstEnd))} ms (runs: {string.Join(", ", bareFrames.Select(f => Ms(f.FirstEnd)))}), the frame itself {Med(bareFrames.Select(f => f.FirstLength))} ms");
+        Console.WriteLine($"the game, start to the loading screen's first frame's end: median {Med(gameFrames.Select(f => f.FirstEnd))} ms (runs: {string.Join(", ", gameFrames.Select(f => Ms(f.FirstEnd)))}), the frame itself {Med(gameFrames.Select(f => f.FirstLength))} ms");
+        Console.WriteLine(FormattableString.Invariant($"ratio                                         : {Median([.. gameFrames.Select(f => f.FirstEnd)]) / Median([.. bareFrames.Select(f => f.FirstEnd)]):0.00}x"));
+        Console.WriteLine($"bare raylib window, longest frame after the first: median {Med(bareFrames.Select(f => f.Longest))} ms (runs: {string.Join(", ", bareFrames.Select(f => $"{Ms(f.Longest)} at frame {f.LongestAt}"))})");
+        Console.WriteLine($"the game, longest frame after the first up to the drag: median {Med(gameFrames.Select(f => f.Longest))} ms (runs: {string.Join(", ", gameFrames.Select(f => $"{Ms(f.Longest)} at frame {f.LongestAt}"))})");
+        Console.WriteLine(FormattableString.Invariant($"ratio                                         : {Median([.. gameFrames.Select(f => f.Longest)]) / Median([.. bareFrames.Select(f => f.Longest)]):0.00}x"));
+        if (gameFrames.Sum(f => f.Missed) is var missed and > 0) Console.WriteLine($"(the frame watch missed {missed} frames; those runs' lengths merge neighbours)");
         // the loading screen's own pace: the bar climbs 0.01 a frame to 0.6 before the game scene may load; the board
         // takes a press once the clouds part, after the load and the game panel's entrance
         Console.WriteLine(FormattableString.Invariant($"the loading screen's fixed pace at 60 frames a second: {60 / 60.0:0.00} s of the bar's climb before the game scene may load"));
@@ -57,6 +73,17 @@ public static class StartupBenchmark
             finally { BenchGame.Delete(dir); }
         }
         return 0;
+    }
+
+    /// <summary>The <c>frames:</c> line of a child started now; its launch stamp is the last argument filled in.</summary>
+    private static StartupFrames.Result FramesOf(string[] args)
+    {
+        var at = Array.IndexOf(args, "");
+        if (at < 0) args = [.. args, ""];
+        at = Array.IndexOf(args, "");
+        args[at] = Stopwatch.GetTimestamp().ToString(CultureInfo.InvariantCulture);
+        TimeToLine(args, "frames: ", out var lines);
+        return StartupFrames.Result.Parse(lines.First(l => l.StartsWith("frames: ", StringComparison.Ordinal)));
     }
 
     private static double Median(List<double> xs) => xs.Order().ElementAt(xs.Count / 2);
