@@ -46,8 +46,10 @@ public static class ResidentMemoryBenchmark
         Console.WriteLine($"bare raylib window, 540x960, {bareSeconds} s of empty frames : peak {Mb(bare.PeakKb)} MB (resident at the last look {Mb(bare.LastKb)} MB)");
         Console.WriteLine(FormattableString.Invariant(
             $"the game in a 540x960 window ({window.Seconds:0} s)          : peak {Mb(window.PeakKb)} MB (resident at the last look {Mb(window.LastKb)} MB), {window.PeakKb / (double)bare.PeakKb:0.00}x the bare window"));
+        Console.WriteLine("  " + window.Summary);
         Console.WriteLine(FormattableString.Invariant(
-            $"the game headless ({headless.Seconds:0} s)                    : peak {Mb(headless.PeakKb)} MB (resident at the last look {Mb(headless.LastKb)} MB), {headless.PeakKb / (double)bare.PeakKb:0.00}x the bare window"));
+            $"the game headless ({headless.Seconds:0} s)                     : peak {Mb(headless.PeakKb)} MB (resident at the last look {Mb(headless.LastKb)} MB), {headless.PeakKb / (double)bare.PeakKb:0.00}x the bare window"));
+        Console.WriteLine("  " + headless.Summary);
         return 0;
     }
 
@@ -60,8 +62,12 @@ public static class ResidentMemoryBenchmark
             using var child = ChildProcess.Start(args);
             var peak = new Peak();
             var watch = Stopwatch.StartNew();
-            var ended = await child.WaitForExitAsync(TimeSpan.FromMinutes(4), () => peak.Look(child));
+            // a window run goes at the game's own pace, some seconds a level
+            var ended = await child.WaitForExitAsync(TimeSpan.FromMinutes(Math.Max(4, levels / 3.0)), () => peak.Look(child));
             peak.Seconds = watch.Elapsed.TotalSeconds;
+            // waiting for the end of its output too, for the player's closing line
+            child.Stop();
+            peak.Summary = child.Lines.LastOrDefault(l => l.StartsWith("autoplay: ", StringComparison.Ordinal)) ?? "(no line from the built-in player)";
             if (!ended || peak.PeakKb == 0)
             {
                 Console.Error.WriteLine($"the {(headless ? "headless" : "window")} run did not end by itself:\n{string.Join('\n', child.Lines.TakeLast(5))}");
@@ -78,6 +84,7 @@ public static class ResidentMemoryBenchmark
         public long PeakKb { get; private set; }
         public long LastKb { get; private set; }
         public double Seconds { get; set; }
+        public string Summary { get; set; } = "";
 
         public void Look(ChildProcess child)
         {
