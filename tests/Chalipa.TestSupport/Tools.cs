@@ -45,12 +45,16 @@ public static class Tools
     public static string BuiltProgram(string projectFolder, string assembly)
     {
         var config = AppContext.BaseDirectory.Contains($"{Path.DirectorySeparatorChar}Release{Path.DirectorySeparatorChar}") ? "Release" : "Debug";
+        var path = Path.Combine(RepositoryRoot(), projectFolder, "bin", config, "net10.0", assembly);
+        return File.Exists(path) ? path : throw new FileNotFoundException($"{assembly} is not built", path);
+    }
+
+    /// <summary>The repository's root: the first folder above the running tests that holds the solution.</summary>
+    public static string RepositoryRoot()
+    {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
         {
-            if (!File.Exists(Path.Combine(dir.FullName, "Chalipa.slnx"))) continue;
-            var path = Path.Combine(dir.FullName, projectFolder, "bin", config, "net10.0", assembly);
-            if (File.Exists(path)) return path;
-            throw new FileNotFoundException($"{assembly} is not built", path);
+            if (File.Exists(Path.Combine(dir.FullName, "Chalipa.slnx"))) return dir.FullName;
         }
         throw new DirectoryNotFoundException("repository root not found from " + AppContext.BaseDirectory);
     }

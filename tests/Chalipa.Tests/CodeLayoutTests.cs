@@ -1,6 +1,7 @@
 namespace Chalipa.Tests;
 
 using System.Text.RegularExpressions;
+using Chalipa.TestSupport;
 
 /// <summary>
 /// The game's folders are its namespaces, and the rules sit below the screens: nothing in the rule
@@ -34,12 +35,7 @@ public sealed partial class CodeLayoutTests
     [GeneratedRegex(@"(?<![\w.])(Chalipa\.(?:Engine\.)?[A-Z]\w*)\.[A-Z]")]
     private static partial Regex QualifiedName();
 
-    private static string GameSource()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Chalipa.slnx"))) return Path.Combine(dir.FullName, "src", "Chalipa");
-        throw new InvalidOperationException("the repository root was not found above " + AppContext.BaseDirectory);
-    }
+    private static string GameSource() => Path.Combine(Tools.RepositoryRoot(), "src", "Chalipa");
 
     private static IEnumerable<(string Relative, string Text)> Sources()
     {

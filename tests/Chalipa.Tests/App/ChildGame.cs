@@ -3,6 +3,7 @@ namespace Chalipa.Tests.App;
 using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Runtime.InteropServices;
+using Chalipa.TestSupport;
 
 /// <summary>A game process of its own (the exit child or the program itself), its output lines, and signals sent to it.</summary>
 internal sealed class ChildGame : IDisposable
@@ -55,7 +56,7 @@ internal sealed class ChildGame : IDisposable
         start.ArgumentList.Add(DotnetHost());
         if (throughDotnetRun)
         {
-            var project = Path.Combine(RepositoryRoot(), "src", "Chalipa");
+            var project = Path.Combine(Tools.RepositoryRoot(), "src", "Chalipa");
 #if DEBUG
             const string configuration = "Debug";
 #else
@@ -75,16 +76,6 @@ internal sealed class ChildGame : IDisposable
             Thread.Yield();
         }
         return child;
-    }
-
-    private static string RepositoryRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "Chalipa.slnx"))) return dir.FullName;
-        }
-        Assert.Fail("the tests run from outside the repository");
-        return "";
     }
 
     private static string DotnetHost()

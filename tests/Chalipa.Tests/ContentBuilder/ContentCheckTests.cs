@@ -2,6 +2,7 @@ namespace Chalipa.Tests.ContentBuilder;
 
 using Chalipa.ContentBuilder;
 using Chalipa.Puzzle;
+using Chalipa.TestSupport;
 
 /// <summary>The check fails on a copy of the shipped content with a fault put in.</summary>
 public class ContentCheckTests : IDisposable
@@ -58,14 +59,6 @@ public class ContentCheckTests : IDisposable
 
     private sealed class ShippedRoot
     {
-        public string Path
-        {
-            get
-            {
-                for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-                    if (File.Exists(System.IO.Path.Combine(dir.FullName, "Chalipa.slnx"))) return System.IO.Path.Combine(dir.FullName, "content");
-                throw new DirectoryNotFoundException("repository content folder");
-            }
-        }
+        public string Path => System.IO.Path.Combine(Tools.RepositoryRoot(), "content");
     }
 }

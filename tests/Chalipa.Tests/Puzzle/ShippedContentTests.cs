@@ -2,19 +2,12 @@ namespace Chalipa.Tests.Puzzle;
 
 using Chalipa.ContentBuilder;
 using Chalipa.Puzzle;
+using Chalipa.TestSupport;
 
 /// <summary>The committed content keeps every content rule, checked by the same code as the builder's <c>check</c>.</summary>
 public class ShippedContentTests
 {
-    private static string Root
-    {
-        get
-        {
-            for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-                if (File.Exists(Path.Combine(dir.FullName, "Chalipa.slnx"))) return Path.Combine(dir.FullName, "content");
-            throw new DirectoryNotFoundException("repository content folder");
-        }
-    }
+    private static string Root => Path.Combine(Tools.RepositoryRoot(), "content");
 
     [Fact]
     public void CommittedContentPassesTheCheck()
