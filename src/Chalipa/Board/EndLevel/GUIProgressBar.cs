@@ -55,7 +55,14 @@ public sealed class GUIProgressBar : Behaviour
     {
         mEndLevel = endLevel;
         mLevel = endLevel.Level as CrossLevel;
-        if (Clouds is not null) Clouds.Active = true;
+        if (Clouds is not null)
+        {
+            // the stage's last level faded the bar's group out to make room for its gift: every
+            // panel after it starts from a fully drawn bar again
+            Clouds.KillTweens();
+            if (Clouds is IFadeable fade) fade.Opacity = 1f;
+            Clouds.Active = true;
+        }
         if (ProgressLayout is not null) ProgressLayout.Active = true;
         if (GiftLayout is not null) GiftLayout.Active = false;
         Node.Active = true;

@@ -151,4 +151,39 @@ public sealed class EndLevelTests : IDisposable
         Assert.Equal(300, mGame.Player.Coin);
         Assert.Equal(1900, mGame.Player.LastSelectedLevel.Number);
     }
+
+    /// <summary>Drawn at all: active, and no fading group above it (or the node itself) faded out.</summary>
+    private static bool IsSeen(Chalipa.Engine.Scene.Node node)
+    {
+        if (!node.ActiveInHierarchy) return false;
+        var opacity = 1f;
+        for (var n = node; n is not null; n = n.Parent)
+            if (n is Chalipa.Engine.Widgets.IFadeable f) opacity *= f.Opacity;
+        return opacity > 0.99f;
+    }
+
+    [Fact]
+    public void TheBarShowsOnTheNextTwoEndPanelsAfterAStageGift()
+    {
+        Restart(30);
+        mGame.CompleteLevel();
+        Assert.True(mGame.WaitForButton());
+        Assert.True(IsSeen(Bar.GiftLayout!));
+        Assert.False(IsSeen(Bar.ProgressText!));
+        mGame.Panel.NextLevel_OnClick();
+        Assert.True(mGame.Host.StepUntil(() => mGame.Play.CurrentLevel?.LevelNumber == 31, 60 * 3));
+
+        foreach (var (level, label) in new[] { (31, "۱/۱۰"), (32, "۲/۱۰") })
+        {
+            mGame.CompleteLevel();
+            Assert.True(mGame.WaitForButton());
+            Assert.Equal(level, mGame.Panel.Level!.LevelNumber);
+            Assert.Equal(label, Bar.ProgressLabel);
+            Assert.True(IsSeen(Bar.Fill!), $"level {level}: the bar's fill is not drawn");
+            Assert.True(IsSeen(Bar.ProgressText!), $"level {level}: the progress count is not drawn");
+            Assert.False(IsSeen(Bar.GiftLayout!), $"level {level}: the stage gift still shows");
+            mGame.Panel.NextLevel_OnClick();
+            Assert.True(mGame.Host.StepUntil(() => mGame.Play.CurrentLevel?.LevelNumber == level + 1, 60 * 3));
+        }
+    }
 }
