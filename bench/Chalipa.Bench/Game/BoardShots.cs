@@ -35,6 +35,8 @@ public static class BoardShots
             shots.Frames(5);
             if (!shots.Until(() => session.UI.LoadingFinished, 3000)) return Fail("the game did not load");
             if (!shots.Until(() => AutoplayBoard.IsBoardReady(host), 1200)) return Fail("level 40 did not open");
+            // the bonus-word tutorial's bubble would shade the board in every shot after the first bonus word
+            Tutorial.TutorialManager.Instance.TutorialFinish(Tutorial.Tutorials.BonusWordsTut);
             shots.Frames(30);
             shots.Shot("board-rainy-stage-cells");
             shots.Shot("wheel");

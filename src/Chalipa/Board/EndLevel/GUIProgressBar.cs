@@ -89,7 +89,12 @@ public sealed class GUIProgressBar : Behaviour
             }
             if (CoinAmount is not null) CoinAmount.Text = amount;
             if (CoinLayout is not null) CoinLayout.Active = isCoin;
-            if (BigIconOfGift is not null) BigIconOfGift.Sprite = mGift.BigIcon;
+            // the box is the gift; the tag shows a perk's own icon beside its amount, a coin gift its coin
+            if (BigIconOfGift is not null)
+            {
+                BigIconOfGift.Sprite = mGift.BigIcon;
+                BigIconOfGift.Active = !isCoin;
+            }
         }
         SetText(counts ? mLast : mLast + 1);
     }
