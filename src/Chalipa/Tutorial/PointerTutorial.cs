@@ -74,11 +74,20 @@ public abstract class PointerTutorial : Tutorial
     /// <summary>Room left between the bubble and the wheel it keeps clear of.</summary>
     public const float SpeechClearance = 16f;
 
-    /// <summary>The canvas box the bubble must keep clear of: the letter wheel while it shows.</summary>
-    protected virtual Rect? KeptClear() =>
-        GUILetterManager.HasInstance && GUILetterManager.Instance is { IsShown: true } wheel && wheel.Node.ActiveInHierarchy
-            ? wheel.Node.WorldBounds
-            : null;
+    /// <summary>
+    /// The canvas box the bubble must keep clear of: the letter wheel at its full size, since a
+    /// tutorial opening with its level may find the wheel still growing in.
+    /// </summary>
+    protected virtual Rect? KeptClear()
+    {
+        if (!GUILetterManager.HasInstance) return null;
+        var wheel = GUILetterManager.Instance;
+        if (!wheel.Node.ActiveInHierarchy) return null;
+        var parentScale = wheel.Node.Parent is { } parent ? WorldScale(parent) : 1f;
+        var half = wheel.Node.Size * wheel.ShownScale * parentScale / 2;
+        var centre = wheel.Node.WorldPosition;
+        return Rect.FromMinMax(centre - half, centre + half);
+    }
 
     private static float WorldScale(Node node)
     {

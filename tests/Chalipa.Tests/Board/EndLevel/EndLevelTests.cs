@@ -56,6 +56,48 @@ public sealed class EndLevelTests : IDisposable
         Assert.DoesNotContain(RewardSfx.Fill, RewardSfx.Played.TakeLast(5));
     }
 
+    [Theory]
+    [InlineData(new string[0], "۰ کلمه اضافه", "۰")]
+    [InlineData(new[] { "رسد" }, "۱ کلمه اضافه", "۱")]
+    [InlineData(new[] { "رسد", "سدر" }, "۲ کلمه اضافه", "۲")]
+    public void ThePanelSaysWhatTheLevelsBonusWordsEarned(string[] bonus, string words, string coins)
+    {
+        mGame.CompleteLevel(bonus);
+        Assert.True(mGame.WaitForButton());
+        var panel = mGame.Panel;
+        Assert.True(panel.Earned!.ActiveInHierarchy);
+        Assert.Equal(bonus.Length, panel.EarnedBonusWords);
+        Assert.Equal(words, panel.EarnedWords!.Text);
+        Assert.Equal(coins, panel.EarnedCoins!.Text);
+        Assert.Equal(bonus.Length * GUIStarButton.CoinsPerBonusWord, mGame.Player.Coin);
+
+        // the next level's panel counts its own words, not the last one's
+        panel.NextLevel_OnClick();
+        mGame.Host.Step(2);
+        mGame.CompleteLevel();
+        mGame.Host.Step();
+        Assert.False(panel.Earned.Active);
+        Assert.True(mGame.WaitForButton());
+        Assert.Equal("۰ کلمه اضافه", panel.EarnedWords.Text);
+    }
+
+    [Theory]
+    [InlineData(10, false, "۴۰")]   // stage 1: 40 coins
+    [InlineData(20, true, "۲ راهنما")] // stage 2: two hints
+    public void TheStageGiftShowsAsAWrappedBoxWithWhatItHolds(int lastOfStage, bool isPerk, string amount)
+    {
+        Restart(lastOfStage);
+        mGame.CompleteLevel();
+        Assert.True(mGame.WaitForButton());
+        var gift = Bar.GiftLayout!;
+        Assert.True(gift.ActiveInHierarchy);
+        Assert.True(gift.FindChild("GiftBox")!.ActiveInHierarchy);
+        Assert.Equal(isPerk, Bar.BigIconOfGift!.ActiveInHierarchy);
+        Assert.Equal(isPerk, Bar.PerkAmount!.ActiveInHierarchy);
+        Assert.Equal(!isPerk, Bar.CoinLayout!.ActiveInHierarchy);
+        Assert.Equal(amount, isPerk ? Bar.PerkAmount.Text : Bar.CoinAmount!.Text);
+    }
+
     [Fact]
     public void BonusWordsPayACoinEach()
     {
