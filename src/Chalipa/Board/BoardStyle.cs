@@ -76,10 +76,10 @@ public static class BoardStyle
         BorderColor = new Color(1, 1, 1, 0.75f), BorderWidth = 4,
     };
 
-    /// <summary>The mark on the last word's cells: a thin ring in the stage colour, with a faint wash inside.</summary>
+    /// <summary>The mark on the last word's cells: a thin ring in the stage colour; the cell inside stays as it was.</summary>
     public static ShapeStyle CellRing { get; } = new()
     {
-        Kind = ShapeKind.RoundedRectangle, CornerRadius = CellCorner, Fill = new Color(1, 1, 1, 0.14f),
+        Kind = ShapeKind.RoundedRectangle, CornerRadius = CellCorner, Fill = Color.Transparent,
         BorderColor = Color.White, BorderWidth = 4,
     };
 

@@ -46,6 +46,8 @@ public sealed class EndLevelTests : IDisposable
         Assert.Equal(30, mGame.Player.UnlockedLevel);
         mGame.Panel.OpenStageMenu = null;
         GameManager.Instance.SelectedLevel = mGame.Levels.CurrentLevel;
+        // the sounds list spans the whole run: only what this replay plays counts
+        RewardSfx.Played.Clear();
         mGame.CompleteLevel();
         mGame.Host.StepUntil(() => Bar.Node.Active, 120);
         Assert.Equal(0.3f, Bar.FillAmount, 3);
@@ -53,7 +55,8 @@ public sealed class EndLevelTests : IDisposable
         Assert.True(mGame.Host.StepUntil(() => mGame.Panel.IsButtonShown, 80));
         Assert.Equal("۳/۱۰", Bar.ProgressLabel);
         Assert.Equal(0.3f, Bar.FillAmount, 3);
-        Assert.DoesNotContain(RewardSfx.Fill, RewardSfx.Played.TakeLast(5));
+        Assert.DoesNotContain(RewardSfx.Fill, RewardSfx.Played);
+        Assert.Contains(RewardSfx.ShowNext, RewardSfx.Played);
     }
 
     [Theory]
