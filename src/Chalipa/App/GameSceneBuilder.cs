@@ -156,6 +156,8 @@ public static class GameSceneBuilder
         alert.Position = new Vector2(12, 12);
         alert.Active = false;
         header.ShopAlert = alert;
+        // the header keeps its light pills and dark marks on every screen, instead of taking each screen's colour
+        foreach (var button in new[] { back, setting, exit, market, noAds }) button.TintsWithScreen = false;
         return header;
     }
 }

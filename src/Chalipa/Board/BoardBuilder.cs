@@ -90,7 +90,7 @@ public static class BoardBuilder
         animator.AddState("Idle")
             // a pulse cut short by the next word's would start from the grown size: each starts from the label's own
             .AddState("Correct", n => { n.Scale = Vector2.One; return n.Pulse(0.15f, 0.25f); })
-            .AddState("False", n => n.Shake(12f, 0.25f, 18f))
+            .AddState("False", n => n.Shake(20f, 0.25f, 18f))
             .OnTrigger(Engine.Animation.AnimatorTransition.AnyState, "Correct", "Correct")
             .OnTrigger(Engine.Animation.AnimatorTransition.AnyState, "False", "False")
             .WhenFinished("Correct", "Idle")
@@ -152,7 +152,17 @@ public static class BoardBuilder
 
     public static NodeTemplate HypeTemplate() => new("Hype", () =>
     {
-        var node = new Node("Hype") { Size = new Vector2(420, 130), Position = new Vector2(360, 660) };
+        var node = new Node("Hype") { Size = new Vector2(420, 130), Position = BoardStyle.HypeCentre };
+        // a plate of its own covers the title bar beneath, so the praise never reads through other text
+        node.AddChild(new Box("Plate")
+        {
+            Size = new Vector2(400, 104), Position = new Vector2(210, 67),
+            Shape = new Engine.Sprites.ShapeStyle
+            {
+                Kind = Engine.Sprites.ShapeKind.RoundedRectangle, CornerRadius = 52, Fill = BoardStyle.HypePlate,
+                BorderColor = BoardStyle.HypeColor, BorderWidth = 4,
+            },
+        });
         var shadow = node.AddChild(new Label("Shadow", "", Centered(96, FontWeight.Black), new Vector2(420, 130))
         {
             Position = new Vector2(214, 69), Color = BoardStyle.HypeOutline,

@@ -16,6 +16,12 @@ public static class BoardStyle
     public static readonly Vector2 CurrentWordCentre = new(360, 752);
     public static readonly Vector2 WheelCentre = new(360, 1010);
 
+    /// <summary>
+    /// Where praise pops up: over the level's title bar, above the grid, so it never lands on the
+    /// word label or on the letter tokens flying from the label into the grid.
+    /// </summary>
+    public static readonly Vector2 HypeCentre = new(360, 158);
+
     /// <summary>Canvas units per wheel unit: the wheel's radii (215 and up) are given in wheel units.</summary>
     public const float WheelScale = 0.6f;
 
@@ -40,11 +46,28 @@ public static class BoardStyle
     public static readonly Color CoinColor = Color.FromBytes(0xF5, 0xC2, 0x2B);
     public static readonly Color CoinRimColor = Color.FromBytes(0xC7, 0x8A, 0x12);
     public static readonly Color HypeColor = Color.FromBytes(0xFF, 0xD5, 0x4F);
-    public static readonly Color HypeOutline = Color.FromBytes(0x6A, 0x1B, 0x9A);
+    public static readonly Color HypeOutline = Color.FromBytes(0x3A, 0x0B, 0x57);
+    public static readonly Color HypePlate = Color.FromBytes(0x6A, 0x1B, 0x9A);
+
+    /// <summary>The word label's colours while it shakes off a word that is no word.</summary>
+    public static readonly Color RefusedColor = Color.FromBytes(0xE5, 0x39, 0x35);
+    public static readonly Color RefusedTextColor = Color.White;
+
+    /// <summary>The colour a found word's cells flash when the word is spelled again.</summary>
+    public static readonly Color RepeatFlashColor = Color.FromBytes(0xFF, 0xC8, 0x3D);
 
     public static ShapeStyle Circle { get; } = new() { Kind = ShapeKind.Circle, Fill = Color.White };
 
-    public static ShapeStyle CellShape { get; } = new() { Kind = ShapeKind.RoundedRectangle, CornerRadius = CellCorner, Fill = Color.White };
+    /// <summary>
+    /// An empty cell: tinted with the cell colour, its edge comes out a darker shade of that colour and
+    /// a soft shadow lifts it, so a light cell still reads on white clouds and a dark one on a dark sky.
+    /// </summary>
+    public static ShapeStyle CellShape { get; } = new()
+    {
+        Kind = ShapeKind.RoundedRectangle, CornerRadius = CellCorner, Fill = Color.White,
+        BorderColor = Color.FromBytes(0x9C, 0x9C, 0x9C), BorderWidth = 3,
+        Shadow = new ShapeShadow(new Color(0, 0, 0, 0.28f), 6, 0, 3),
+    };
 
     /// <summary>The solved layer: a light rim keeps it apart from a background of the same theme colour.</summary>
     public static ShapeStyle SolvedShape { get; } = new()
@@ -53,25 +76,26 @@ public static class BoardStyle
         BorderColor = new Color(1, 1, 1, 0.75f), BorderWidth = 4,
     };
 
+    /// <summary>The mark on the last word's cells: a thin ring in the stage colour; the cell inside stays as it was.</summary>
     public static ShapeStyle CellRing { get; } = new()
     {
         Kind = ShapeKind.RoundedRectangle, CornerRadius = CellCorner, Fill = Color.Transparent,
-        BorderColor = Color.White, BorderWidth = 6,
+        BorderColor = Color.White, BorderWidth = 4,
     };
 
     public static ShapeStyle LabelShape { get; } = new() { Kind = ShapeKind.RoundedRectangle, CornerRadius = CurrentWordHeight / 2, Fill = Color.White };
 
-    /// <summary>The light wheel of themes with white cells.</summary>
+    /// <summary>The light wheel of themes with white cells: opaque, so nothing of the backdrop shows among the letters.</summary>
     public static ShapeStyle WhiteCircle { get; } = new()
     {
-        Kind = ShapeKind.Circle, Fill = Color.FromBytes(0xFA, 0xFA, 0xFA, 0xEE),
+        Kind = ShapeKind.Circle, Fill = Color.FromBytes(0xFA, 0xFA, 0xFA),
         Shadow = new ShapeShadow(new Color(0, 0, 0, 0.25f), 10, 0, 6),
     };
 
-    /// <summary>The dark wheel of themes with dark cells.</summary>
+    /// <summary>The dark wheel of themes with dark cells, opaque as the light one.</summary>
     public static ShapeStyle BlackCircle { get; } = new()
     {
-        Kind = ShapeKind.Circle, Fill = Color.FromBytes(0x1E, 0x1E, 0x24, 0xE6),
+        Kind = ShapeKind.Circle, Fill = Color.FromBytes(0x1E, 0x1E, 0x24),
         Shadow = new ShapeShadow(new Color(0, 0, 0, 0.35f), 10, 0, 6),
     };
 

@@ -1,7 +1,9 @@
 namespace Chalipa.Tutorial;
 
 using System.Numerics;
+using Chalipa.Board;
 using Chalipa.Engine.Animation;
+using Chalipa.Engine.Rendering;
 using Chalipa.Engine.Scene;
 using Chalipa.UI;
 
@@ -69,6 +71,24 @@ public abstract class PointerTutorial : Tutorial
         PlaceSpeech(centre, radius, fromAbove);
     }
 
+    /// <summary>Room left between the bubble and the wheel it keeps clear of.</summary>
+    public const float SpeechClearance = 16f;
+
+    /// <summary>
+    /// The canvas box the bubble must keep clear of: the letter wheel at its full size, since a
+    /// tutorial opening with its level may find the wheel still growing in.
+    /// </summary>
+    protected virtual Rect? KeptClear()
+    {
+        if (!GUILetterManager.HasInstance) return null;
+        var wheel = GUILetterManager.Instance;
+        if (!wheel.Node.ActiveInHierarchy) return null;
+        var parentScale = wheel.Node.Parent is { } parent ? WorldScale(parent) : 1f;
+        var half = wheel.Node.Size * wheel.ShownScale * parentScale / 2;
+        var centre = wheel.Node.WorldPosition;
+        return Rect.FromMinMax(centre - half, centre + half);
+    }
+
     private static float WorldScale(Node node)
     {
         var m = node.WorldMatrix;
@@ -93,6 +113,9 @@ public abstract class PointerTutorial : Tutorial
         var half = Speech.Size / 2;
         var x = Math.Clamp(centre.X, half.X + 20, UIStyle.CanvasWidth - half.X - 20);
         var y = fromAbove ? centre.Y - gap - half.Y : centre.Y + gap + half.Y;
+        // the bubble never covers the letter wheel: it rises above the disc, so every letter stays in sight
+        if (KeptClear() is { } clear && y - half.Y < clear.Bottom && y + half.Y > clear.Y && x + half.X > clear.X && x - half.X < clear.Right)
+            y = clear.Y - SpeechClearance - half.Y;
         Speech.WorldPosition = new Vector2(x, y);
         if (SpeechTail is null) return;
         SpeechTail.Active = true;

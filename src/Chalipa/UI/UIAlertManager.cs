@@ -11,8 +11,11 @@ public sealed class UIAlertManager : Behaviour
     /// <summary>Makes a new alert under the manager's node.</summary>
     public Func<Node, UIAlert>? AlertPrefab;
 
-    /// <summary>Where the first toast sits; later ones stack upwards while earlier ones show.</summary>
-    public Vector2 FirstPosition = new(UIStyle.CanvasWidth / 2, 1000);
+    /// <summary>
+    /// Where the first toast sits: at the top, under the header's buttons, where it hides neither the
+    /// board's grid and wheel nor a menu's buttons; later ones stack downwards while earlier ones show.
+    /// </summary>
+    public Vector2 FirstPosition = new(UIStyle.CanvasWidth / 2, 160);
     public float Spacing = 110;
 
     private readonly Stack<UIAlert> mPool = new();
@@ -58,7 +61,7 @@ public sealed class UIAlertManager : Behaviour
             if (AlertPrefab is null) return;
             alert = AlertPrefab(Node);
         }
-        alert.Node.Position = FirstPosition - new Vector2(0, Spacing * mShown.Count);
+        alert.Node.Position = FirstPosition + new Vector2(0, Spacing * mShown.Count);
         mShown.Add(alert);
         alert.Show(text);
     }

@@ -48,9 +48,15 @@ public class UIButton : Behaviour, IPointerClickHandler, IPointerDownHandler, IP
     /// <summary>Removes every click handler (a pooled button taking a new job).</summary>
     public void ClearClickHandlers() => OnClick = null;
 
+    /// <summary>
+    /// Whether each show tints the button with the screen's colour; off for buttons with a look of
+    /// their own that must read the same on every screen (the header's).
+    /// </summary>
+    public bool TintsWithScreen = true;
+
     public void Show(bool show, bool withAnimation, bool isLocked)
     {
-        var color = GUIManager.HasInstance ? GUIManager.Instance.ButtonColor : FillImage?.Color ?? Color.White;
+        var color = TintsWithScreen && GUIManager.HasInstance ? GUIManager.Instance.ButtonColor : FillImage?.Color ?? Color.White;
         Show(show, color, withAnimation);
         if (LockOverlayLayout is not null) LockOverlayLayout.Active = isLocked;
     }

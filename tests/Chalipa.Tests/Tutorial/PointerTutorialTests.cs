@@ -2,6 +2,7 @@ namespace Chalipa.Tests.Tutorial;
 
 using Chalipa.App;
 using Chalipa.Board;
+using Chalipa.Core;
 using Chalipa.Player;
 using Chalipa.Puzzle;
 using Chalipa.Tests.Puzzle;
@@ -14,6 +15,31 @@ public class PointerTutorialTests
         t.Manager.AllTutorials.OfType<PointerTutorial>().Single(w => w.TutorialType == type);
 
     private static int PerkCost(PerksType type) => PerkManager.Instance.GetPerkWithType(type)!.Cost;
+
+    private static bool Overlap(Chalipa.Engine.Rendering.Rect a, Chalipa.Engine.Rendering.Rect b) =>
+        a.X < b.Right - 0.5f && b.X < a.Right - 0.5f && a.Y < b.Bottom - 0.5f && b.Y < a.Bottom - 0.5f;
+
+    [Theory]
+    [InlineData(6, Tutorials.HintTut, PerksType.Hint)]
+    [InlineData(26, Tutorials.BullsEyeTut, PerksType.BullsEye)]
+    [InlineData(61, Tutorials.FireWorkTut, PerksType.FireWork)]
+    public void APerkTutorialsBubbleCoversNeitherItsButtonNorAnyLetterOfTheWheel(int level, Tutorials type, PerksType perk)
+    {
+        using var t = TutorialGame.AtLevel(level, coins: 500);
+        t.WaitForOpened();
+        var window = WindowOf(t, type);
+        Assert.True(window.IsOpen);
+        // the wheel grows in while the tutorial shows: judge against the letters where they come to rest
+        t.Game.Host.StepSeconds(1.5);
+        var bubble = window.Speech!.WorldBounds;
+        var button = UIGamePanel.Instance.GetPerkButton(perk)!;
+        Assert.False(Overlap(bubble, button.Node.WorldBounds), "the bubble covers the button it points at");
+        var wheel = UIGamePanel.Instance.LetterControler!;
+        Assert.NotEmpty(wheel.LetterButtons);
+        foreach (var tile in wheel.LetterButtons)
+            Assert.False(Overlap(bubble, tile.Node.WorldBounds), $"the bubble covers the wheel's {tile.Letter.ToText()}");
+        Assert.False(Overlap(bubble, wheel.Circle!.WorldBounds), "the bubble covers the wheel");
+    }
 
     [Theory]
     [InlineData(6, Tutorials.HintTut, PerksType.Hint)]

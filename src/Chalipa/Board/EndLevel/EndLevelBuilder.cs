@@ -17,6 +17,7 @@ public static class EndLevelBuilder
     private static readonly Color mTrack = Color.FromBytes(0xFF, 0xFF, 0xFF, 0x30);
     private static readonly Color mBar = Color.FromBytes(0x5B, 0xD6, 0x8A);
     private static readonly Color mButton = Color.FromBytes(0xF5, 0x9E, 0x2E);
+    private static readonly Color mPlate = Color.FromBytes(0xFF, 0xFF, 0xFF, 0x1C);
 
     private static Label Text(string name, float size, Vector2 box, FontWeight weight = FontWeight.Bold, Color? color = null) =>
         new(name, "", new TextStyle { FontSize = size, Weight = weight, Align = TextAlign.Center, AutoFit = true }, box) { Color = color ?? Color.White };
@@ -37,6 +38,8 @@ public static class EndLevelBuilder
         var cup = card.AddChild(new Node("Cup") { Size = new Vector2(300, 300), Position = new Vector2(310, 340) });
         cup.AddChild(new Image("trophy") { Size = new Vector2(200), Position = new Vector2(150, 130), Sprite = RewardIcons.Star });
 
+        var (earned, earnedWords, earnedCoins) = BuildEarned(card);
+
         var next = card.AddChild(Box.Rounded("NextLevelBut", 380, 110, 55, mButton));
         next.Position = new Vector2(310, 660);
         var nextText = next.AddChild(Text("NextLevel", 44, new Vector2(340, 90)));
@@ -50,10 +53,29 @@ public static class EndLevelBuilder
             LevelComplete = title,
             NextLevel = nextText,
             Cup = cup,
+            Earned = earned,
+            EarnedWords = earnedWords,
+            EarnedCoins = earnedCoins,
         });
         relay.Clicked = panel.NextLevel_OnClick;
         root.Active = false;
         return panel;
+    }
+
+    /// <summary>The plate under the progress: the bonus words found on the level (star) and the coins they paid (coin).</summary>
+    private static (Node Row, Label Words, Label Coins) BuildEarned(Node card)
+    {
+        var row = card.AddChild(Box.Rounded("Earned", 520, 84, 42, mPlate));
+        row.Position = new Vector2(310, 548);
+        row.AddChild(new Image("star") { Size = new Vector2(52), Position = new Vector2(470, 42), Sprite = RewardIcons.Star });
+        var words = row.AddChild(Text("EarnedWords", 32, new Vector2(250, 60)));
+        words.Position = new Vector2(318, 42);
+        row.AddChild(new Box("divider") { Size = new Vector2(3, 46), Position = new Vector2(178, 42), Color = mTrack });
+        var coins = row.AddChild(Text("EarnedCoins", 34, new Vector2(90, 60), color: RewardIcons.Gold));
+        coins.Position = new Vector2(110, 42);
+        row.AddChild(new Image("coin") { Size = new Vector2(44), Position = new Vector2(48, 42), Sprite = RewardIcons.Coin });
+        row.Active = false;
+        return (row, words, coins);
     }
 
     private static GUIProgressBar BuildProgressBar(Node card)
@@ -71,14 +93,23 @@ public static class EndLevelBuilder
         var progress = layout.AddChild(Text("ProgressText", 38, new Vector2(300, 56)));
         progress.Position = new Vector2(280, 125);
 
-        var gift = node.AddChild(new Node("GiftLayout") { Size = new Vector2(560, 220), Position = new Vector2(280, 200) });
-        var icon = gift.AddChild(new Image("BigIconOfGift") { Size = new Vector2(150), Position = new Vector2(280, 80), Sprite = RewardIcons.Gift });
-        var coinLayout = gift.AddChild(new Node("CoinLayout") { Size = new Vector2(260, 64), Position = new Vector2(280, 190) });
-        coinLayout.AddChild(new Image("coin") { Size = new Vector2(48), Position = new Vector2(210, 32), Sprite = RewardIcons.Coin });
-        var coinAmount = coinLayout.AddChild(Text("CoinAmount", 40, new Vector2(160, 60)));
-        coinAmount.Position = new Vector2(100, 32);
-        var perkAmount = gift.AddChild(Text("PerkAmount", 40, new Vector2(400, 60)));
-        perkAmount.Position = new Vector2(280, 190);
+        // the stage gift: a wrapped box on a soft glow, its contents written on a tag beneath it
+        var gift = node.AddChild(new Node("GiftLayout") { Size = new Vector2(560, 240), Position = new Vector2(280, 210) });
+        gift.AddChild(new Box("glow")
+        {
+            Size = new Vector2(230), Position = new Vector2(280, 82),
+            Shape = new ShapeStyle { Kind = ShapeKind.Circle, Fill = RewardIcons.Gold.WithAlpha(0.22f) },
+        });
+        gift.AddChild(new Image("GiftBox") { Size = new Vector2(190), Position = new Vector2(280, 78), Sprite = RewardIcons.Gift });
+        var tag = gift.AddChild(Box.Rounded("tag", 300, 72, 36, mPlate));
+        tag.Position = new Vector2(280, 200);
+        var coinLayout = tag.AddChild(new Node("CoinLayout") { Size = new Vector2(260, 64), Position = new Vector2(150, 36) });
+        coinLayout.AddChild(new Image("coin") { Size = new Vector2(48), Position = new Vector2(190, 32), Sprite = RewardIcons.Coin });
+        var coinAmount = coinLayout.AddChild(Text("CoinAmount", 40, new Vector2(160, 60), color: RewardIcons.Gold));
+        coinAmount.Position = new Vector2(95, 32);
+        var icon = tag.AddChild(new Image("BigIconOfGift") { Size = new Vector2(48), Position = new Vector2(255, 36), Sprite = RewardIcons.Gift });
+        var perkAmount = tag.AddChild(Text("PerkAmount", 36, new Vector2(210, 60)));
+        perkAmount.Position = new Vector2(125, 36);
         gift.Active = false;
 
         return node.AddBehaviour(new GUIProgressBar

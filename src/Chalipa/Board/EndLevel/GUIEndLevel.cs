@@ -26,12 +26,18 @@ public sealed class GUIEndLevel : UIPanel
     public const string ClaimLabel = "دریافت";
     public const string NextEventLabel = "مرحله بعد";
     public const string CalendarLabel = "مشاهده تقویم";
+    public const string EarnedWordsText = "{0} کلمه اضافه";
 
     public Node? NextLevelBut;
     public GUIProgressBar? ProgressBar;
     public Label? LevelComplete;
     public Label? NextLevel;
     public Node? Cup;
+
+    /// <summary>The row of what this level earned: the bonus words found and the coins they paid.</summary>
+    public Node? Earned;
+    public Label? EarnedWords;
+    public Label? EarnedCoins;
 
     private bool mButtonClicked;
     private Level? mLevel;
@@ -98,6 +104,8 @@ public sealed class GUIEndLevel : UIPanel
         if (NextLevelBut is not null) NextLevelBut.Active = false;
         if (ProgressBar is not null) ProgressBar.Node.Active = false;
         if (Cup is not null) Cup.Active = false;
+        if (Earned is not null) Earned.Active = false;
+        EarnedBonusWords = 0;
         mButtonClicked = false;
         mNext = null;
         mLevel = GamePlayManager.HasInstance ? GamePlayManager.Instance.CurrentLevel : null;
@@ -124,11 +132,27 @@ public sealed class GUIEndLevel : UIPanel
         var star = GUIStarButton.TryGet();
         if (star is not null && star.IsActiveAndEnabled) star.StartRoutine(star.Claim());
         else GUIStarButton.PayBonusWords(Node.WorldPosition);
+        ShowEarned(found);
         var n = Math.Min(found, GUIStarButton.MaxCoinClaiming);
         if (n > 0) yield return new WaitForSeconds(n * 0.15f + 0.7f);
 
         if (isCampaign && ProgressBar is not null) yield return ProgressBar.Count();
         else ShowButton(false);
+    }
+
+    /// <summary>The bonus words this level's panel counted as found (and paid for).</summary>
+    public int EarnedBonusWords { get; private set; }
+
+    private void ShowEarned(int found)
+    {
+        EarnedBonusWords = found;
+        if (EarnedWords is not null) EarnedWords.Text = string.Format(CultureInfo.InvariantCulture, EarnedWordsText, PersianNumber.Of(found));
+        if (EarnedCoins is not null) EarnedCoins.Text = PersianNumber.Of(found * GUIStarButton.CoinsPerBonusWord);
+        if (Earned is null) return;
+        Earned.Active = true;
+        Earned.KillTweens();
+        Earned.Scale = new System.Numerics.Vector2(0.7f);
+        Earned.ScaleTo(1f, 0.25f, Ease.OutBack).SetRealTime();
     }
 
     protected override IEnumerator Closing()

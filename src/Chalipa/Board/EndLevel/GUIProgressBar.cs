@@ -55,7 +55,14 @@ public sealed class GUIProgressBar : Behaviour
     {
         mEndLevel = endLevel;
         mLevel = endLevel.Level as CrossLevel;
-        if (Clouds is not null) Clouds.Active = true;
+        if (Clouds is not null)
+        {
+            // the stage's last level faded the bar's group out to make room for its gift: every
+            // panel after it starts from a fully drawn bar again
+            Clouds.KillTweens();
+            if (Clouds is IFadeable fade) fade.Opacity = 1f;
+            Clouds.Active = true;
+        }
         if (ProgressLayout is not null) ProgressLayout.Active = true;
         if (GiftLayout is not null) GiftLayout.Active = false;
         Node.Active = true;
@@ -82,7 +89,12 @@ public sealed class GUIProgressBar : Behaviour
             }
             if (CoinAmount is not null) CoinAmount.Text = amount;
             if (CoinLayout is not null) CoinLayout.Active = isCoin;
-            if (BigIconOfGift is not null) BigIconOfGift.Sprite = mGift.BigIcon;
+            // the box is the gift; the tag shows a perk's own icon beside its amount, a coin gift its coin
+            if (BigIconOfGift is not null)
+            {
+                BigIconOfGift.Sprite = mGift.BigIcon;
+                BigIconOfGift.Active = !isCoin;
+            }
         }
         SetText(counts ? mLast : mLast + 1);
     }

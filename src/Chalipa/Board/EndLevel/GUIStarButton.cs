@@ -111,13 +111,16 @@ public sealed class GUIStarButton : Behaviour, IPointerClickHandler
         Node.Active = false;
     }
 
+    /// <summary>What one found bonus word pays at the end of its level.</summary>
+    public const int CoinsPerBonusWord = 1;
+
     /// <summary>Clears the found bonus words (in play and in the saved record) and pays a coin for each; returns how many.</summary>
     public static int PayBonusWords(Vector2 from)
     {
         if (!GamePlayManager.HasInstance) return 0;
         var words = GamePlayManager.Instance.AvailableBonusWords.ToList();
         GamePlayManager.Instance.RemoveBonusWords();
-        if (words.Count > 0 && Player.HasInstance) Player.Instance.AddCoinWithDrop(words.Count, from);
+        if (words.Count > 0 && Player.HasInstance) Player.Instance.AddCoinWithDrop(words.Count * CoinsPerBonusWord, from);
         return words.Count;
     }
 

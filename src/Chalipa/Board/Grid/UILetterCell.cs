@@ -34,6 +34,7 @@ public sealed class UILetterCell : Behaviour, IHintCellNode
     private Theme mTheme = new();
     private LetterCellData? mCell;
     private bool mHasCoin;
+    private Color mSolvedColor = Color.White;
 
     public LetterState CurrentLetterState => mCurrentLetterState;
 
@@ -180,6 +181,12 @@ public sealed class UILetterCell : Behaviour, IHintCellNode
         Body.Sequence()
             .Append(Body.MoveBy(punch, 0.08f))
             .Append(Body.MoveBy(-punch, 0.12f));
+        // the found word's cells flash over the same fifth of a second, so a repeat reads at a glance
+        Body.Pulse(0.12f, 0.2f).SetRealTime();
+        if (Solvelayout is not { Active: true } solved) return;
+        solved.KillTweens();
+        solved.Color = BoardStyle.RepeatFlashColor;
+        solved.ColorTo(mSolvedColor, 0.2f, Ease.InQuad).SetRealTime();
     }
 
     public void Out()
@@ -195,8 +202,14 @@ public sealed class UILetterCell : Behaviour, IHintCellNode
         mTheme = theme ?? new Theme();
         if (HintText is not null) HintText.Color = BoardStyle.Parse(mTheme.LetterColor, Color.Black);
         if (LetterText is not null) LetterText.Color = BoardStyle.Parse(mTheme.SelectetTextColor, Color.White);
-        if (Solvelayout is not null) Solvelayout.Color = BoardStyle.Parse(mTheme.ThemeColor, Color.White);
+        mSolvedColor = BoardStyle.Parse(mTheme.ThemeColor, Color.White);
+        if (Solvelayout is not null)
+        {
+            Solvelayout.KillTweens();
+            Solvelayout.Color = mSolvedColor;
+        }
         if (AvailableLayout is not null) AvailableLayout.Color = BoardStyle.Parse(mTheme.CellColor, Color.White);
-        if (RemainHint is not null) RemainHint.Color = BoardStyle.Parse(mTheme.UpositeCellColor, Color.Black);
+        // the last word's mark takes the stage colour, softer than the opposite cell colour it once had
+        if (RemainHint is not null) RemainHint.Color = mSolvedColor.WithAlpha(0.85f);
     }
 }

@@ -43,8 +43,14 @@ public sealed class GUILetter : Behaviour
     public void SetLetter(AlphabetLetters letter)
     {
         Letter = letter;
-        if (mLetterText is not null) mLetterText.Text = letter.ToText();
+        if (mLetterText is not null) mLetterText.Text = FaceOf(letter);
     }
+
+    /// <summary>
+    /// What a tile shows for its letter. Alone and at the wheel's size, ه is drawn much like the digit
+    /// ۵, so its tile shows the joining form with a kashida, as Persian keyboards print it on the key.
+    /// </summary>
+    public static string FaceOf(AlphabetLetters letter) => letter == AlphabetLetters.ه ? "هـ" : letter.ToText();
 
     public void ChangeState(bool isSelected)
     {

@@ -69,6 +69,19 @@ public sealed class UICurrentWord : Behaviour
         SetWord(string.Empty);
     }
 
+    /// <summary>True while the label shows a refused word in the refusal colours.</summary>
+    public bool IsShownRefused { get; private set; }
+
+    /// <summary>The refusal colours on, or the theme's colours back.</summary>
+    private void PaintRefused(bool on)
+    {
+        IsShownRefused = on;
+        if (mRectTransform is not null)
+            mRectTransform.Color = on ? BoardStyle.RefusedColor : BoardStyle.Parse(mTheme.ThemeColor, Color.White);
+        if (Word is not null)
+            Word.Color = on ? BoardStyle.RefusedTextColor : BoardStyle.Parse(mTheme.SelectetTextColor, Color.White);
+    }
+
     public void SetWord(string wo)
     {
         wo ??= string.Empty;
@@ -93,6 +106,9 @@ public sealed class UICurrentWord : Behaviour
         else BoardSounds.LetterCanceld();
 
         var correct = result != WordCheckResault.False;
+        // a refused word (one long enough to sound as one) turns the label red while it shakes
+        var refused = !correct && mWord.Length >= 2;
+        if (refused) PaintRefused(true);
         mAnimator?.SetTrigger(correct ? "Correct" : "False");
         switch (result)
         {
@@ -110,6 +126,7 @@ public sealed class UICurrentWord : Behaviour
                 yield return new WaitForSecondsRealtime(0.25f);
                 break;
         }
+        if (refused) PaintRefused(false);
         // A word already being built for the next try keeps the label.
         if (GUILetterManager.HasInstance && GUILetterManager.Instance.IsDraged) yield break;
         if (GUILetterManager.HasInstance) GUILetterManager.Instance.SetCreateWord(string.Empty);

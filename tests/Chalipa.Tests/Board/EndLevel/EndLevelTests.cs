@@ -46,6 +46,8 @@ public sealed class EndLevelTests : IDisposable
         Assert.Equal(30, mGame.Player.UnlockedLevel);
         mGame.Panel.OpenStageMenu = null;
         GameManager.Instance.SelectedLevel = mGame.Levels.CurrentLevel;
+        // the sounds list spans the whole run: only what this replay plays counts
+        RewardSfx.Played.Clear();
         mGame.CompleteLevel();
         mGame.Host.StepUntil(() => Bar.Node.Active, 120);
         Assert.Equal(0.3f, Bar.FillAmount, 3);
@@ -53,7 +55,50 @@ public sealed class EndLevelTests : IDisposable
         Assert.True(mGame.Host.StepUntil(() => mGame.Panel.IsButtonShown, 80));
         Assert.Equal("۳/۱۰", Bar.ProgressLabel);
         Assert.Equal(0.3f, Bar.FillAmount, 3);
-        Assert.DoesNotContain(RewardSfx.Fill, RewardSfx.Played.TakeLast(5));
+        Assert.DoesNotContain(RewardSfx.Fill, RewardSfx.Played);
+        Assert.Contains(RewardSfx.ShowNext, RewardSfx.Played);
+    }
+
+    [Theory]
+    [InlineData(new string[0], "۰ کلمه اضافه", "۰")]
+    [InlineData(new[] { "رسد" }, "۱ کلمه اضافه", "۱")]
+    [InlineData(new[] { "رسد", "سدر" }, "۲ کلمه اضافه", "۲")]
+    public void ThePanelSaysWhatTheLevelsBonusWordsEarned(string[] bonus, string words, string coins)
+    {
+        mGame.CompleteLevel(bonus);
+        Assert.True(mGame.WaitForButton());
+        var panel = mGame.Panel;
+        Assert.True(panel.Earned!.ActiveInHierarchy);
+        Assert.Equal(bonus.Length, panel.EarnedBonusWords);
+        Assert.Equal(words, panel.EarnedWords!.Text);
+        Assert.Equal(coins, panel.EarnedCoins!.Text);
+        Assert.Equal(bonus.Length * GUIStarButton.CoinsPerBonusWord, mGame.Player.Coin);
+
+        // the next level's panel counts its own words, not the last one's
+        panel.NextLevel_OnClick();
+        mGame.Host.Step(2);
+        mGame.CompleteLevel();
+        mGame.Host.Step();
+        Assert.False(panel.Earned.Active);
+        Assert.True(mGame.WaitForButton());
+        Assert.Equal("۰ کلمه اضافه", panel.EarnedWords.Text);
+    }
+
+    [Theory]
+    [InlineData(10, false, "۴۰")]   // stage 1: 40 coins
+    [InlineData(20, true, "۲ راهنما")] // stage 2: two hints
+    public void TheStageGiftShowsAsAWrappedBoxWithWhatItHolds(int lastOfStage, bool isPerk, string amount)
+    {
+        Restart(lastOfStage);
+        mGame.CompleteLevel();
+        Assert.True(mGame.WaitForButton());
+        var gift = Bar.GiftLayout!;
+        Assert.True(gift.ActiveInHierarchy);
+        Assert.True(gift.FindChild("GiftBox")!.ActiveInHierarchy);
+        Assert.Equal(isPerk, Bar.BigIconOfGift!.ActiveInHierarchy);
+        Assert.Equal(isPerk, Bar.PerkAmount!.ActiveInHierarchy);
+        Assert.Equal(!isPerk, Bar.CoinLayout!.ActiveInHierarchy);
+        Assert.Equal(amount, isPerk ? Bar.PerkAmount.Text : Bar.CoinAmount!.Text);
     }
 
     [Fact]
@@ -150,5 +195,40 @@ public sealed class EndLevelTests : IDisposable
         Assert.True(mGame.Host.StepUntil(() => mGame.Opened.Count > 0, 60 * 3));
         Assert.Equal(300, mGame.Player.Coin);
         Assert.Equal(1900, mGame.Player.LastSelectedLevel.Number);
+    }
+
+    /// <summary>Drawn at all: active, and no fading group above it (or the node itself) faded out.</summary>
+    private static bool IsSeen(Chalipa.Engine.Scene.Node node)
+    {
+        if (!node.ActiveInHierarchy) return false;
+        var opacity = 1f;
+        for (var n = node; n is not null; n = n.Parent)
+            if (n is Chalipa.Engine.Widgets.IFadeable f) opacity *= f.Opacity;
+        return opacity > 0.99f;
+    }
+
+    [Fact]
+    public void TheBarShowsOnTheNextTwoEndPanelsAfterAStageGift()
+    {
+        Restart(30);
+        mGame.CompleteLevel();
+        Assert.True(mGame.WaitForButton());
+        Assert.True(IsSeen(Bar.GiftLayout!));
+        Assert.False(IsSeen(Bar.ProgressText!));
+        mGame.Panel.NextLevel_OnClick();
+        Assert.True(mGame.Host.StepUntil(() => mGame.Play.CurrentLevel?.LevelNumber == 31, 60 * 3));
+
+        foreach (var (level, label) in new[] { (31, "۱/۱۰"), (32, "۲/۱۰") })
+        {
+            mGame.CompleteLevel();
+            Assert.True(mGame.WaitForButton());
+            Assert.Equal(level, mGame.Panel.Level!.LevelNumber);
+            Assert.Equal(label, Bar.ProgressLabel);
+            Assert.True(IsSeen(Bar.Fill!), $"level {level}: the bar's fill is not drawn");
+            Assert.True(IsSeen(Bar.ProgressText!), $"level {level}: the progress count is not drawn");
+            Assert.False(IsSeen(Bar.GiftLayout!), $"level {level}: the stage gift still shows");
+            mGame.Panel.NextLevel_OnClick();
+            Assert.True(mGame.Host.StepUntil(() => mGame.Play.CurrentLevel?.LevelNumber == level + 1, 60 * 3));
+        }
     }
 }

@@ -181,6 +181,27 @@ public sealed class GridTests : IDisposable
     }
 
     [Fact]
+    public void AFoundWordSpelledAgainFlashesItsOwnCellsForAFifthOfASecond()
+    {
+        mBoard.Open(BoardFixture.LevelOne());
+        mBoard.DragWord("علم");
+        mBoard.Host.StepSeconds(2);
+        var word = new[] { mBoard.Grid.SquareOf(15, 1), mBoard.Grid.SquareOf(14, 1), mBoard.Grid.SquareOf(13, 1) };
+        var other = new[] { mBoard.Grid.SquareOf(15, 2), mBoard.Grid.SquareOf(15, 3) };
+        var rest = word[1].Solvelayout!.Color;
+        Assert.NotEqual(BoardStyle.RepeatFlashColor, rest);
+
+        mBoard.DragWord("علم");
+        Assert.Equal(WordCheckResault.FindInPuzzle, mBoard.Checks[^1].Result);
+        Assert.All(word, c => Assert.Equal(BoardStyle.RepeatFlashColor, c.Solvelayout!.Color));
+        Assert.All(other, c => Assert.False(c.Solvelayout!.ActiveInHierarchy));
+
+        mBoard.Host.StepSeconds(0.25);
+        Assert.All(word, c => Assert.Equal(rest, c.Solvelayout!.Color));
+        Assert.All(word, c => Assert.Equal(Vector2.One, c.Body!.Scale));
+    }
+
+    [Fact]
     public void ACoinOnAFoundWordIsPaidAtOnceAndOnlyOnce()
     {
         var level = BoardFixture.LevelOne();

@@ -81,4 +81,32 @@ public sealed class WheelLayoutTests : IDisposable
         Assert.Equal(new Vector2(0.5f), tile.Trigger!.Scale);
         mBoard.Input.Release();
     }
+
+    [Fact]
+    public void TheIsolatedHeShowsJoinedOnItsTileAndStillSpellsAsHe()
+    {
+        var level = PuzzleFixtures.Level(1, ("راه", 15, 1, true));
+        level.Letters = FarsiStringExtensions.ChangeWordToEnum("راه");
+        mBoard.Open(level);
+        var faces = mBoard.Wheel.LetterButtons.ToDictionary(b => b.Letter, b => b.LetterText!.Text);
+        Assert.Equal("هـ", faces[AlphabetLetters.ه]);
+        Assert.Equal("ر", faces[AlphabetLetters.ر]);
+        Assert.Equal("ا", faces[AlphabetLetters.ا]);
+
+        mBoard.DragWord("راه");
+        Assert.Equal("راه", mBoard.Words.First(w => w.Length == 3));
+        Assert.Equal(WordCheckResault.CorrectPuzzle, mBoard.Checks[^1].Result);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheWheelsDiscIsOpaqueSoNoBackdropShowsAmongTheLetters(bool whiteCells)
+    {
+        var level = WithLetters(3);
+        level.Stage = new Stage { StageThem = new Theme { ThemeColor = "#2040A0", IsCellsWhite = whiteCells } };
+        mBoard.Open(level);
+        var circle = mBoard.Wheel.Circle!;
+        Assert.Equal(1f, (circle.Color * circle.Shape!.Fill).A, 3);
+    }
 }

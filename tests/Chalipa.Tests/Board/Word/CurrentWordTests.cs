@@ -38,6 +38,32 @@ public sealed class CurrentWordTests : IDisposable
         Assert.Equal("", mBoard.Words[^1]);
     }
 
+    [Theory]
+    [InlineData("لع", true)]   // no word: refused
+    [InlineData("ع", false)]   // one letter let go: a cancel, not a refusal
+    [InlineData("علم", false)] // an answer
+    public void OnlyARefusedWordTurnsTheLabelRedAndOnlyWhileItShakes(string word, bool refused)
+    {
+        mBoard.Open(BoardFixture.LevelOne());
+        var background = mBoard.Label.Background!;
+        var label = mBoard.Label.Word!;
+        var (restFill, restText) = (background.Color, label.Color);
+        Assert.NotEqual(BoardStyle.RefusedColor, restFill);
+
+        mBoard.DragWord(word);
+        mBoard.Host.Step();
+        Assert.Equal(refused, mBoard.Label.IsShownRefused);
+        Assert.Equal(refused ? BoardStyle.RefusedColor : restFill, background.Color);
+        Assert.Equal(refused ? BoardStyle.RefusedTextColor : restText, label.Color);
+        if (refused) Assert.Equal("False", mBoard.Label.Animator!.CurrentState);
+
+        // the reaction keeps its quarter second; then the stage's colours are back for the next word
+        mBoard.Host.StepSeconds(0.3);
+        Assert.False(mBoard.Label.IsShownRefused);
+        Assert.Equal(restFill, background.Color);
+        Assert.Equal(restText, label.Color);
+    }
+
     [Fact]
     public void TheNextWordBeingBuiltIsNotClearedByTheLastOnesReaction()
     {
