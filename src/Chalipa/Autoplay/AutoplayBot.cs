@@ -128,11 +128,23 @@ public sealed class AutoplayBot : Behaviour
 
     private void HandleSaveFailed(string reason) => Fail("save failed: " + reason);
 
-    private void HandleDailyReward(Reward reward) => mTally.DailyRewards++;
+    private void HandleDailyReward(Reward reward)
+    {
+        mTally.DailyRewards++;
+        Write($"autoplay: daily reward claimed: {reward}");
+    }
 
-    private void HandleDailyGift(Reward reward) => mTally.DailyGifts++;
+    private void HandleDailyGift(Reward reward)
+    {
+        mTally.DailyGifts++;
+        Write($"autoplay: daily gift claimed: {reward}");
+    }
 
-    private void HandleWheel(DailyGift slice) => mTally.WheelSpins++;
+    private void HandleWheel(DailyGift slice)
+    {
+        mTally.WheelSpins++;
+        Write($"autoplay: wheel spun: {slice.Reward}");
+    }
 
     private void HandleBuilt(string word) => mBuilt = word ?? "";
 

@@ -16,7 +16,7 @@ internal sealed class LiveGame : IDisposable
         {
             f.Host.Clock.SetLocalNow(at);
             seed?.Invoke(f.Host.Store);
-        });
+        }, dailyRewardTaken: false);
         Game.Host.Step();
     }
 
