@@ -65,7 +65,7 @@ public static class LiveScreensBuilder
             Color = mRim,
         });
         var wheel = node.AddChild(new Node("Wheel") { Size = new Vector2(WheelDiameter), Position = WheelCentre });
-        var wedge = new ShapeStyle { Kind = ShapeKind.Path, PathData = WedgePath(), PathViewBox = 100, Fill = Color.White, BorderColor = mRim.WithAlpha(0.5f), StrokeWidth = 0.6f };
+        var wedge = new ShapeStyle { Kind = ShapeKind.Path, PathData = WedgePath(), PathViewBox = 100, Fill = Color.White, BorderColor = mRim.WithAlpha(0.45f), BorderWidth = 1.5f };
         var slices = new List<UIFurtuneWheelPart>();
         for (var i = 0; i < 8; i++)
         {
@@ -78,8 +78,8 @@ public static class LiveScreensBuilder
                 Sprite = new ShapeStyle { Kind = ShapeKind.Circle, Fill = Palette.Gold, GradientEnd = Palette.Gold.WithAlpha(0), Gradient = GradientKind.Radial },
             });
             glow.Active = false;
-            var content = RewardViewsBuilder.BuildRewardContent(slice, 78);
-            content.Node.Position = new Vector2(WheelDiameter / 2, 100);
+            var content = RewardViewsBuilder.BuildRewardContent(slice, 96);
+            content.Node.Position = new Vector2(WheelDiameter / 2, 108);
             slices.Add(slice.AddBehaviour(new UIFurtuneWheelPart { Background = bg, SecondColor = mSliceColor, BestAward = glow, RewardBox = content }));
         }
 
@@ -111,15 +111,15 @@ public static class LiveScreensBuilder
         {
             Size = new Vector2(64, 80),
             Position = new Vector2(WheelCentre.X, WheelCentre.Y - WheelDiameter / 2 - 20),
-            Sprite = new ShapeStyle { Kind = ShapeKind.Path, PathData = "M4 2h16l-8 20z", Fill = Palette.Danger, BorderColor = Color.White, StrokeWidth = 1.5f, Shadow = new ShapeShadow(Palette.Shadow, 4, 0, 2) },
+            Sprite = new ShapeStyle { Kind = ShapeKind.Path, PathData = "M4 2h16l-8 20z", Fill = Palette.Danger, BorderColor = Color.White, BorderWidth = 3, Shadow = new ShapeShadow(Palette.Shadow, 4, 0, 2) },
         });
         pointer.Color = Color.White;
 
-        var count = RewardViewsBuilder.BuildRewardContent(node, 86);
-        count.Node.Position = new Vector2(360, 1000);
+        var count = RewardViewsBuilder.BuildRewardContent(node, 104);
+        count.Node.Position = new Vector2(360, 985);
         var ticket = UIStyle.Button("TicketButton", 420, 110, Palette.Gold, SpinText, null, TypeScale.Button, Palette.Ink);
         ticket.FillImage = null;
-        node.AddChild(ticket.Node).Position = new Vector2(360, 1110);
+        node.AddChild(ticket.Node).Position = new Vector2(360, 1120);
         var lockShade = ticket.Node.AddChild(UIStyle.Panel("Locked", 420, 110, Palette.Locked.WithAlpha(0.75f), 40, false));
         lockShade.Position = ticket.Node.Size / 2;
         lockShade.Active = false;
