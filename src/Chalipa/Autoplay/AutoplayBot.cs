@@ -131,7 +131,8 @@ public sealed class AutoplayBot : Behaviour
     private void HandleDailyReward(Reward reward)
     {
         mTally.DailyRewards++;
-        Write($"autoplay: daily reward claimed: {reward}");
+        var day = DailyRewardManager.Current?.CurrentDay ?? 0;
+        Write(string.Create(CultureInfo.InvariantCulture, $"autoplay: daily reward claimed: day {day}, {reward}"));
     }
 
     private void HandleDailyGift(Reward reward)

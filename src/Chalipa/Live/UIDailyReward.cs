@@ -37,6 +37,8 @@ public sealed class UIDailyReward : UIPanel
 
     protected override IEnumerator Opening()
     {
+        // a claim cut short by the panel closing never holds the next opening back
+        mClaiming = false;
         mSelected = null;
         var manager = DailyRewardManager.Current;
         var today = manager?.CurrentDay ?? 0;

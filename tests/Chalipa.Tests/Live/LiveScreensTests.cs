@@ -229,6 +229,18 @@ public class LiveScreensTests
         Assert.Equal(1, DailyWheelManager.Instance.WheelTickect);
     }
 
+    [Fact]
+    public void AWheelWithFewerPrizesThanSlicesHidesTheSpareSlices()
+    {
+        using var game = new LiveGame(LiveGame.Start, Returning(unlocked: 20, rewardWaits: false));
+        DailyWheelManager.Instance.WheelGifts = DailyWheelManager.Instance.WheelGifts[..5];
+        var panel = OpenWheel(game);
+        Assert.Equal([true, true, true, true, true, false, false, false], panel.Parts.Select(p => p.Node.Active));
+        game.Game.Input.Click(panel.TicketButton!.Node);
+        Assert.True(game.Game.Host.StepUntil(() => !panel.Spinning, 300));
+        Assert.Equal(0, DailyWheelManager.Instance.WheelTickect);
+    }
+
     [Theory]
     [InlineData(501, true)]
     [InlineData(500, false)]
