@@ -21,6 +21,7 @@ public static class ContentCheck
         CheckDaily(root, report, dictionary, wordSets);
         CheckEvents(root, report, dictionary, wordSets);
         CheckCatalogue(root, report, campaign);
+        CheckLive(root, report);
         return report;
     }
 
@@ -206,6 +207,13 @@ public static class ContentCheck
 
     private static bool IsColour(string? s) =>
         s is { Length: 7 or 9 } && s[0] == '#' && s.Skip(1).All(Uri.IsHexDigit);
+
+    // the wheel's slices, the seven daily rewards and the daily gifts, by the rules the game holds them to
+    private static void CheckLive(string root, CheckReport report)
+    {
+        if (Read<Chalipa.Live.LiveDocument>(Path.Combine(root, "live.json"), report) is not { } live) return;
+        foreach (var problem in live.Problems()) report.Fail("live", problem);
+    }
 
     private static T? Read<T>(string path, CheckReport report) where T : class
     {

@@ -17,9 +17,13 @@ public sealed class EngineServices : IDisposable
         mHost = host;
         // A host without a window (tests, tools) records links instead of opening a browser.
         Links = new LinkOpener(host is HeadlessHost ? new RecordingLinkLauncher() : new XdgOpenLauncher());
+        DesktopNotifier = host is HeadlessHost ? null : new NotifySendNotifier();
     }
 
     public LinkOpener Links { get; set; }
+
+    /// <summary>The desktop's notification service for a window; none headless (notifications then show inside the game).</summary>
+    public IDesktopNotifier? DesktopNotifier { get; set; }
 
     /// <summary>Version and package id; the game sets it at start with its own identifier.</summary>
     public AppInfo App { get; set; } = AppInfo.FromEntryAssembly("app.unnamed");

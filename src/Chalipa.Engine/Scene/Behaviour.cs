@@ -55,4 +55,7 @@ public abstract class Behaviour
     public void StopAllRoutines() => Host?.Routines.StopAll(this);
 
     public T? GetBehaviour<T>() where T : class => Node?.GetBehaviour<T>();
+
+    /// <summary>The node's name and the behaviour's class, as "name (Class)".</summary>
+    public override string ToString() => $"{Node?.Name} ({GetType().Name})";
 }

@@ -20,7 +20,19 @@ public sealed class CommandLine : ProgramCommandLine
             Autoplay = n;
             return null;
         });
+        AddOption("--clock", "YYYY-MM-DDTHH:MM", "start the game's clock at this local time (to try the daily features on any date)", v =>
+        {
+            if (!DateTime.TryParseExact(v, ClockFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out var at))
+                return $"--clock needs a local time as YYYY-MM-DDTHH:MM, not \"{v}\"";
+            Clock = at;
+            return null;
+        });
     }
+
+    public const string ClockFormat = "yyyy-MM-dd'T'HH:mm";
+
+    /// <summary>The local time the game's clock starts at, when asked for; the clock runs on from there.</summary>
+    public DateTime? Clock { get; private set; }
 
     /// <summary>Levels the built-in player plays, when asked for.</summary>
     public int? Autoplay { get; private set; }

@@ -1,6 +1,7 @@
 namespace Chalipa.App;
 
 using Chalipa.Art;
+using Chalipa.Live;
 using Chalipa.Puzzle;
 
 /// <summary>The content files the start and the first board need, read ahead while the window opens.</summary>
@@ -14,5 +15,6 @@ public static class ContentReadAhead
         ContentPreload.Begin(ContentPaths.Seasons, CampaignContent.ReadSeasons);
         ContentPreload.Begin(ContentPaths.Backgrounds, BackgroundCatalogue.Load);
         ContentPreload.Begin(ContentPaths.Dictionary, WordDictonry.LoadWordList);
+        ContentPreload.Begin(ContentPaths.Live, LiveDocument.Load);
     }
 }

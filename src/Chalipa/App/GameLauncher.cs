@@ -1,5 +1,6 @@
 namespace Chalipa.App;
 
+using Chalipa.Analytics;
 using Chalipa.Core;
 using Chalipa.Engine.Diagnostics;
 using Chalipa.Engine.Hosting;
@@ -57,6 +58,8 @@ public static class GameLauncher
         var app = host.Root.AddChild(UIStyle.Screen("App"));
         var ui = LoginSceneBuilder.Build(app, options.SaveAfterTime);
         if (app.GetBehaviourInChildren<DataStore>() is { } data) data.SaveFailuresBegan += () => UIAlertManager.Show(SaveFailedText);
+        // the reports stay in the data folder; a run without one (tests) keeps none
+        if (dataDir is not null && app.GetBehaviourInChildren<Analytics>() is { } analytics) analytics.Reports.Journal = new AnalyticsJournal(dataDir);
         var director = SceneDirector.Current!;
         director.SceneRoot = scenes;
         director.Register(Scenes.Game.ToString(), scene => GameSceneBuilder.Build(scene));

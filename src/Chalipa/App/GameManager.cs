@@ -1,5 +1,6 @@
 namespace Chalipa.App;
 
+using Chalipa.Analytics;
 using Chalipa.Core;
 using Chalipa.Engine.Diagnostics;
 using Chalipa.Engine.Hosting;
@@ -14,7 +15,6 @@ using Chalipa.UI;
 /// </summary>
 public sealed class GameManager : Behaviour, IGameRoot
 {
-    public const string NotificationChannelId = "chalipa.reminders";
     public const string ReminderTitle = "💐سلام ";
     public const string ReminderText = "🤔😉چندوزیه خبری ازت نیست ، کجایی؟ ";
     public const int ReminderMinutes = 10080;
@@ -91,10 +91,10 @@ public sealed class GameManager : Behaviour, IGameRoot
     protected override void Start()
     {
         if (!StartOnFirstFrame) return;
-        // each launch pushes the absence reminder out to seven days after the latest launch
-        CancelNotifications();
+        // each launch pushes the absence reminder out to seven days after the latest launch: the
+        // notification manager, whose first frame comes before this one, has cancelled the old one
         GameStart();
-        SendNotification(ReminderTitle, ReminderText, ReminderMinutes);
+        NotificationManager.Send(ReminderTitle, ReminderText, ReminderMinutes);
     }
 
     // The platform's back key is Escape on the desktop; it opens the exit window from anywhere,
@@ -195,7 +195,7 @@ public sealed class GameManager : Behaviour, IGameRoot
     {
         if (mLastWordsSent) return;
         mLastWordsSent = true;
-        SendNotification(LastWordsTitle, LastLevelWords(), LastWordsMinutes);
+        NotificationManager.Send(LastWordsTitle, LastLevelWords(), LastWordsMinutes);
     }
 
     /// <summary>
@@ -221,26 +221,5 @@ public sealed class GameManager : Behaviour, IGameRoot
     {
         if (!LevelManager.HasInstance || LevelManager.Instance.CurrentLevel is not { } level) return "";
         return string.Join(",", level.Words.Select(w => w.ToText()));
-    }
-
-    private void CancelNotifications()
-    {
-        try { CurrentHost.Services.Notifications.CancelAll(); }
-        catch (Exception e) { Log.Warning("notifications could not be cancelled: " + e.Message); }
-    }
-
-    private void SendNotification(string title, string text, int minutes)
-    {
-        try
-        {
-            var notifications = CurrentHost.Services.Notifications;
-            if (!notifications.HasChannel(NotificationChannelId))
-                notifications.RegisterChannel(new Engine.Platform.NotificationChannel(NotificationChannelId, "یادآوری", "یادآوری های بازی", 3));
-            notifications.Schedule(NotificationChannelId, title, text, GameClock.Now.AddMinutes(minutes));
-        }
-        catch (Exception e)
-        {
-            Log.Warning("a notification could not be scheduled: " + e.Message);
-        }
     }
 }

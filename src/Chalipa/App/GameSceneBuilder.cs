@@ -7,6 +7,7 @@ using Chalipa.Engine.Rendering;
 using Chalipa.Engine.Scene;
 using Chalipa.Engine.Sprites;
 using Chalipa.Engine.Widgets;
+using Chalipa.Live;
 using Chalipa.Menu;
 using Chalipa.Player;
 using Chalipa.Puzzle;
@@ -64,6 +65,7 @@ public static class GameSceneBuilder
 
         var parts = new GameSceneParts(scene, gui, panels, windows, tokens, game, menu);
         SettingWindowBuilder.Build(parts);
+        LiveScreensBuilder.Build(parts);
         foreach (var extend in Extensions.ToArray()) extend(parts);
         return gui;
     }

@@ -1,6 +1,7 @@
 namespace Chalipa.App;
 
 using System.Numerics;
+using Chalipa.Analytics;
 using Chalipa.Core;
 using Chalipa.Engine.Animation;
 using Chalipa.Engine.Rendering;
@@ -38,9 +39,12 @@ public static class LoginSceneBuilder
         managers.AddBehaviour<LevelManager>();
         managers.AddBehaviour<SessionManager>();
         managers.AddBehaviour<ProgressGiftManager>();
+        LiveBuilder.Create(managers, store);
         managers.AddBehaviour<SoundManager>();
         managers.AddBehaviour<MusicManager>();
         managers.AddBehaviour<SceneDirector>();
+        managers.AddBehaviour(new NotificationManager { AppName = GameIdentity.WindowTitle });
+        managers.AddBehaviour<Analytics>();
         managers.AddBehaviour<GameManager>();
 
         var ui = app.AddChild(UIStyle.Screen("UI"));

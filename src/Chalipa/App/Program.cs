@@ -56,6 +56,7 @@ public static class Program
     private static async Task<int> RunHeadless(CommandLine commandLine, Task<SqliteKeyValueStore>? store)
     {
         using var host = new HeadlessHost();
+        if (commandLine.Clock is { } clock) host.Clock.SetLocalNow(clock);
         var session = GameLauncher.Start(host, commandLine.DataDir, new GameLaunchOptions { HandleSignals = true, StoreOpening = store });
         var bot = StartPlayers(host, commandLine);
         if (bot is not null)
@@ -136,7 +137,8 @@ public static class Program
         using (host)
         {
             host.Services.Audio.Init();
-            var session = GameLauncher.Start(host, commandLine.DataDir, new GameLaunchOptions { HandleSignals = true, StoreOpening = store });
+            if (commandLine.Clock is { } clock) host.Clock.SetLocalNow(clock);
+        var session = GameLauncher.Start(host, commandLine.DataDir, new GameLaunchOptions { HandleSignals = true, StoreOpening = store });
             host.Root.AddBehaviour<WindowShortcuts>();
             // progress is written whenever the player turns away from the window
             host.FocusChanged += focused =>

@@ -82,6 +82,9 @@ public sealed class AutoplayBot : Behaviour
         Log.AddSink(mSink);
         GamePlayManager.OnCreatedWordChecked += HandleCheck;
         GUILetterManager.OnCreatedWordChanged += HandleBuilt;
+        DailyRewardManager.OnDailyRewardClaimed += HandleDailyReward;
+        DailyGiftManager.OnDailyGiftClaimed += HandleDailyGift;
+        DailyWheelManager.OnWheelRotated += HandleWheel;
         mSubscribed = true;
         // a save that does not land breaks the rules as much as a wrong word
         mStore = DataStore.HasInstance ? DataStore.Instance : null;
@@ -115,12 +118,34 @@ public sealed class AutoplayBot : Behaviour
         if (!mSubscribed) return;
         GamePlayManager.OnCreatedWordChecked -= HandleCheck;
         GUILetterManager.OnCreatedWordChanged -= HandleBuilt;
+        DailyRewardManager.OnDailyRewardClaimed -= HandleDailyReward;
+        DailyGiftManager.OnDailyGiftClaimed -= HandleDailyGift;
+        DailyWheelManager.OnWheelRotated -= HandleWheel;
         mSubscribed = false;
     }
 
     private void HandleCheck(WordCheckResault result, Word? word, string spelling) => mChecks.Add((result, word, spelling));
 
     private void HandleSaveFailed(string reason) => Fail("save failed: " + reason);
+
+    private void HandleDailyReward(Reward reward)
+    {
+        mTally.DailyRewards++;
+        var day = DailyRewardManager.Current?.CurrentDay ?? 0;
+        Write(string.Create(CultureInfo.InvariantCulture, $"autoplay: daily reward claimed: day {day}, {reward}"));
+    }
+
+    private void HandleDailyGift(Reward reward)
+    {
+        mTally.DailyGifts++;
+        Write($"autoplay: daily gift claimed: {reward}");
+    }
+
+    private void HandleWheel(DailyGift slice)
+    {
+        mTally.WheelSpins++;
+        Write($"autoplay: wheel spun: {slice.Reward}");
+    }
 
     private void HandleBuilt(string word) => mBuilt = word ?? "";
 
@@ -145,6 +170,7 @@ public sealed class AutoplayBot : Behaviour
         DrainErrors();
         mFinished = true;
         Unsubscribe();
+        Write(mTally.ClaimsLine);
         if (WriteSummary) Write(mTally.Summary);
         try { Finished?.Invoke(mTally); }
         catch (Exception e) { Log.Warning("the end of the autoplay run could not be handled: " + e.Message); }

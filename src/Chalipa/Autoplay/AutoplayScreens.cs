@@ -44,10 +44,13 @@ public static class AutoplayScreens
     [
         Loading,
         _ => WindowButton() is { } close ? new AutoplaySight(AutoplayAction.Press, "an open window or dialog", close.Node) : null,
+        DailyGift,
         _ => ShownPointerTutorial() is not null ? new AutoplaySight(AutoplayAction.Tutorial, "a tutorial") : null,
         _ => GUIManager.HasInstance && GUIManager.Instance.IsSwitching ? new AutoplaySight(AutoplayAction.Wait, "a change of panel") : null,
         EndPanel,
         Board,
+        DailyReward,
+        DailyWheel,
         Menu,
         OtherPanel,
     ];
@@ -86,10 +89,52 @@ public static class AutoplayScreens
             : new AutoplaySight(AutoplayAction.Wait, "the board to come in");
     }
 
+    // the daily gift's boxes: a person takes the one in the middle
+    private static AutoplaySight? DailyGift(Host host)
+    {
+        if (!GUIManager.HasInstance || GUIManager.Instance.DailyGiftWindow is not { IsOpen: true } window) return null;
+        if (window.Claiming || window.Boxes.Count == 0) return new AutoplaySight(AutoplayAction.Wait, "the daily gift opening");
+        var box = window.Boxes[window.Boxes.Count / 2];
+        return AutoplayBoard.Touchable(host, box.Node)
+            ? new AutoplaySight(AutoplayAction.Press, "the daily gift", box.Node)
+            : new AutoplaySight(AutoplayAction.Wait, "the daily gift's boxes");
+    }
+
+    // the day's prize is claimed with the panel's button; the panel then goes to the menu
+    private static AutoplaySight? DailyReward(Host host)
+    {
+        if (!GUIManager.HasInstance || GUIManager.Instance.CurrentPanel != Panels.DailyReward) return null;
+        var panel = GUIManager.Instance.GetPanel<Live.UIDailyReward>();
+        if (panel is null) return null;
+        if (panel.Claiming) return new AutoplaySight(AutoplayAction.Wait, "the daily reward opening");
+        if (Live.DailyRewardManager.Current is not { DailyRewardAvailable: true }) return null;
+        return panel.ClaimButton is { IsShown: true } claim && AutoplayBoard.Touchable(host, claim.Node)
+            ? new AutoplaySight(AutoplayAction.Press, "the daily reward", claim.Node)
+            : new AutoplaySight(AutoplayAction.Wait, "the daily reward's claim button");
+    }
+
+    // the wheel: spun with a ticket while one is held, else left by the header's back button
+    private static AutoplaySight? DailyWheel(Host host)
+    {
+        if (!GUIManager.HasInstance || GUIManager.Instance.CurrentPanel != Panels.DailyWheel) return null;
+        var panel = GUIManager.Instance.GetPanel<Live.UIDailyWheelPanel>();
+        if (panel is null) return null;
+        if (panel.Spinning) return new AutoplaySight(AutoplayAction.Wait, "the wheel turning");
+        if (Live.DailyWheelManager.Current is not { WheelTickect: > 0 }) return null;
+        return panel.TicketButton is { IsShown: true } spin && AutoplayBoard.Touchable(host, spin.Node)
+            ? new AutoplaySight(AutoplayAction.Press, "the wheel", spin.Node)
+            : new AutoplaySight(AutoplayAction.Wait, "the wheel's ticket button");
+    }
+
     private static AutoplaySight? Menu(Host host)
     {
         if (!GUIManager.HasInstance || GUIManager.Instance.CurrentPanel != Panels.Menu) return null;
-        return GUIManager.Instance.GetPanel<UIMenuPanel>()?.LevelButton is { } play && AutoplayBoard.Touchable(host, play.Node)
+        var menu = GUIManager.Instance.GetPanel<UIMenuPanel>();
+        // a ticket in hand is spent on the wheel before the next level
+        if (Live.DailyWheelManager.Current is { Locked: false, WheelTickect: > 0 } && menu?.DailyWheelButton is { IsShown: true } wheel
+            && AutoplayBoard.Touchable(host, wheel.Node))
+            return new AutoplaySight(AutoplayAction.Press, "the menu's wheel", wheel.Node);
+        return menu?.LevelButton is { } play && AutoplayBoard.Touchable(host, play.Node)
             ? new AutoplaySight(AutoplayAction.Press, "the menu", play.Node)
             : new AutoplaySight(AutoplayAction.Wait, "the menu's play button");
     }

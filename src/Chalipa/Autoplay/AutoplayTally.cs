@@ -21,11 +21,22 @@ public sealed class AutoplayTally
     /// <summary>Hints bought with coins or spent from a charge.</summary>
     public int HintsUsed { get; internal set; }
 
+    /// <summary>Daily rewards, daily gifts and wheel spins claimed.</summary>
+    public int DailyRewards { get; internal set; }
+
+    public int DailyGifts { get; internal set; }
+
+    public int WheelSpins { get; internal set; }
+
     public IReadOnlyList<string> Failures => mFailures;
 
     public int FailureCount => mFailures.Count;
 
     internal void Fail(string what) => mFailures.Add(what);
+
+    /// <summary>What the run claimed of the daily features, told before the closing line.</summary>
+    public string ClaimsLine => string.Create(CultureInfo.InvariantCulture,
+        $"autoplay: claimed daily rewards {DailyRewards}, daily gifts {DailyGifts}, wheel spins {WheelSpins}");
 
     /// <summary>The run's closing line.</summary>
     public string Summary => string.Create(CultureInfo.InvariantCulture,

@@ -57,9 +57,54 @@ public static class MenuSceneBuilder
         node.AddChild(stages.Node).Position = new Vector2(360, 930);
         menu.StagesButton = stages;
 
+        menu.DailyWheelButton = BuildWheelButton(node, out var wheelAlert);
+        menu.DailyWheelAlert = wheelAlert;
+
         menu.DailyBoardPlace = node.AddChild(new Node("DailyBoardPlace") { Size = new Vector2(CardWidth, 130), Position = new Vector2(360, 1065) });
         menu.EventBoardPlace = node.AddChild(new Node("EventBoardPlace") { Size = new Vector2(CardWidth, 130), Position = new Vector2(360, 1200) });
         return menu;
+    }
+
+    /// <summary>A little fortune wheel: a rim, eight spokes and a hub.</summary>
+    public static readonly ShapeStyle WheelIcon = new()
+    {
+        Kind = ShapeKind.Path,
+        PathData = "M12 1.5a10.5 10.5 0 1 0 0 21 10.5 10.5 0 0 0 0-21zm0 2.2a8.3 8.3 0 1 1 0 16.6 8.3 8.3 0 0 1 0-16.6z"
+                   + "M11.1 3.7h1.8v16.6h-1.8zM3.7 11.1h16.6v1.8H3.7zM5.5 6.8l1.3-1.3 11.7 11.7-1.3 1.3zM17.2 5.5l1.3 1.3L6.8 18.5l-1.3-1.3z"
+                   + "M12 9a3 3 0 1 0 0 6 3 3 0 0 0 0-6z",
+        Fill = Color.FromBytes(0xC2, 0x41, 0x2F),
+    };
+
+    // the fortune wheel's button, beside the stage list's, with a dot while a ticket waits and a lock until it opens
+    private static UIButton BuildWheelButton(Node menu, out Node alert)
+    {
+        var box = new Box("DailyWheelButton")
+        {
+            Size = new Vector2(96),
+            Shape = new ShapeStyle { Kind = ShapeKind.Circle, Fill = Color.White, GradientEnd = new Color(0.86f, 0.86f, 0.86f), Shadow = new ShapeShadow(Palette.Shadow, 6, 0, 4) },
+            Color = Palette.Paper,
+        };
+        box.AddChild(new Image("wheel") { Size = new Vector2(66), Position = box.Size / 2, Sprite = WheelIcon });
+        var locked = box.AddChild(new Box("Locked")
+        {
+            Size = box.Size,
+            Position = box.Size / 2,
+            Shape = new ShapeStyle { Kind = ShapeKind.Circle, Fill = Color.White },
+            Color = Palette.Locked.WithAlpha(0.8f),
+        });
+        locked.AddChild(Icons.Create(IconKind.Lock, 44, Color.White)).Position = box.Size / 2;
+        locked.Active = false;
+        alert = box.AddChild(new Box("DailyWheelAlert")
+        {
+            Size = new Vector2(26),
+            Position = new Vector2(84, 14),
+            Shape = new ShapeStyle { Kind = ShapeKind.Circle, Fill = Color.White, BorderColor = Color.White, BorderWidth = 3 },
+            Color = Palette.Danger,
+        });
+        alert.Active = false;
+        var button = box.AddBehaviour(new UIButton { LockOverlayLayout = locked });
+        menu.AddChild(box).Position = new Vector2(656, 930);
+        return button;
     }
 
     // ---------------------------------------------------------------- stage list

@@ -8,6 +8,7 @@ using Chalipa.Engine.Hosting;
 using Chalipa.Engine.Scene;
 using Chalipa.Engine.Timing;
 using Chalipa.Engine.Widgets;
+using Chalipa.Live;
 using Chalipa.Player;
 using Chalipa.Puzzle;
 using Chalipa.UI;
@@ -40,6 +41,12 @@ public sealed class UIMenuPanel : UIPanel
     public Node? DailyBoardPlace;
     public Node? EventBoardPlace;
     public UIButton? UpdateButton;
+    /// <summary>Opens the fortune wheel; shown locked below the wheel's level.</summary>
+    public UIButton? DailyWheelButton;
+    /// <summary>The mark on the wheel's button while a ticket waits.</summary>
+    public Node? DailyWheelAlert;
+    public const string OpensAtPrefix = "در مرحله ";
+    public const string OpensAtSuffix = " باز می شود";
     /// <summary>Seconds after the opening before a waiting update reward is offered.</summary>
     public float RewardDelay = 0.5f;
 
@@ -54,17 +61,44 @@ public sealed class UIMenuPanel : UIPanel
         if (LevelButton is not null) LevelButton.OnClick += StartLevel_OnClick;
         if (StagesButton is not null) StagesButton.OnClick += Stages_OnClick;
         if (UpdateButton is not null) UpdateButton.OnClick += Update_OnClick;
+        if (DailyWheelButton is not null) DailyWheelButton.OnClick += DailyWheel_OnClick;
         Player.OnLevelUnlocked += HandleUnlocked;
+        DailyWheelManager.OnTicketChanged += HandleTickets;
         mSubscribed = true;
     }
 
     protected override void OnDestroy()
     {
-        if (mSubscribed) Player.OnLevelUnlocked -= HandleUnlocked;
+        if (mSubscribed)
+        {
+            Player.OnLevelUnlocked -= HandleUnlocked;
+            DailyWheelManager.OnTicketChanged -= HandleTickets;
+        }
         mSubscribed = false;
     }
 
     private void HandleUnlocked(int level) => RefreshButton();
+
+    private void HandleTickets(int current, int last) => ShowDailyWheelAlert();
+
+    /// <summary>The wheel's mark shows while the wheel is open and a ticket waits.</summary>
+    public void ShowDailyWheelAlert()
+    {
+        if (DailyWheelAlert is null) return;
+        DailyWheelAlert.Active = DailyWheelManager.Current is { Locked: false, WheelTickect: > 0 };
+    }
+
+    public void DailyWheel_OnClick()
+    {
+        if (DailyWheelManager.Current is not { } wheel || !GUIManager.HasInstance) return;
+        if (wheel.Locked)
+        {
+            UIAlertManager.Show(OpensAtPrefix + PersianNumber.Of(wheel.UnlockLevel) + OpensAtSuffix);
+            return;
+        }
+        GUIManager.Instance.OpenPanel(Panels.DailyWheel, false);
+        if (DailyWheelAlert is not null) DailyWheelAlert.Active = false;
+    }
 
     /// <summary>True once every campaign level has been passed: the last level was played and the unlocked level is past it.</summary>
     public static bool EveryLevelFinished =>
@@ -152,12 +186,17 @@ public sealed class UIMenuPanel : UIPanel
         DailyBoard?.Show(false, false);
         EventBoard?.Show(false, false);
         UpdateButton?.Show(false, false);
+        DailyWheelButton?.Show(false, false);
         RefreshButton();
         LevelButton?.Show(true, true, false);
         StagesButton?.Show(true, true, false);
         if (Updates is { UpdateAvailble: true }) UpdateButton?.Show(true, true, false);
         if (WantsDailyBoard) DailyBoard?.Show(true, true, false);
         if (WantsEventBoard) EventBoard?.Show(true, true, false);
+        if (DailyWheelManager.Current is { } wheel) DailyWheelButton?.Show(true, true, wheel.Locked);
+        ShowDailyWheelAlert();
+        // a day's gift is offered as the menu opens, never over another window
+        if (GUIManager.HasInstance && !GUIManager.Instance.AnyWindowOpen()) GUIManager.Instance.CheckDailyGift();
         yield return new WaitForSeconds(RewardDelay);
         if (Updates is { HasUpdateReward: true } updates) updates.OpenUpdateRewardWindow();
     }
@@ -181,6 +220,7 @@ public sealed class UIMenuPanel : UIPanel
         DailyBoard?.Show(false, true, false);
         EventBoard?.Show(false, true, false);
         UpdateButton?.Show(false, true, false);
+        DailyWheelButton?.Show(false, true, false);
         while (mLogoGroup is not null && mLogoGroup.Alpha > 0f)
         {
             mLogoGroup.Alpha -= 0.2f;

@@ -211,6 +211,18 @@ public static class GameSounds
                 double[] run = [84, 89, 93, 96];
                 for (var i = 0; i < run.Length; i++) Instruments.Glock(b, 0.33 + i * 0.05, N(run[i]), 0.22f, 0.8f);
             })),
+            (SoundManager.WheelSpin, Make(2.0, 0.5f, 0.05f, b =>
+            {
+                // the pointer ticks over forty slice edges in the two seconds of the turn
+                for (var i = 0; i < 40; i++)
+                    Instruments.Pop(b, i * 0.05, 1900, 1200, 0.02f, 0.55f + 0.01f * (i % 3));
+            })),
+            (SoundManager.WheelStop, Make(1.2, 0.7f, 0.3f, b =>
+            {
+                Instruments.Pop(b, 0, 700, 300, 0.08f, 0.8f);
+                Instruments.Glock(b, 0.05, N(84), 0.3f, 0.9f);
+                Instruments.Glock(b, 0.12, N(89), 0.3f, 0.9f);
+            })),
         ]);
         return clips;
     }

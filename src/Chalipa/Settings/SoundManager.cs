@@ -36,6 +36,8 @@ public sealed class SoundManager : Behaviour
     public const string ShowReward = "ShowReward";
     public const string PerkBoldSound = "PerkBoldSound";
     public const string OpenGift = "OpenGift";
+    public const string WheelSpin = "WheelSpin";
+    public const string WheelStop = "WheelStop";
     public const int LetterSoundCount = 7;
 
     private AudioSystem? mAudio;

@@ -9,6 +9,7 @@ using Chalipa.Engine.Hosting;
 using Chalipa.Engine.Rendering;
 using Chalipa.Engine.Scene;
 using Chalipa.Engine.Timing;
+using Chalipa.Live;
 using Chalipa.Menu;
 using Chalipa.Player;
 using Chalipa.Puzzle;
@@ -27,6 +28,7 @@ public sealed class GUIManager : Behaviour
     public UISettingWindow? Setting;
     public GUIBonusWindow? BonusWindow;
     public UIWindow? CastWindow;
+    public UIDailyGiftWindow? DailyGiftWindow;
     /// <summary>Full-screen input blocker.</summary>
     public Node? LockOverLay;
 
@@ -88,7 +90,9 @@ public sealed class GUIManager : Behaviour
         var firstLaunch = !Player.HasInstance || Player.Instance.NumberOfPlay <= 1;
         if (!firstLaunch)
         {
-            ChangePanel(Panels.Menu);
+            // a returning player with a day's prize waiting opens on it
+            var rewardWaits = DailyRewardManager.Current is { DailyRewardAvailable: true } && PanelOf(Panels.DailyReward) is not null;
+            ChangePanel(rewardWaits ? Panels.DailyReward : Panels.Menu);
         }
         else if (LevelManager.HasInstance && LevelManager.Instance.CurrentLevel is { } level && GameManager.HasInstance && GamePlayManager.HasInstance)
         {
@@ -227,6 +231,25 @@ public sealed class GUIManager : Behaviour
     public void OpenBonusWindow() => BonusWindow?.Open();
 
     public void OpenCastWindow() => CastWindow?.Open();
+
+    /// <summary>Opens the daily gift's window when a gift waits.</summary>
+    public void CheckDailyGift()
+    {
+        if (DailyGiftWindow is { IsOpen: false } window && DailyGiftManager.Current?.DailyGiftAvalable() == true) window.Open();
+    }
+
+    /// <summary>True while any window of the game is open (dialogs, settings, the exit window, gifts…).</summary>
+    public bool AnyWindowOpen() => HasOpenWindow(CurrentHost.Root);
+
+    // a closed window is an inactive node, so inactive branches are passed over
+    private static bool HasOpenWindow(Node node)
+    {
+        if (!node.Active || node.IsDestroyed) return false;
+        if (node.GetBehaviour<UIWindow>() is not null) return true;
+        foreach (var child in node.Children)
+            if (HasOpenWindow(child)) return true;
+        return false;
+    }
 
     /// <summary>Opens the shop panel; until the shop is built the player is told it is coming.</summary>
     public void OpenShop()

@@ -1,5 +1,6 @@
 namespace Chalipa.UI;
 
+using Chalipa.Live;
 using Chalipa.App;
 using Chalipa.Engine.Scene;
 using Chalipa.Engine.Widgets;
@@ -92,9 +93,20 @@ public sealed class UIHeader : Behaviour
         ShopAlert.Active = unlocked >= 5 && current != Panels.Shop && show;
     }
 
+    // on the daily-reward panel every header button claims the day's prize instead, while one waits
+    // or is being claimed; with nothing left to claim the buttons do what they do elsewhere
+    private static bool ClaimedDailyReward()
+    {
+        if (!GUIManager.HasInstance || GUIManager.Instance.CurrentPanel != Panels.DailyReward) return false;
+        var panel = GUIManager.Instance.GetPanel<UIDailyReward>();
+        if (panel is null || (!panel.Claiming && DailyRewardManager.Current is not { DailyRewardAvailable: true })) return false;
+        panel.Claim_OnClick();
+        return true;
+    }
+
     public void Back_OnClick()
     {
-        if (!GUIManager.HasInstance) return;
+        if (!GUIManager.HasInstance || ClaimedDailyReward()) return;
         var gui = GUIManager.Instance;
         var target = gui.CurrentPanel switch
         {
@@ -107,12 +119,13 @@ public sealed class UIHeader : Behaviour
 
     public void Setting_OClick()
     {
+        if (ClaimedDailyReward()) return;
         if (GUIManager.HasInstance) GUIManager.Instance.OpenSetting();
     }
 
     public void Shop_OnClick()
     {
-        if (!GUIManager.HasInstance) return;
+        if (!GUIManager.HasInstance || ClaimedDailyReward()) return;
         var gui = GUIManager.Instance;
         if (gui.CurrentPanel is Panels.EndLevel or Panels.Shop) return;
         if (gui.PanelOf(Panels.Shop) is null)

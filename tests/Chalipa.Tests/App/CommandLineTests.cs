@@ -28,6 +28,8 @@ public class CommandLineTests
         Assert.Equal("/tmp/a.png", shot.ScreenshotPath);
         Assert.Equal(3, shot.Frames);
         Assert.True(Parsed("--help").Help);
+        Assert.Equal(new DateTime(2027, 3, 20, 23, 59, 0), Parsed("--clock", "2027-03-20T23:59").Clock);
+        Assert.Null(Parsed().Clock);
     }
 
     [Theory]
@@ -49,6 +51,8 @@ public class CommandLineTests
     [InlineData("--autoplay needs a whole number of levels of at least 1", "--autoplay", "0")]
     [InlineData("--autoplay needs a whole number of levels of at least 1", "--autoplay", "all")]
     [InlineData("--autoplay needs a value", "--autoplay")]
+    [InlineData("--clock needs a local time as YYYY-MM-DDTHH:MM", "--clock", "2027-02-30T10:00")]
+    [InlineData("--clock needs a local time as YYYY-MM-DDTHH:MM", "--clock", "tomorrow")]
     [InlineData("cannot be used with --headless", "--headless", "--screenshot", "a.png")]
     [InlineData("--headless takes no value", "--headless=yes")]
     [InlineData("unexpected argument", "level12")]

@@ -15,8 +15,16 @@ internal sealed class GameFixture : IDisposable
     public GameSession Session = null!;
     public InputDriver Input = null!;
 
-    public GameFixture(string? dataDir = null, GameLaunchOptions? options = null, Action<GameFixture>? beforeFirstFrame = null)
+    /// <summary>
+    /// Unless told otherwise the player has taken today's daily reward (a claim time ahead of any clock a
+    /// test sets reads as now), so a later launch opens on the menu, as it does once the day's prize is
+    /// taken; the daily features' own tests start without it.
+    /// </summary>
+    public readonly bool DailyRewardTaken;
+
+    public GameFixture(string? dataDir = null, GameLaunchOptions? options = null, Action<GameFixture>? beforeFirstFrame = null, bool dailyRewardTaken = true)
     {
+        DailyRewardTaken = dailyRewardTaken;
         mOwnsDir = dataDir is null;
         DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "chalipa-app-" + Guid.NewGuid().ToString("N"));
         Launch(options, beforeFirstFrame);
@@ -27,6 +35,9 @@ internal sealed class GameFixture : IDisposable
         Host = new HeadlessHost();
         Session = GameLauncher.Start(Host, DataDir, options);
         Input = new InputDriver(Host);
+        // a store with no claim yet (its key missing, or the 1970 a new player's save writes)
+        if (DailyRewardTaken && Host.Store.GetLong(Chalipa.Live.DailyRewardManager.LastRewardTimeKey, 0) == 0)
+            Host.Store.SetInt(Chalipa.Live.DailyRewardManager.LastRewardTimeKey, int.MaxValue);
         beforeFirstFrame?.Invoke(this);
     }
 

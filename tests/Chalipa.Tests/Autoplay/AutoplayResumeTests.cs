@@ -44,6 +44,7 @@ public class AutoplayResumeTests
             Assert.Null(rules.StageEndingAt(solved));
             var expected = rules.Play(solved + 1, 1, coins, rules.Play(1, LevelsFirst).HintCharges);
 
+            Live.DailyRewardTaken.In(dir);
             using (var game = ChildGame.Start("Chalipa.dll", "--headless", "--data-dir", dir, "--autoplay", "2"))
             {
                 Assert.Equal(0, await game.WaitForExit(120));

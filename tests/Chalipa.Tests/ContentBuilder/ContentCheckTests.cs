@@ -30,6 +30,8 @@ public class ContentCheckTests : IDisposable
     [InlineData("levels/daily.json", "the day of the year says")]
     // A stage is dropped, so the stages no longer hold the whole campaign.
     [InlineData("seasons.json", "stages hold")]
+    // A wheel slice that could never be drawn.
+    [InlineData("live.json", "wheel slice 3 has chance 0")]
     public void FaultIsReported(string file, string expected)
     {
         var path = Path.Combine(mRoot, file);
@@ -41,6 +43,11 @@ public class ContentCheckTests : IDisposable
                 break;
             case "levels/daily.json":
                 lines[1] = lines[1].Replace("\"month\":0,", "\"month\":3,");
+                break;
+            case "live.json":
+                var live = ContentJson.Read<Chalipa.Live.LiveDocument>(path);
+                live.WheelGifts[2].Chance = 0;
+                lines = [System.Text.Json.JsonSerializer.Serialize(live, ContentJson.Options)];
                 break;
             default:
                 var doc = ContentJson.Read<Chalipa.Puzzle.SeasonsDocument>(path);

@@ -84,6 +84,8 @@ public class MenuWindowTests
                 Assert.True(TextPixels(shot!, view, walk.TitleText) > 150, "no level name on the first launch's board");
             }
 
+            // today's prize already taken, so the second launch opens on the menu
+            Live.DailyRewardTaken.In(data);
             var app = Start(display.Name, ["--data-dir", data, "--log-level", "info"]);
             var output = new LineWatcher(app);
             try

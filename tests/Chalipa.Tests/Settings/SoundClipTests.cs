@@ -15,7 +15,7 @@ public class SoundClipTests
     [
         "RegularButtons", "OpenWindow", "CancelLetter", "CorrectWord", "CorrectBonusWord", "Shuffle", "FindedWord", "WrongeWord",
         "GetStar", "CoinDroped", "CoinClaimed", "HintSound", "FireworkSound", "BullseyeSound", "Intro", "EndLevel", "FillRainbow",
-        "ProgresCountChange", "ShowNextLevel", "ShowReward", "PerkBoldSound", "OpenGift",
+        "ProgresCountChange", "ShowNextLevel", "ShowReward", "PerkBoldSound", "OpenGift", "WheelSpin", "WheelStop",
         "LetterSounds0", "LetterSounds1", "LetterSounds2", "LetterSounds3", "LetterSounds4", "LetterSounds5", "LetterSounds6",
     ];
 

@@ -1,0 +1,113 @@
+namespace Chalipa.Bench.Live;
+
+using System.Diagnostics;
+using Chalipa.App;
+using Chalipa.Board;
+using Chalipa.Engine.Hosting;
+using Chalipa.Engine.Storage;
+using Chalipa.Live;
+using Chalipa.UI;
+
+/// <summary>
+/// Screenshots of the daily features in a real window, for looking at: the daily-reward panel before,
+/// during and after its claim, the daily gift's window and its chosen box, the menu's wheel button,
+/// and the fortune wheel at rest, mid-turn and stopped. A returning player at level 20 with a prize,
+/// a gift and a ticket waiting. Run with
+/// <c>dotnet run -c Release --project bench/Chalipa.Bench -- live-shots OUTDIR</c>.
+/// </summary>
+public static class LiveShots
+{
+    public static int Run(string[] args)
+    {
+        var outDir = Path.GetFullPath(args.Length > 0 ? args[0] : "live-shots");
+        Directory.CreateDirectory(outDir);
+        var dataDir = Path.Combine(Path.GetTempPath(), "chalipa-live-shots-" + Guid.NewGuid().ToString("N"));
+        var now = new DateTime(2027, 3, 21, 10, 0, 0);
+        try
+        {
+            using (var seed = SqliteKeyValueStore.OpenInDirectory(dataDir, GameIdentity.StoreFileName))
+            {
+                seed.SetInt("play", 3);
+                seed.SetInt("unlock", 20);
+                seed.SetInt("last", 20);
+                seed.SetInt(DailyRewardManager.LastDayRewardKey, 2);
+                seed.SetInt(DailyRewardManager.LastRewardTimeKey, LiveRewards.ToEpochSeconds(now.AddDays(-1)));
+                seed.SetInt(DailyGiftManager.ClaimedTimeKey, LiveRewards.ToEpochSeconds(now.AddDays(-2)));
+                seed.Flush();
+            }
+            using var host = new WindowHost(new WindowHostOptions { Title = "live shots", Width = 540, Height = 960 });
+            host.Clock.SetLocalNow(now);
+            var session = GameLauncher.Start(host, dataDir);
+            var clock = Stopwatch.StartNew();
+            var last = 0.0;
+            void Frames(int n)
+            {
+                for (var i = 0; i < n; i++)
+                {
+                    var t = clock.Elapsed.TotalSeconds;
+                    host.RunFrame(Math.Clamp(t - last, 1 / 120.0, 0.05));
+                    last = t;
+                }
+            }
+            void Until(Func<bool> condition, int limit = 1200)
+            {
+                for (var i = 0; i < limit && !condition(); i++) Frames(1);
+            }
+            void Shot(string name)
+            {
+                host.RequestScreenshot(Path.Combine(outDir, name + ".png"));
+                Frames(1);
+                Console.WriteLine($"{name}.png");
+            }
+            Frames(5);
+            Until(() => session.UI.LoadingFinished);
+            var gui = GUIManager.Instance;
+            Until(() => gui.CurrentPanel == Panels.DailyReward && !gui.IsSwitching);
+            Frames(60);
+            Shot("daily-reward");
+            var reward = gui.GetPanel<UIDailyReward>()!;
+            reward.Claim_OnClick();
+            Frames(14);
+            Shot("daily-reward-opening");
+            Until(() => UIBigReward.Current!.Showing is not null);
+            Frames(20);
+            Shot("daily-reward-prize");
+
+            var gift = gui.DailyGiftWindow!;
+            Until(() => gift.IsOpen && gift.Boxes.All(b => b.IsShown));
+            Frames(30);
+            Shot("daily-gift");
+            gift.Box_OnClick(1);
+            Frames(22);
+            Shot("daily-gift-chosen");
+            Until(() => !gift.IsOpen);
+            Frames(20);
+            Shot("daily-gift-prize");
+            Until(() => !UIBigReward.Current!.InProgress);
+            Frames(40);
+            Shot("menu-with-wheel-button");
+
+            gui.OpenPanel(Panels.DailyWheel, false);
+            Until(() => gui.CurrentPanel == Panels.DailyWheel && !gui.IsSwitching);
+            Frames(60);
+            Shot("wheel");
+            var wheel = gui.GetPanel<UIDailyWheelPanel>()!;
+            wheel.Ticket_OnClick();
+            Frames(50);
+            Shot("wheel-mid-spin");
+            Until(() => !wheel.Spinning);
+            Frames(10);
+            Shot("wheel-stopped-prize");
+            Until(() => !UIBigReward.Current!.InProgress);
+            Frames(30);
+            Shot("wheel-after");
+            session.Dispose();
+            return 0;
+        }
+        finally
+        {
+            try { Directory.Delete(dataDir, true); }
+            catch (IOException) { }
+        }
+    }
+}

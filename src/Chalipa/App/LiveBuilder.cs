@@ -1,0 +1,37 @@
+namespace Chalipa.App;
+
+using Chalipa.Core;
+using Chalipa.Engine.Diagnostics;
+using Chalipa.Engine.Scene;
+using Chalipa.Live;
+using Chalipa.Puzzle;
+
+/// <summary>The managers of the daily features, filled from the content folder's catalogue.</summary>
+public static class LiveBuilder
+{
+    /// <summary>
+    /// Adds the wheel, the daily reward and the daily gift under <paramref name="managers"/>, saved by
+    /// <paramref name="store"/>. A broken catalogue leaves them with nothing to give (logged) and the
+    /// game running; their stored state is kept as it is.
+    /// </summary>
+    public static void Create(Node managers, DataStore store, LiveDocument? catalogue = null)
+    {
+        catalogue ??= Load();
+        store.DataClients.Add(managers.AddBehaviour(new DailyWheelManager { WheelGifts = catalogue.WheelGifts }));
+        store.DataClients.Add(managers.AddBehaviour(new DailyRewardManager { DailyRewards = catalogue.DailyRewards }));
+        store.DataClients.Add(managers.AddBehaviour(new DailyGiftManager { DailyGifts = catalogue.DailyGifts }));
+    }
+
+    public static LiveDocument Load()
+    {
+        try
+        {
+            return ContentPreload.Take(ContentPaths.Live, LiveDocument.Load);
+        }
+        catch (ContentException e)
+        {
+            Log.Error("the wheel, daily reward and daily gift are unavailable: " + e.Message);
+            return new LiveDocument();
+        }
+    }
+}
