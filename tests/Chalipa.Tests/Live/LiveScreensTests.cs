@@ -188,6 +188,7 @@ public class LiveScreensTests
         Assert.Equal(0f, atTop, 3);
         Assert.True(UIBigReward.Current!.Showing is { } shown && shown.Amount == 100 + drawn.Value);
         Assert.True(panel.TicketButton.LockOverlayLayout.Active, "no ticket left: the button looks locked");
+        Assert.False(GUIManager.Instance.GetPanel<UIMenuPanel>()!.DailyWheelAlert!.Active, "no ticket left: the menu's wheel button loses its mark");
         Assert.Equal(coins + 100 + drawn.Value, Player.Instance.Coin);
     }
 
