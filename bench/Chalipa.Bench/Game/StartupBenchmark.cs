@@ -155,7 +155,8 @@ public static class StartupBenchmark
         {
             ("first frame drawn", () => true),
             ("stored data loaded, game started", () => session.UI.IsStarted),
-            ("game scene built", () => GUIManager.HasInstance),
+            ("game scene built out of sight", () => SceneDirector.Current is { IsPrepared: true } || SceneDirector.Current?.ActiveSceneName == Scenes.Game.ToString()),
+            ("game scene loaded", () => SceneDirector.Current?.ActiveSceneName == Scenes.Game.ToString()),
             ("loading screen gone", () => session.UI.LoadingFinished),
             ("board takes a drag", () => AutoplayBoard.IsBoardInteractive(host)),
             ("ready", () => AutoplayBoard.IsBoardReady(host)),

@@ -17,6 +17,12 @@ public sealed record GameLaunchOptions
     /// </summary>
     public Task<Engine.Storage.SqliteKeyValueStore>? StoreOpening { get; init; }
 
+    /// <summary>
+    /// Whether the game scene is built ahead, a part per frame, while the loading bar climbs (the load
+    /// then only shows it); off, the whole scene is built in the frame it is loaded.
+    /// </summary>
+    public bool PrepareGameScene { get; init; } = true;
+
     /// <summary>Whether Ctrl+C, SIGTERM and SIGHUP save and end the game (off in tests, which own the process).</summary>
     public bool HandleSignals { get; init; }
 }

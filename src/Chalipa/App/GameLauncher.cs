@@ -56,10 +56,11 @@ public static class GameLauncher
         var scenes = host.Root.AddChild(UIStyle.Screen("Scenes"));
         var app = host.Root.AddChild(UIStyle.Screen("App"));
         var ui = LoginSceneBuilder.Build(app, options.SaveAfterTime);
+        ui.PrepareGameSceneAhead = options.PrepareGameScene;
         if (app.GetBehaviourInChildren<DataStore>() is { } data) data.SaveFailuresBegan += () => UIAlertManager.Show(SaveFailedText);
         var director = SceneDirector.Current!;
         director.SceneRoot = scenes;
-        director.Register(Scenes.Game.ToString(), scene => GameSceneBuilder.Build(scene));
+        director.RegisterInParts(Scenes.Game.ToString(), GameSceneBuilder.BuildInParts);
         director.Register(Scenes.Login.ToString(), _ => { });
 
         if (ContentProblem() is { } problem)
