@@ -74,6 +74,8 @@ public sealed class SceneDirector : Behaviour
             BuildNextPart();
             yield return null;
         }
+        // every part built: its pictures are painted ahead too, over the frames left before the load
+        if (ReferenceEquals(mPrepared, scene) && mPreparingError is null) CurrentHost.WarmPictures(scene);
     }
 
     private void BuildNextPart()
