@@ -35,8 +35,26 @@ public static class GameLauncher
         var store = Task.Run(() => SqliteKeyValueStore.OpenInDirectory(dataDir, GameIdentity.StoreFileName, () => DateTime.Now));
         ContentReadAhead.Start();
         TextWarmup.Start(LoginSceneBuilder.LogoText);
+        WarmCode();
         return store;
     }
+
+    // the code of the start scene and its first frame, then of the game scene built while the bar climbs
+    private static int mCodeWarmed;
+
+    private static void WarmCode()
+    {
+        if (Interlocked.Exchange(ref mCodeWarmed, 1) == 1) return;
+        CodeWarmup.Start(() => CodeWarmup.TypesIn(typeof(GameLauncher).Assembly, StartNamespaces)
+            .Concat(CodeWarmup.TypesIn(typeof(Host).Assembly, "Chalipa.Engine"))
+            .Concat(CodeWarmup.TypesIn(typeof(GameLauncher).Assembly, GameSceneNamespaces)));
+    }
+
+    /// <summary>The game's namespaces the start scene and its first frame run, compiled ahead first.</summary>
+    internal static readonly string[] StartNamespaces = ["Chalipa.App", "Chalipa.Core", "Chalipa.Player", "Chalipa.Puzzle", "Chalipa.UI", "Chalipa.Settings", "Chalipa.Live"];
+
+    /// <summary>The game's namespaces the game scene is built from, compiled ahead next.</summary>
+    internal static readonly string[] GameSceneNamespaces = ["Chalipa.Art", "Chalipa.Board", "Chalipa.Menu", "Chalipa.Tutorial"];
 
     /// <summary>Starts the game in <paramref name="host"/>; <paramref name="dataDir"/> null keeps the host's own store (tests).</summary>
     public static GameSession Start(Host host, string? dataDir, GameLaunchOptions? options = null)
