@@ -23,6 +23,13 @@ public sealed record GameLaunchOptions
     /// </summary>
     public bool PrepareGameScene { get; init; } = true;
 
+    /// <summary>
+    /// Whether the loading screen's first frame is drawn before the store, the managers and the content
+    /// check, which join a frame or more later, once the store and the content files read ahead are
+    /// ready (a window: its first frame comes sooner); off, everything is in place before the first frame.
+    /// </summary>
+    public bool FirstFrameEarly { get; init; }
+
     /// <summary>Whether Ctrl+C, SIGTERM and SIGHUP save and end the game (off in tests, which own the process).</summary>
     public bool HandleSignals { get; init; }
 }

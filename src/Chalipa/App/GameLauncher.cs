@@ -35,47 +35,81 @@ public static class GameLauncher
         var store = Task.Run(() => SqliteKeyValueStore.OpenInDirectory(dataDir, GameIdentity.StoreFileName, () => DateTime.Now));
         ContentReadAhead.Start();
         TextWarmup.Start(LoginSceneBuilder.LogoText);
-        WarmCode();
         return store;
     }
 
-    // the code of the start scene and its first frame, then of the game scene built while the bar climbs
     private static int mCodeWarmed;
 
-    private static void WarmCode()
+    /// <summary>
+    /// Compiles the code of the game scene on worker threads, ahead of its build out of sight; started
+    /// once the game has started, so it competes neither with the first frame nor with the start's own.
+    /// </summary>
+    public static void WarmGameSceneCode()
     {
         if (Interlocked.Exchange(ref mCodeWarmed, 1) == 1) return;
-        CodeWarmup.Start(() => CodeWarmup.TypesIn(typeof(GameLauncher).Assembly, StartNamespaces)
-            .Concat(CodeWarmup.TypesIn(typeof(Host).Assembly, "Chalipa.Engine"))
-            .Concat(CodeWarmup.TypesIn(typeof(GameLauncher).Assembly, GameSceneNamespaces)));
+        CodeWarmup.Start(() => CodeWarmup.TypesIn(typeof(GameLauncher).Assembly, GameSceneNamespaces));
     }
 
-    /// <summary>The game's namespaces the start scene and its first frame run, compiled ahead first.</summary>
-    internal static readonly string[] StartNamespaces = ["Chalipa.App", "Chalipa.Core", "Chalipa.Player", "Chalipa.Puzzle", "Chalipa.UI", "Chalipa.Settings", "Chalipa.Live"];
+    /// <summary>The game's namespaces the game scene is built from.</summary>
+    internal static readonly string[] GameSceneNamespaces = ["Chalipa.Art", "Chalipa.Board", "Chalipa.Menu", "Chalipa.Tutorial", "Chalipa.Settings"];
 
-    /// <summary>The game's namespaces the game scene is built from, compiled ahead next.</summary>
-    internal static readonly string[] GameSceneNamespaces = ["Chalipa.Art", "Chalipa.Board", "Chalipa.Menu", "Chalipa.Tutorial"];
-
-    /// <summary>Starts the game in <paramref name="host"/>; <paramref name="dataDir"/> null keeps the host's own store (tests).</summary>
+    /// <summary>
+    /// Starts the game in <paramref name="host"/>; <paramref name="dataDir"/> null keeps the host's own
+    /// store (tests). With <see cref="GameLaunchOptions.FirstFrameEarly"/> only the loading screen and
+    /// the rest of the interface are built here; the store, the managers and the content check join
+    /// in the first frame after the first one for which the store and the content files read ahead
+    /// are ready, before anything reads or writes progress.
+    /// </summary>
     public static GameSession Start(Host host, string? dataDir, GameLaunchOptions? options = null)
     {
         GameIdentity.Apply();
         options ??= new GameLaunchOptions();
         if (options.ContentRoot is not null) ContentPaths.Override = options.ContentRoot;
-        SqliteKeyValueStore? store = null;
-        if (dataDir is not null)
-        {
-            store = options.StoreOpening?.GetAwaiter().GetResult() ?? SqliteKeyValueStore.OpenInDirectory(dataDir, GameIdentity.StoreFileName, () => host.Clock.LocalNow);
-            host.Store = store;
-        }
         try { host.Services.App = AppInfo.FromEntryAssembly(GameLaunchOptions.PackageId); }
         catch (ArgumentException e) { Log.Warning("app identity: " + e.Message); }
 
         var scenes = host.Root.AddChild(UIStyle.Screen("Scenes"));
         var app = host.Root.AddChild(UIStyle.Screen("App"));
-        var ui = LoginSceneBuilder.Build(app, options.SaveAfterTime);
+        var ui = LoginSceneBuilder.BuildInterface(app);
         ui.PrepareGameSceneAhead = options.PrepareGameScene;
-        if (app.GetBehaviourInChildren<DataStore>() is { } data) data.SaveFailuresBegan += () => UIAlertManager.Show(SaveFailedText);
+        var session = new GameSession(host, ui) { StoreOpening = options.StoreOpening };
+        host.Instances.OnDispose(session.Dispose);
+        if (options.FirstFrameEarly)
+        {
+            // headless, the join waits for the reads at the second frame, so a stepped run never depends on how fast they are
+            var deterministic = host is HeadlessHost;
+            app.AddBehaviour(new StartUpJoin(() => deterministic || IsReadAhead(options.StoreOpening), () => Join(session, app, scenes, dataDir, options), e =>
+            {
+                Log.Error("the game stopped on an error", e);
+                session.StartFailed = true;
+                host.RequestQuit();
+            }));
+        }
+        else Join(session, app, scenes, dataDir, options);
+        app.AddBehaviour<SignalExitPump>();
+        // Ctrl+C, SIGTERM and the hang-up of a closed terminal save first; the frame loop then ends as if the window were closed
+        if (options.HandleSignals) ExitSignals.Attach(session);
+        return session;
+    }
+
+    /// <summary>Whether what the managers take at once is read: the store opening ahead and the content files.</summary>
+    private static bool IsReadAhead(Task<SqliteKeyValueStore>? store) =>
+        store is not { IsCompleted: false } && ContentReadAhead.StartFilesRead();
+
+    /// <summary>The store, the managers, the scenes and the content check, under the interface built already.</summary>
+    private static void Join(GameSession session, Node app, Node scenes, string? dataDir, GameLaunchOptions options)
+    {
+        var host = session.Host;
+        var ui = session.UI;
+        SqliteKeyValueStore? store = null;
+        if (dataDir is not null)
+        {
+            store = options.StoreOpening?.GetAwaiter().GetResult() ?? SqliteKeyValueStore.OpenInDirectory(dataDir, GameIdentity.StoreFileName, () => host.Clock.LocalNow);
+            host.Store = store;
+            session.Store = store;
+        }
+        var managers = LoginSceneBuilder.BuildManagers(app, options.SaveAfterTime);
+        if (managers.GetBehaviour<DataStore>() is { } data) data.SaveFailuresBegan += () => UIAlertManager.Show(SaveFailedText);
         var director = SceneDirector.Current!;
         director.SceneRoot = scenes;
         director.RegisterInParts(Scenes.Game.ToString(), GameSceneBuilder.BuildInParts);
@@ -101,13 +135,6 @@ public static class GameLauncher
             Log.Warning("the store could not be opened: " + store.OpenError);
             ui.PendingNotice = StoreUnavailableText;
         }
-
-        var session = new GameSession(host, store, ui);
-        host.Instances.OnDispose(session.Dispose);
-        app.AddBehaviour<SignalExitPump>();
-        // Ctrl+C, SIGTERM and the hang-up of a closed terminal save first; the frame loop then ends as if the window were closed
-        if (options.HandleSignals) ExitSignals.Attach(session);
-        return session;
     }
 
     /// <summary>What keeps the campaign from being played, or null when the content is sound.</summary>

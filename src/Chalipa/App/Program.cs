@@ -136,7 +136,8 @@ public static class Program
         using (host)
         {
             host.Services.Audio.Init();
-            var session = GameLauncher.Start(host, commandLine.DataDir, new GameLaunchOptions { HandleSignals = true, StoreOpening = store });
+            // the loading screen is drawn first; the store and the managers join it as soon as they are ready
+            var session = GameLauncher.Start(host, commandLine.DataDir, new GameLaunchOptions { HandleSignals = true, StoreOpening = store, FirstFrameEarly = true });
             host.Root.AddBehaviour<WindowShortcuts>();
             // progress is written whenever the player turns away from the window
             host.FocusChanged += focused =>

@@ -31,6 +31,13 @@ public sealed class UIManager : Behaviour
     /// <summary>Whether the game scene is built out of sight while the bar climbs, rather than all in the frame it is loaded.</summary>
     public bool PrepareGameSceneAhead = true;
 
+    /// <summary>
+    /// How far the bar climbs before the game scene is built out of sight: some frames after the game
+    /// has started, its code being compiled ahead meanwhile; the build, its pictures and their upload
+    /// still end well before the bar reaches 0.6.
+    /// </summary>
+    public const float PrepareFrom = 0.15f;
+
     /// <summary>Shown instead of the loading bar when the game cannot start (broken content, for example).</summary>
     public Label? ErrorText;
 
@@ -154,7 +161,8 @@ public sealed class UIManager : Behaviour
     // started and nothing stopped it; the load at the end of the climb then only shows it
     private void PrepareGameScene()
     {
-        if (!PrepareGameSceneAhead || mGamePrepared || !IsStarted || StartError is not null || SceneDirector.Current is not { } director) return;
+        if (PrepareGameSceneAhead && IsStarted) GameLauncher.WarmGameSceneCode();
+        if (!PrepareGameSceneAhead || mGamePrepared || loadingSlider?.value < PrepareFrom || !IsStarted || StartError is not null || SceneDirector.Current is not { } director) return;
         mGamePrepared = true;
         director.Prepare(Scenes.Game.ToString());
     }
