@@ -34,9 +34,15 @@ public static class GameLauncher
         GameIdentity.Apply();
         var store = Task.Run(() => SqliteKeyValueStore.OpenInDirectory(dataDir, GameIdentity.StoreFileName, () => DateTime.Now));
         ContentReadAhead.Start();
-        TextWarmup.Start(LoginSceneBuilder.LogoText);
+        WarmText();
         return store;
     }
+
+    /// <summary>
+    /// Starts loading and warming the text and drawing libraries on a worker thread (the first frame
+    /// waits for them); a second call while it runs does nothing. The program calls it first thing.
+    /// </summary>
+    public static void WarmText() => TextWarmup.Start(LoginSceneBuilder.LogoText);
 
     private static int mCodeWarmed;
 

@@ -10,6 +10,9 @@ public static class Program
 {
     public static async Task<int> Main(string[] args)
     {
+        // the text and drawing libraries take the longest to be ready for the first frame: their warm-up starts first
+        GameIdentity.ApplyFonts();
+        GameLauncher.WarmText();
         GameIdentity.Apply();
         var commandLine = new CommandLine();
         if (commandLine.Begin(args, "chalipa") is { } exit) return exit;
