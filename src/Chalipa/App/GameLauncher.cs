@@ -76,25 +76,43 @@ public static class GameLauncher
 
         var scenes = host.Root.AddChild(UIStyle.Screen("Scenes"));
         var app = host.Root.AddChild(UIStyle.Screen("App"));
-        var ui = LoginSceneBuilder.BuildInterface(app);
-        ui.PrepareGameSceneAhead = options.PrepareGameScene;
-        var session = new GameSession(host, ui) { StoreOpening = options.StoreOpening };
-        host.Instances.OnDispose(session.Dispose);
+        GameSession session;
         if (options.FirstFrameEarly)
         {
+            session = NewSession(host, LoginSceneBuilder.BuildInterface(app), options);
             // headless, the join waits for the reads at the second frame, so a stepped run never depends on how fast they are
             var deterministic = host is HeadlessHost;
-            app.AddBehaviour(new StartUpJoin(() => deterministic || IsReadAhead(options.StoreOpening), () => Join(session, app, scenes, dataDir, options), e =>
+            app.AddBehaviour(new StartUpJoin(() => deterministic || IsReadAhead(options.StoreOpening), () =>
+            {
+                var store = OpenStore(session, dataDir, options);
+                BuildManagers(app, scenes, options);
+                CheckStart(session.UI, store);
+            }, e =>
             {
                 Log.Error("the game stopped on an error", e);
                 session.StartFailed = true;
                 host.RequestQuit();
             }));
         }
-        else Join(session, app, scenes, dataDir, options);
+        else
+        {
+            var store = OpenStore(host, dataDir, options);
+            BuildManagers(app, scenes, options);
+            session = NewSession(host, LoginSceneBuilder.BuildInterface(app), options);
+            session.Store = store;
+            CheckStart(session.UI, store);
+        }
         app.AddBehaviour<SignalExitPump>();
         // Ctrl+C, SIGTERM and the hang-up of a closed terminal save first; the frame loop then ends as if the window were closed
         if (options.HandleSignals) ExitSignals.Attach(session);
+        return session;
+    }
+
+    private static GameSession NewSession(Host host, UIManager ui, GameLaunchOptions options)
+    {
+        ui.PrepareGameSceneAhead = options.PrepareGameScene;
+        var session = new GameSession(host, ui) { StoreOpening = options.StoreOpening };
+        host.Instances.OnDispose(session.Dispose);
         return session;
     }
 
@@ -102,25 +120,36 @@ public static class GameLauncher
     private static bool IsReadAhead(Task<SqliteKeyValueStore>? store) =>
         store is not { IsCompleted: false } && ContentReadAhead.StartFilesRead();
 
-    /// <summary>The store, the managers, the scenes and the content check, under the interface built already.</summary>
-    private static void Join(GameSession session, Node app, Node scenes, string? dataDir, GameLaunchOptions options)
+    private static SqliteKeyValueStore? OpenStore(GameSession session, string? dataDir, GameLaunchOptions options)
     {
-        var host = session.Host;
-        var ui = session.UI;
-        SqliteKeyValueStore? store = null;
-        if (dataDir is not null)
-        {
-            store = options.StoreOpening?.GetAwaiter().GetResult() ?? SqliteKeyValueStore.OpenInDirectory(dataDir, GameIdentity.StoreFileName, () => host.Clock.LocalNow);
-            host.Store = store;
-            session.Store = store;
-        }
+        var store = OpenStore(session.Host, dataDir, options);
+        if (store is not null) session.Store = store;
+        return store;
+    }
+
+    /// <summary>The store of the data folder, the host's from now on; null keeps the host's own (no data folder).</summary>
+    private static SqliteKeyValueStore? OpenStore(Host host, string? dataDir, GameLaunchOptions options)
+    {
+        if (dataDir is null) return null;
+        var store = options.StoreOpening?.GetAwaiter().GetResult() ?? SqliteKeyValueStore.OpenInDirectory(dataDir, GameIdentity.StoreFileName, () => host.Clock.LocalNow);
+        host.Store = store;
+        return store;
+    }
+
+    /// <summary>The managers, first under the application root, and the scenes they direct.</summary>
+    private static void BuildManagers(Node app, Node scenes, GameLaunchOptions options)
+    {
         var managers = LoginSceneBuilder.BuildManagers(app, options.SaveAfterTime);
         if (managers.GetBehaviour<DataStore>() is { } data) data.SaveFailuresBegan += () => UIAlertManager.Show(SaveFailedText);
         var director = SceneDirector.Current!;
         director.SceneRoot = scenes;
         director.RegisterInParts(Scenes.Game.ToString(), GameSceneBuilder.BuildInParts);
         director.Register(Scenes.Login.ToString(), _ => { });
+    }
 
+    /// <summary>What the loading screen tells before the game goes on: broken content stops it there; a store in trouble leaves a notice.</summary>
+    private static void CheckStart(UIManager ui, SqliteKeyValueStore? store)
+    {
         if (ContentProblem() is { } problem)
         {
             Log.Error("the game cannot start: " + problem);
