@@ -4,6 +4,7 @@ using System.Globalization;
 using System.Numerics;
 using Chalipa.Engine.Hosting;
 using Chalipa.Engine.Rendering;
+using Chalipa.Engine.Scene;
 using Chalipa.Engine.Sprites;
 using Chalipa.Engine.Widgets;
 
@@ -11,7 +12,9 @@ using Chalipa.Engine.Widgets;
 /// Draws one opaque picture in a 540x960 window over a green clear colour and writes a screenshot:
 /// the picture is red above, blue below, with a white square in its top left corner. "cover" makes it
 /// larger than the canvas on every side, "part" puts it in the middle of the canvas, "scaled" is the
-/// middle one grown a little. Prints how many pictures the last frame copied whole.
+/// middle one grown a little, "warmed" is the covering one kept hidden while its picture is painted
+/// ahead, then shown (a screenshot of the last frame that warmed is written beside the other). Prints
+/// how many pictures the last frame copied whole, and for "warmed" how many it painted when shown.
 /// </summary>
 public static class Program
 {
@@ -24,7 +27,7 @@ public static class Program
         }
         var (position, size, scale) = args[1] switch
         {
-            "cover" => (new Vector2(-40, -60), new Vector2(800, 1400), 1f),
+            "cover" or "warmed" => (new Vector2(-40, -60), new Vector2(800, 1400), 1f),
             "part" => (new Vector2(10, 140), new Vector2(700, 1000), 1f),
             "scaled" => (new Vector2(10, 140), new Vector2(700, 1000), 0.95f),
             _ => (Vector2.Zero, Vector2.Zero, 0f),
@@ -49,7 +52,8 @@ public static class Program
             ViewHeight = h,
         };
         using var host = new WindowHost(new WindowHostOptions { Title = "draw check", CanvasColor = new Color(0, 1, 0), MaxFrames = 6 });
-        host.Root.AddChild(new Image("picture")
+        var parent = args[1] == "warmed" ? host.Root.AddChild(new Node("hidden") { Active = false, Pivot = Vector2.Zero, Size = host.CanvasSize }) : host.Root;
+        parent.AddChild(new Image("picture")
         {
             Sprite = picture,
             Size = size,
@@ -58,9 +62,31 @@ public static class Program
             Scale = new Vector2(scale),
             Opaque = true,
         });
+        if (args[1] == "warmed") return Warmed(host, parent, args[0]);
         host.RequestScreenshotAtEnd(args[0]);
         host.Run();
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"copied {host.LastFrameCopies}"));
+        return host.LastScreenshotWritten == true ? 0 : 1;
+    }
+
+    private static int Warmed(WindowHost host, Node hidden, string shot)
+    {
+        host.RunFrame(1 / 60.0);
+        host.WarmPictures(hidden);
+        var during = Path.ChangeExtension(shot, ".warming.png");
+        for (var i = 0; i < 30 && host.PicturesWarming; i++)
+        {
+            host.RequestScreenshot(during);
+            host.RunFrame(1 / 60.0);
+        }
+        if (host.PicturesWarming) return 3;
+        var painted = SpriteCache.Misses;
+        hidden.Active = true;
+        host.RunFrame(1 / 60.0);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"copied {host.LastFrameCopies} painted when shown {SpriteCache.Misses - painted}"));
+        host.RequestScreenshot(shot);
+        host.RunFrame(1 / 60.0);
+        host.RunFrame(1 / 60.0);
         return host.LastScreenshotWritten == true ? 0 : 1;
     }
 }

@@ -147,15 +147,17 @@ public static class StartupBenchmark
         Step("window open");
         host.Services.Audio.Init();
         Step("audio tried");
-        var session = GameLauncher.Start(host, dataDir, new GameLaunchOptions { StoreOpening = store });
-        Step("store open, start scene built, content checked");
+        var session = GameLauncher.Start(host, dataDir, new GameLaunchOptions { StoreOpening = store, FirstFrameEarly = true });
+        Step("loading screen built");
         var clock = Stopwatch.StartNew();
         var last = 0.0;
         var marks = new (string Name, Func<bool> Done)[]
         {
             ("first frame drawn", () => true),
+            ("store open, managers built, content checked", () => SceneDirector.Current is not null),
             ("stored data loaded, game started", () => session.UI.IsStarted),
-            ("game scene built", () => GUIManager.HasInstance),
+            ("game scene built out of sight", () => SceneDirector.Current is { IsPrepared: true } || SceneDirector.Current?.ActiveSceneName == Scenes.Game.ToString()),
+            ("game scene loaded", () => SceneDirector.Current?.ActiveSceneName == Scenes.Game.ToString()),
             ("loading screen gone", () => session.UI.LoadingFinished),
             ("board takes a drag", () => AutoplayBoard.IsBoardInteractive(host)),
             ("ready", () => AutoplayBoard.IsBoardReady(host)),

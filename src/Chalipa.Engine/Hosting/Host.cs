@@ -107,6 +107,13 @@ public abstract class Host : IDisposable
         catch (Exception e) { Log.Error("layout failed", e); }
     }
 
+    /// <summary>
+    /// Asks that the pictures of <paramref name="hidden"/>, a subtree about to be shown, be painted
+    /// ahead over the next frames, so the frame that shows it does not paint them all; hosts that
+    /// draw nothing do nothing.
+    /// </summary>
+    public virtual void WarmPictures(Node hidden) { }
+
     /// <summary>Draws the tree; hosts without a window draw nothing.</summary>
     protected virtual void Draw() { }
 

@@ -5,6 +5,7 @@ using System.Numerics;
 using Chalipa.Engine.Diagnostics;
 using Chalipa.Engine.Input;
 using Chalipa.Engine.Rendering;
+using Chalipa.Engine.Scene;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
 
@@ -23,6 +24,7 @@ public sealed class WindowHost : Host
     private static readonly PointerButton[] mButtons = [PointerButton.Left, PointerButton.Right, PointerButton.Middle];
     private readonly RaylibRenderer mRenderer = new();
     private readonly LetterboxBackdrop mBackdrop = new();
+    private readonly PictureWarmup mWarmup = new();
     private readonly HashSet<Key> mKeysDown = [];
     private readonly List<(string Path, Action<bool>? Done)> mScreenshots = [];
     private Vector2 mWindowSize;
@@ -207,6 +209,14 @@ public sealed class WindowHost : Host
 
     protected override void Draw() => DrawFrame();
 
+    /// <summary>Time each frame may give to painting the pictures of a subtree not shown yet.</summary>
+    public const double WarmupSecondsPerFrame = 0.006;
+
+    public override void WarmPictures(Node hidden) => mWarmup.Add(hidden);
+
+    /// <summary>Whether pictures asked for by <see cref="WarmPictures"/> are still being painted ahead.</summary>
+    public bool PicturesWarming => !mWarmup.IsDone;
+
     [System.Runtime.InteropServices.DllImport("libGL.so.1", EntryPoint = "glFlush")]
     private static extern void GlFlush();
 
@@ -245,6 +255,9 @@ public sealed class WindowHost : Host
     {
         Present();
         var screen = Services.Screen;
+        // the pictures of what is about to be shown, painted ahead a little each frame; the frame shown
+        // last is on the screen now, so the back buffer is free until this frame paints it
+        if (!mWarmup.IsDone) mWarmup.Run(mRenderer, screen.Shadows, WarmupSecondsPerFrame);
         var (w, h) = screen.RenderSizeFor((int)mWindowSize.X, (int)mWindowSize.Y);
         var size = new Vector2(w, h);
         RenderSize = size;

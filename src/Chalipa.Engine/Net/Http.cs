@@ -13,7 +13,9 @@ public static class Http
     public static readonly TimeSpan StandardTimeout = TimeSpan.FromSeconds(10);
     public const long StandardMaxBytes = 5L * 1024 * 1024;
 
-    private static readonly HttpClient mClient = CreateClient();
+    // made at the first request, not when the app names itself at start-up: building the handler
+    // costs the start a few milliseconds before its window can open
+    private static readonly Lazy<HttpClient> mClient = new(CreateClient);
     private static volatile string? mUserAgent;
 
     /// <summary>Time limit of a request made without its own; covers connecting and reading the body.</summary>
@@ -103,7 +105,7 @@ public static class Http
         {
             using var message = new HttpRequestMessage(HttpMethod.Get, uri);
             if (mUserAgent is { } agent) message.Headers.UserAgent.ParseAdd(agent);
-            using var response = await mClient.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, linked.Token)
+            using var response = await mClient.Value.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, linked.Token)
                 .ConfigureAwait(false);
             status = (int)response.StatusCode;
             if (!response.IsSuccessStatusCode)

@@ -176,6 +176,9 @@ internal sealed class RaylibRenderer : IRenderer
         return handle;
     }
 
+    /// <summary>Puts the texture's GPU copy in place ahead of its first draw.</summary>
+    public void Upload(Texture texture) => GpuOf(texture);
+
     public void DrawTexture(Texture texture, in Matrix3x2 world, Rect local, Rect uv, Color tint)
     {
         switch (GpuOf(texture))
@@ -248,19 +251,7 @@ internal sealed class RaylibRenderer : IRenderer
         var (targetW, targetH, drawFbo) = mFrameTarget is { } frame
             ? (frame.Texture.Width, frame.Texture.Height, frame.Id)
             : (Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), 0u);
-        if (!mCopySources.TryGetValue(own.Id, out var fbo))
-        {
-            fbo = Rlgl.LoadFramebuffer();
-            if (fbo == 0) return false;
-            Rlgl.FramebufferAttach(fbo, own.Id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
-            if (!Rlgl.FramebufferComplete(fbo))
-            {
-                Rlgl.UnloadFramebuffer(fbo);
-                Rlgl.EnableFramebuffer(drawFbo);
-                return false;
-            }
-            mCopySources[own.Id] = fbo;
-        }
+        if (CopySourceOf(own, drawFbo) is not { } fbo) return false;
         Flush();
         // a copy that covers the whole frame makes its clearing needless
         if (dx <= 0 && dy <= 0 && dx + w >= targetW && dy + h >= targetH) mClearPending = null;
@@ -273,6 +264,39 @@ internal sealed class RaylibRenderer : IRenderer
         Rlgl.EnableFramebuffer(drawFbo);
         Copies++;
         return true;
+    }
+
+    /// <summary>The framebuffer a copy of <paramref name="own"/> reads through, made at its first use; null when it cannot be made.</summary>
+    private uint? CopySourceOf(Texture2D own, uint drawFbo)
+    {
+        if (mCopySources.TryGetValue(own.Id, out var fbo)) return fbo;
+        fbo = Rlgl.LoadFramebuffer();
+        if (fbo == 0) return null;
+        Rlgl.FramebufferAttach(fbo, own.Id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        var complete = Rlgl.FramebufferComplete(fbo);
+        Rlgl.EnableFramebuffer(drawFbo);
+        if (!complete)
+        {
+            Rlgl.UnloadFramebuffer(fbo);
+            return null;
+        }
+        mCopySources[own.Id] = fbo;
+        return fbo;
+    }
+
+    /// <summary>
+    /// Readies an opaque picture for being copied into frames, ahead of its first copy: its framebuffer
+    /// is made, and one pixel of it is copied, as a frame copies, into the corner of the back buffer (a
+    /// software rasteriser spends tens of milliseconds readying the first copy a process makes). Called
+    /// only while the next frame is to paint all of that buffer, the frame before it already shown.
+    /// </summary>
+    public void ReadyCopy(Texture texture)
+    {
+        if (GpuOf(texture) is not Texture2D own || CopySourceOf(own, 0) is not { } fbo) return;
+        Rlgl.BindFramebuffer(ReadFramebuffer, fbo);
+        Rlgl.BindFramebuffer(DrawFramebuffer, 0);
+        BlitFramebuffer(0, 0, 1, 1, 0, 1, 1, 0, ColorBufferBit);
+        Rlgl.EnableFramebuffer(0);
     }
 
     private Raylib_cs.Color? mClearPending;

@@ -18,12 +18,14 @@ internal interface IAtlasPages
 /// <summary>Pages as textures of the window's GL context, sampled texel for texel.</summary>
 internal sealed class GpuAtlasPages : IAtlasPages
 {
-    public uint Create(int size)
+    public unsafe uint Create(int size)
     {
         if (!Raylib.IsWindowReady()) return 0;
-        var image = Raylib.GenImageColor(size, size, new Raylib_cs.Color(0, 0, 0, 0));
-        var gpu = Raylib.LoadTextureFromImage(image);
-        Raylib.UnloadImage(image);
+        // made without pixels of its own: every place is uploaded with its clear border, so nothing of
+        // the page is ever sampled before something is put there (filling 16 MB first cost the first frame)
+        var id = Rlgl.LoadTexture(null, size, size, PixelFormat.UncompressedR8G8B8A8, 1);
+        if (id == 0) return 0;
+        var gpu = new Texture2D { Id = id, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         // what lands here is drawn at the scale it was made for: texel for texel, no filtering
         Raylib.SetTextureFilter(gpu, TextureFilter.Point);
         Raylib.SetTextureWrap(gpu, TextureWrap.Clamp);

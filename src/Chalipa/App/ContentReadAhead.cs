@@ -17,4 +17,9 @@ public static class ContentReadAhead
         ContentPreload.Begin(ContentPaths.Dictionary, WordDictonry.LoadWordList);
         ContentPreload.Begin(ContentPaths.Live, LiveDocument.Load);
     }
+
+    /// <summary>Whether the files the managers and the content check take at the start are read (or were never read ahead).</summary>
+    public static bool StartFilesRead() =>
+        ContentPreload.IsSettled(ContentPaths.Campaign) && ContentPreload.IsSettled(ContentPaths.Themes)
+        && ContentPreload.IsSettled(ContentPaths.Seasons) && ContentPreload.IsSettled(ContentPaths.Dictionary);
 }

@@ -46,7 +46,10 @@ public static class GameIdentity
     /// </summary>
     public static void Apply()
     {
-        FontLibrary.Family = Fonts;
+        ApplyFonts();
         Http.UserAgent = UserAgent;
     }
+
+    /// <summary>Hands the engine the game's typefaces only: what the text warm-up needs before it starts.</summary>
+    public static void ApplyFonts() => FontLibrary.Family = Fonts;
 }

@@ -17,6 +17,19 @@ public sealed record GameLaunchOptions
     /// </summary>
     public Task<Engine.Storage.SqliteKeyValueStore>? StoreOpening { get; init; }
 
+    /// <summary>
+    /// Whether the game scene is built ahead, a part per frame, while the loading bar climbs (the load
+    /// then only shows it); off, the whole scene is built in the frame it is loaded.
+    /// </summary>
+    public bool PrepareGameScene { get; init; } = true;
+
+    /// <summary>
+    /// Whether the loading screen's first frame is drawn before the store, the managers and the content
+    /// check, which join a frame or more later, once the store and the content files read ahead are
+    /// ready (a window: its first frame comes sooner); off, everything is in place before the first frame.
+    /// </summary>
+    public bool FirstFrameEarly { get; init; }
+
     /// <summary>Whether Ctrl+C, SIGTERM and SIGHUP save and end the game (off in tests, which own the process).</summary>
     public bool HandleSignals { get; init; }
 }

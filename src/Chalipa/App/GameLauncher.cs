@@ -35,36 +35,124 @@ public static class GameLauncher
         GameIdentity.Apply();
         var store = Task.Run(() => SqliteKeyValueStore.OpenInDirectory(dataDir, GameIdentity.StoreFileName, () => DateTime.Now));
         ContentReadAhead.Start();
-        TextWarmup.Start(LoginSceneBuilder.LogoText);
+        WarmText();
         return store;
     }
 
-    /// <summary>Starts the game in <paramref name="host"/>; <paramref name="dataDir"/> null keeps the host's own store (tests).</summary>
+    /// <summary>
+    /// Starts loading and warming the text and drawing libraries on a worker thread (the first frame
+    /// waits for them); a second call while it runs does nothing. The program calls it first thing.
+    /// </summary>
+    public static void WarmText() => TextWarmup.Start(LoginSceneBuilder.LogoText);
+
+    private static int mCodeWarmed;
+
+    /// <summary>
+    /// Compiles the code of the game scene on worker threads, ahead of its build out of sight; started
+    /// once the game has started, so it competes neither with the first frame nor with the start's own.
+    /// </summary>
+    public static void WarmGameSceneCode()
+    {
+        if (Interlocked.Exchange(ref mCodeWarmed, 1) == 1) return;
+        CodeWarmup.Start(() => CodeWarmup.TypesIn(typeof(GameLauncher).Assembly, GameSceneNamespaces));
+    }
+
+    /// <summary>The game's namespaces the game scene is built from.</summary>
+    internal static readonly string[] GameSceneNamespaces = ["Chalipa.Art", "Chalipa.Board", "Chalipa.Menu", "Chalipa.Tutorial", "Chalipa.Settings"];
+
+    /// <summary>
+    /// Starts the game in <paramref name="host"/>; <paramref name="dataDir"/> null keeps the host's own
+    /// store (tests). With <see cref="GameLaunchOptions.FirstFrameEarly"/> only the loading screen and
+    /// the rest of the interface are built here; the store, the managers and the content check join
+    /// in the first frame after the first one for which the store and the content files read ahead
+    /// are ready, before anything reads or writes progress.
+    /// </summary>
     public static GameSession Start(Host host, string? dataDir, GameLaunchOptions? options = null)
     {
         GameIdentity.Apply();
         options ??= new GameLaunchOptions();
         if (options.ContentRoot is not null) ContentPaths.Override = options.ContentRoot;
-        SqliteKeyValueStore? store = null;
-        if (dataDir is not null)
-        {
-            store = options.StoreOpening?.GetAwaiter().GetResult() ?? SqliteKeyValueStore.OpenInDirectory(dataDir, GameIdentity.StoreFileName, () => host.Clock.LocalNow);
-            host.Store = store;
-        }
         try { host.Services.App = AppInfo.FromEntryAssembly(GameLaunchOptions.PackageId); }
         catch (ArgumentException e) { Log.Warning("app identity: " + e.Message); }
 
         var scenes = host.Root.AddChild(UIStyle.Screen("Scenes"));
         var app = host.Root.AddChild(UIStyle.Screen("App"));
-        var ui = LoginSceneBuilder.Build(app, options.SaveAfterTime);
-        if (app.GetBehaviourInChildren<DataStore>() is { } data) data.SaveFailuresBegan += () => UIAlertManager.Show(SaveFailedText);
+        GameSession session;
+        if (options.FirstFrameEarly)
+        {
+            session = NewSession(host, LoginSceneBuilder.BuildInterface(app), options);
+            // headless, the join waits for the reads at the second frame, so a stepped run never depends on how fast they are
+            var deterministic = host is HeadlessHost;
+            app.AddBehaviour(new StartUpJoin(() => deterministic || IsReadAhead(options.StoreOpening), () =>
+            {
+                var store = OpenStore(session, dataDir, options);
+                BuildManagers(app, scenes, dataDir, options);
+                CheckStart(session.UI, store);
+            }, e =>
+            {
+                Log.Error("the game stopped on an error", e);
+                session.StartFailed = true;
+                host.RequestQuit();
+            }));
+        }
+        else
+        {
+            var store = OpenStore(host, dataDir, options);
+            BuildManagers(app, scenes, dataDir, options);
+            session = NewSession(host, LoginSceneBuilder.BuildInterface(app), options);
+            session.Store = store;
+            CheckStart(session.UI, store);
+        }
+        app.AddBehaviour<SignalExitPump>();
+        // Ctrl+C, SIGTERM and the hang-up of a closed terminal save first; the frame loop then ends as if the window were closed
+        if (options.HandleSignals) ExitSignals.Attach(session);
+        return session;
+    }
+
+    private static GameSession NewSession(Host host, UIManager ui, GameLaunchOptions options)
+    {
+        ui.PrepareGameSceneAhead = options.PrepareGameScene;
+        var session = new GameSession(host, ui) { StoreOpening = options.StoreOpening };
+        host.Instances.OnDispose(session.Dispose);
+        return session;
+    }
+
+    /// <summary>Whether what the managers take at once is read: the store opening ahead and the content files.</summary>
+    private static bool IsReadAhead(Task<SqliteKeyValueStore>? store) =>
+        store is not { IsCompleted: false } && ContentReadAhead.StartFilesRead();
+
+    private static SqliteKeyValueStore? OpenStore(GameSession session, string? dataDir, GameLaunchOptions options)
+    {
+        var store = OpenStore(session.Host, dataDir, options);
+        if (store is not null) session.Store = store;
+        return store;
+    }
+
+    /// <summary>The store of the data folder, the host's from now on; null keeps the host's own (no data folder).</summary>
+    private static SqliteKeyValueStore? OpenStore(Host host, string? dataDir, GameLaunchOptions options)
+    {
+        if (dataDir is null) return null;
+        var store = options.StoreOpening?.GetAwaiter().GetResult() ?? SqliteKeyValueStore.OpenInDirectory(dataDir, GameIdentity.StoreFileName, () => host.Clock.LocalNow);
+        host.Store = store;
+        return store;
+    }
+
+    /// <summary>The managers, first under the application root, and the scenes they direct.</summary>
+    private static void BuildManagers(Node app, Node scenes, string? dataDir, GameLaunchOptions options)
+    {
+        var managers = LoginSceneBuilder.BuildManagers(app, options.SaveAfterTime);
+        if (managers.GetBehaviour<DataStore>() is { } data) data.SaveFailuresBegan += () => UIAlertManager.Show(SaveFailedText);
         // the reports stay in the data folder; a run without one (tests) keeps none
-        if (dataDir is not null && app.GetBehaviourInChildren<Analytics>() is { } analytics) analytics.Reports.Journal = new AnalyticsJournal(dataDir);
+        if (dataDir is not null && managers.GetBehaviour<Analytics>() is { } analytics) analytics.Reports.Journal = new AnalyticsJournal(dataDir);
         var director = SceneDirector.Current!;
         director.SceneRoot = scenes;
-        director.Register(Scenes.Game.ToString(), scene => GameSceneBuilder.Build(scene));
+        director.RegisterInParts(Scenes.Game.ToString(), GameSceneBuilder.BuildInParts);
         director.Register(Scenes.Login.ToString(), _ => { });
+    }
 
+    /// <summary>What the loading screen tells before the game goes on: broken content stops it there; a store in trouble leaves a notice.</summary>
+    private static void CheckStart(UIManager ui, SqliteKeyValueStore? store)
+    {
         if (ContentProblem() is { } problem)
         {
             Log.Error("the game cannot start: " + problem);
@@ -85,13 +173,6 @@ public static class GameLauncher
             Log.Warning("the store could not be opened: " + store.OpenError);
             ui.PendingNotice = StoreUnavailableText;
         }
-
-        var session = new GameSession(host, store, ui);
-        host.Instances.OnDispose(session.Dispose);
-        app.AddBehaviour<SignalExitPump>();
-        // Ctrl+C, SIGTERM and the hang-up of a closed terminal save first; the frame loop then ends as if the window were closed
-        if (options.HandleSignals) ExitSignals.Attach(session);
-        return session;
     }
 
     /// <summary>What keeps the campaign from being played, or null when the content is sound.</summary>

@@ -206,7 +206,8 @@ public sealed class GameManager : Behaviour, IGameRoot
     {
         try
         {
-            if (DataStore.HasInstance) DataStore.Instance.SaveDatas();
+            // before the clients have loaded there is nothing of theirs to save: their defaults would overwrite progress
+            if (DataStore.HasInstance && DataStore.Instance.IsLoaded) DataStore.Instance.SaveDatas();
             else DataStore.Flush();
             OnSavedForExit?.Invoke();
         }

@@ -1,5 +1,6 @@
 namespace Chalipa.App;
 
+using System.Collections;
 using System.Numerics;
 using Chalipa.Art;
 using Chalipa.Board;
@@ -27,25 +28,49 @@ public static class GameSceneBuilder
     /// <summary>Builders of the other screens, run after the frame is built (the board, the end of level).</summary>
     public static readonly List<Action<GameSceneParts>> Extensions = [];
 
+    /// <summary>Builds the whole scene under <paramref name="scene"/> at once.</summary>
     public static GUIManager Build(Node scene)
+    {
+        foreach (var _ in BuildInParts(scene)) { }
+        return scene.GetBehaviour<GUIManager>()!;
+    }
+
+    /// <summary>
+    /// Builds the scene under <paramref name="scene"/> one part at each step: the same tree as
+    /// <see cref="Build"/>, in the same order, so it can be spread over frames while the loading
+    /// screen still covers the window, each part costing one frame rather than the whole scene one.
+    /// </summary>
+    public static IEnumerable BuildInParts(Node scene)
     {
         var gui = scene.AddBehaviour<GUIManager>();
         scene.AddBehaviour<GamePlayManager>();
 
         FxSceneBuilder.Build(scene);
+        yield return null;
 
         var panels = scene.AddChild(UIStyle.Screen("Panels"));
         var menu = BuildMenu(panels);
-        var game = BuildGamePanel(panels);
         gui.AllPanels[(int)Panels.Menu] = menu;
+        yield return null;
+
+        var game = BuildGamePanel(panels);
         gui.AllPanels[(int)Panels.Game] = game;
+        yield return null;
+
         gui.AllPanels[(int)Panels.EndLevel] = BuildEndLevel(panels, gui);
         gui.BounusWordPos = game.Star?.Node;
+        yield return null;
+
         gui.AllPanels[(int)Panels.StageMenu] = MenuSceneBuilder.BuildStagePanel(panels);
+        yield return null;
+
         gui.AllPanels[(int)Panels.LevelMenu] = MenuSceneBuilder.BuildLevelPanel(panels);
+        yield return null;
 
         gui.Header = BuildHeader(scene);
         TutorialBuilder.Build(scene);
+        yield return null;
+
         var windows = scene.AddChild(UIStyle.Screen("Windows"));
         gui.BonusWindow = BonusWindowBuilder.Build(windows);
         gui.BullsEyeWindow = BullsEyeWindowBuilder.Build(windows);
@@ -62,12 +87,17 @@ public static class GameSceneBuilder
         var lockOverlay = scene.AddChild(UIStyle.Blocker("LockOverLay"));
         lockOverlay.Active = false;
         gui.LockOverLay = lockOverlay;
+        yield return null;
 
         var parts = new GameSceneParts(scene, gui, panels, windows, tokens, game, menu);
         SettingWindowBuilder.Build(parts);
+        yield return null;
         LiveScreensBuilder.Build(parts);
-        foreach (var extend in Extensions.ToArray()) extend(parts);
-        return gui;
+        foreach (var extend in Extensions.ToArray())
+        {
+            yield return null;
+            extend(parts);
+        }
     }
 
     private static UIMenuPanel BuildMenu(Node panels) => MenuSceneBuilder.BuildMenu(panels);

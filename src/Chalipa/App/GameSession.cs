@@ -10,17 +10,22 @@ public sealed class GameSession : IDisposable
 {
     private bool mClosed;
 
-    internal GameSession(Host host, SqliteKeyValueStore? store, UIManager ui)
+    internal GameSession(Host host, UIManager ui)
     {
         Host = host;
-        Store = store;
         UI = ui;
     }
 
     public Host Host { get; }
 
-    /// <summary>The SQLite store, when the game runs on a data folder.</summary>
-    public SqliteKeyValueStore? Store { get; }
+    /// <summary>The SQLite store, when the game runs on a data folder (once the managers have joined the start, when it joins late).</summary>
+    public SqliteKeyValueStore? Store { get; internal set; }
+
+    /// <summary>Set when the start, joined after the first frame, failed: the run ends with code 1 as a start failing before it does.</summary>
+    public bool StartFailed { get; internal set; }
+
+    /// <summary>The store being opened ahead, closed with the session even when the start never took it.</summary>
+    internal Task<SqliteKeyValueStore>? StoreOpening { get; set; }
 
     public UIManager UI { get; }
 
@@ -37,6 +42,7 @@ public sealed class GameSession : IDisposable
     /// </summary>
     public int ExitCode(int failures)
     {
+        if (StartFailed) return 1;
         if (LastSaveError is { } error)
         {
             try { Console.Error.WriteLine($"chalipa: the last save failed ({error}); progress since the last good save is not stored"); }
@@ -68,7 +74,12 @@ public sealed class GameSession : IDisposable
             if (GameManager.HasInstance) GameManager.Instance.ApplicationQuitting();
             GameManager.SaveForExit();
         }
-        try { Store?.Dispose(); }
+        try
+        {
+            // a store opened ahead but never taken (the window closed before the start joined) is closed too
+            var store = Store ?? StoreOpening?.GetAwaiter().GetResult();
+            store?.Dispose();
+        }
         catch (Exception e) { Log.Error("the store could not be closed", e); }
     }
 }

@@ -27,7 +27,18 @@ public static class LoginSceneBuilder
     /// <summary>Builds under <paramref name="app"/>; the managers' order is the order of their first frame.</summary>
     public static UIManager Build(Node app, float saveAfterTime)
     {
+        BuildManagers(app, saveAfterTime);
+        return BuildInterface(app);
+    }
+
+    /// <summary>
+    /// The managers, under a node of their own that is always <paramref name="app"/>'s first child, so
+    /// they update before the interface whether built before it or after its first frame.
+    /// </summary>
+    public static Node BuildManagers(Node app, float saveAfterTime)
+    {
         var managers = app.AddChild(new Node("Managers"));
+        managers.SetAsFirstSibling();
         var store = managers.AddBehaviour(new DataStore { SaveAfterTime = saveAfterTime });
         managers.AddBehaviour<Setting>();
         managers.AddBehaviour<ResolutionManager>();
@@ -46,7 +57,12 @@ public static class LoginSceneBuilder
         managers.AddBehaviour(new NotificationManager { AppName = GameIdentity.WindowTitle });
         managers.AddBehaviour<Analytics>();
         managers.AddBehaviour<GameManager>();
+        return managers;
+    }
 
+    /// <summary>The interface that survives into the game scene: the loading screen, dialogs, the exit window, toasts, the loading overlay.</summary>
+    public static UIManager BuildInterface(Node app)
+    {
         var ui = app.AddChild(UIStyle.Screen("UI"));
         var manager = ui.AddBehaviour<UIManager>();
         BuildLoadingScreen(ui, manager);

@@ -10,6 +10,9 @@ public static class Program
 {
     public static async Task<int> Main(string[] args)
     {
+        // the text and drawing libraries take the longest to be ready for the first frame: their warm-up starts first
+        GameIdentity.ApplyFonts();
+        GameLauncher.WarmText();
         GameIdentity.Apply();
         var commandLine = new CommandLine();
         if (commandLine.Begin(args, "chalipa") is { } exit) return exit;
@@ -138,7 +141,8 @@ public static class Program
         {
             host.Services.Audio.Init();
             if (commandLine.Clock is { } clock) host.Clock.SetLocalNow(clock);
-        var session = GameLauncher.Start(host, commandLine.DataDir, new GameLaunchOptions { HandleSignals = true, StoreOpening = store });
+            // the loading screen is drawn first; the store and the managers join it as soon as they are ready
+            var session = GameLauncher.Start(host, commandLine.DataDir, new GameLaunchOptions { HandleSignals = true, StoreOpening = store, FirstFrameEarly = true });
             host.Root.AddBehaviour<WindowShortcuts>();
             // progress is written whenever the player turns away from the window
             host.FocusChanged += focused =>

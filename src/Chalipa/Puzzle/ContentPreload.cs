@@ -41,6 +41,17 @@ public static class ContentPreload
         lock (mLock) return mPending.ContainsKey((typeof(T), path));
     }
 
+    /// <summary>Whether taking <paramref name="path"/> now would not wait: no read of it is running (one not begun is read on the spot when taken).</summary>
+    public static bool IsSettled(string path)
+    {
+        lock (mLock)
+        {
+            foreach (var (key, task) in mPending)
+                if (key.Path == path && !task.IsCompleted) return false;
+        }
+        return true;
+    }
+
     /// <summary>Drops every read ahead not yet taken (their results are never used).</summary>
     public static void Forget()
     {

@@ -28,6 +28,16 @@ public sealed class UIManager : Behaviour
     public FadeGroup? SliderGroup;
     public bool IsStarted;
 
+    /// <summary>Whether the game scene is built out of sight while the bar climbs, rather than all in the frame it is loaded.</summary>
+    public bool PrepareGameSceneAhead = true;
+
+    /// <summary>
+    /// How far the bar climbs before the game scene is built out of sight: some frames after the game
+    /// has started, its code being compiled ahead meanwhile; the build, its pictures and their upload
+    /// still end well before the bar reaches 0.6.
+    /// </summary>
+    public const float PrepareFrom = 0.15f;
+
     /// <summary>Shown instead of the loading bar when the game cannot start (broken content, for example).</summary>
     public Label? ErrorText;
 
@@ -36,6 +46,7 @@ public sealed class UIManager : Behaviour
 
     private bool mSubscribed;
     private bool mShopQuestion;
+    private bool mGamePrepared;
 
     /// <summary>A message shown in a dialog as soon as the game scene is up (a recovered store, for example).</summary>
     public string? PendingNotice;
@@ -111,11 +122,13 @@ public sealed class UIManager : Behaviour
             loadingSlider.value += 0.01f;
             yield return Wait.EndOfFrame;
             yield return null;
+            PrepareGameScene();
         }
         while (!IsStarted || StartError is not null)
         {
             yield return Wait.EndOfFrame;
             yield return null;
+            PrepareGameScene();
         }
         var operation = SceneExtention.Load(Scenes.Game, true, false);
         while (operation is { isDone: false })
@@ -142,6 +155,16 @@ public sealed class UIManager : Behaviour
             PendingNotice = null;
             CreateDialogBox(DialogType.Dialog, notice, null, null);
         }
+    }
+
+    // while the bar climbs, the game scene is built a part per frame out of sight, once the game has
+    // started and nothing stopped it; the load at the end of the climb then only shows it
+    private void PrepareGameScene()
+    {
+        if (PrepareGameSceneAhead && IsStarted) GameLauncher.WarmGameSceneCode();
+        if (!PrepareGameSceneAhead || mGamePrepared || loadingSlider?.value < PrepareFrom || !IsStarted || StartError is not null || SceneDirector.Current is not { } director) return;
+        mGamePrepared = true;
+        director.Prepare(Scenes.Game.ToString());
     }
 
     /// <summary>Shows a message box; the callbacks may be absent.</summary>

@@ -21,6 +21,46 @@ public class DrawCopyWindowTests
         { "scaled", 0, [(3, 50, 'g'), (20, 120, 'w'), (80, 120, 'r'), (270, 440, 'r'), (270, 480, 'b'), (270, 900, 'g'), (530, 500, 'g')] },
     };
 
+    [WindowFact]
+    public async Task APicturePaintedAheadWhileHiddenIsCopiedWhenShownWithoutBeingPaintedAgainAndTheWarmingFramesStayClean()
+    {
+        await using var display = await TestDisplay.OpenAsync();
+        var shot = Path.Combine(Path.GetTempPath(), $"chalipa-draw-warmed-{Guid.NewGuid():N}.png");
+        var during = Path.ChangeExtension(shot, ".warming.png");
+        try
+        {
+            var child = Path.Combine(AppContext.BaseDirectory, "DrawCheckChild.dll");
+            var (code, output) = await Tools.RunAsync("dotnet", [child, shot, "warmed"], TimeSpan.FromSeconds(60), display.Name);
+            Assert.True(code == 0, output);
+            Assert.Contains("copied 1 painted when shown 0", output, StringComparison.Ordinal);
+            // shown: the covering picture, its corners included
+            Assert.Equal(['w', 'r', 'b', 'b'], Probe(shot, [(10, 5), (539, 0), (0, 959), (539, 959)]));
+            // while its copy was readied the frames showed only the clear colour, the corners included
+            Assert.Equal(['g', 'g', 'g', 'g'], Probe(during, [(0, 0), (539, 0), (0, 959), (539, 959)]));
+        }
+        finally
+        {
+            File.Delete(shot);
+            File.Delete(during);
+        }
+    }
+
+    private static char[] Probe(string png, (int X, int Y)[] at)
+    {
+        using var bitmap = SKBitmap.Decode(png);
+        Assert.Equal((540, 960), (bitmap.Width, bitmap.Height));
+        return [.. at.Select(p => Colour(bitmap.GetPixel(p.X, p.Y)))];
+    }
+
+    private static char Colour(SKColor c) => (c.Red, c.Green, c.Blue) switch
+    {
+        ( > 200, > 200, > 200) => 'w',
+        ( > 200, < 60, < 60) => 'r',
+        ( < 60, > 200, < 60) => 'g',
+        ( < 60, < 60, > 200) => 'b',
+        _ => '?',
+    };
+
     [WindowTheory]
     [MemberData(nameof(Kinds))]
     public async Task AnOpaquePictureLandsUprightInPlaceOverTheClearColour(string kind, int copies, (int X, int Y, char Colour)[] probes)
