@@ -248,6 +248,10 @@ internal sealed class RaylibRenderer : IRenderer
         var (targetW, targetH, drawFbo) = mFrameTarget is { } frame
             ? (frame.Texture.Width, frame.Texture.Height, frame.Id)
             : (Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), 0u);
+        // the part inside the frame: a copy that reaches past its edges is not a plain memory copy to the driver
+        var (x0, y0) = (Math.Max(dx, 0), Math.Max(dy, 0));
+        var (x1, y1) = (Math.Min(dx + w, targetW), Math.Min(dy + h, targetH));
+        if (x1 <= x0 || y1 <= y0) return true;
         if (!mCopySources.TryGetValue(own.Id, out var fbo))
         {
             fbo = Rlgl.LoadFramebuffer();
@@ -268,7 +272,8 @@ internal sealed class RaylibRenderer : IRenderer
         Rlgl.BindFramebuffer(ReadFramebuffer, fbo);
         Rlgl.BindFramebuffer(DrawFramebuffer, drawFbo);
         // the picture's rows run top down, the frame's bottom up: the copy turns it over (clipped to the frame, and to a scissor when one is set)
-        BlitFramebuffer(sx, sy, sx + w, sy + h, dx, targetH - dy, dx + w, targetH - dy - h, ColorBufferBit);
+        var (cx, cy) = (sx + x0 - dx, sy + y0 - dy);
+        BlitFramebuffer(cx, cy, cx + x1 - x0, cy + y1 - y0, x0, targetH - y0, x1, targetH - y1, ColorBufferBit);
         Rlgl.BindFramebuffer(ReadFramebuffer, drawFbo);
         Rlgl.EnableFramebuffer(drawFbo);
         Copies++;
@@ -396,17 +401,10 @@ internal sealed class RaylibRenderer : IRenderer
         return UploadOwn(bitmap);
     }
 
-    private static unsafe Texture2D UploadOwn(SKBitmap bitmap)
+    // stored in the window's pixel order, so that an opaque copy of it into the frame is a plain memory copy
+    private static Texture2D UploadOwn(SKBitmap bitmap)
     {
-        var image = new Image
-        {
-            Data = (void*)bitmap.GetPixels(),
-            Width = bitmap.Width,
-            Height = bitmap.Height,
-            Mipmaps = 1,
-            Format = PixelFormat.UncompressedR8G8B8A8,
-        };
-        var texture = Raylib.LoadTextureFromImage(image);
+        var texture = BgraUpload.Upload(bitmap);
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         return texture;
