@@ -11,10 +11,11 @@ using Chalipa.Engine.Widgets;
 /// <summary>
 /// Draws one opaque picture in a 540x960 window over a green clear colour and writes a screenshot:
 /// the picture is red above, blue below, with a white square in its top left corner. "cover" makes it
-/// larger than the canvas on every side, "part" puts it in the middle of the canvas, "scaled" is the
-/// middle one grown a little, "warmed" is the covering one kept hidden while its picture is painted
-/// ahead, then shown (a screenshot of the last frame that warmed is written beside the other). Prints
-/// how many pictures the last frame copied whole, and for "warmed" how many it painted when shown.
+/// larger than the canvas on every side, "part" puts it in the middle of the canvas, "corner" lets it run
+/// off the right and bottom edges only, "scaled" is the middle one grown a little, "warmed" is the
+/// covering one kept hidden while its picture is painted ahead, then shown (a screenshot of the last
+/// frame that warmed is written beside the other). Prints how many pictures the last frame copied
+/// whole, and for "warmed" how many it painted when shown.
 /// </summary>
 public static class Program
 {
@@ -22,13 +23,14 @@ public static class Program
     {
         if (args.Length < 2)
         {
-            Console.Error.WriteLine("usage: DrawCheckChild <screenshot.png> cover|part|scaled");
+            Console.Error.WriteLine("usage: DrawCheckChild <screenshot.png> cover|part|corner|scaled");
             return 2;
         }
         var (position, size, scale) = args[1] switch
         {
             "cover" or "warmed" => (new Vector2(-40, -60), new Vector2(800, 1400), 1f),
             "part" => (new Vector2(10, 140), new Vector2(700, 1000), 1f),
+            "corner" => (new Vector2(300, 700), new Vector2(700, 1000), 1f),
             "scaled" => (new Vector2(10, 140), new Vector2(700, 1000), 0.95f),
             _ => (Vector2.Zero, Vector2.Zero, 0f),
         };

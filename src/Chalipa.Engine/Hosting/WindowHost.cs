@@ -246,10 +246,38 @@ public sealed class WindowHost : Host
         {
             var left = (mNextFrameAt - Stopwatch.GetTimestamp()) * 1000.0 / Stopwatch.Frequency;
             if (left <= 0) break;
-            if (left > 1.5) Thread.Sleep((int)(left - 1));
+            // asleep until just before the beat, then a short spin to meet it: a whole-millisecond sleep would leave a millisecond of spinning every frame
+            if (left > SpinMilliseconds) SleepFor(left - SpinMilliseconds);
             else Thread.SpinWait(64);
         }
     }
+
+    // how early the pacing sleep wakes: the scheduler's usual lateness in waking a sleeper, with room to spare
+    private const double SpinMilliseconds = 0.25;
+
+    private static void SleepFor(double milliseconds)
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            if (milliseconds >= 1) Thread.Sleep((int)milliseconds);
+            else Thread.SpinWait(64);
+            return;
+        }
+        var nanoseconds = (long)(milliseconds * 1_000_000);
+        var span = new TimeSpec { Seconds = nanoseconds / 1_000_000_000, Nanoseconds = nanoseconds % 1_000_000_000 };
+        // interrupted by a signal, the loop above sleeps again for what is left
+        NanoSleep(in span, IntPtr.Zero);
+    }
+
+    [System.Runtime.InteropServices.StructLayout(System.Runtime.InteropServices.LayoutKind.Sequential)]
+    private struct TimeSpec
+    {
+        public long Seconds;
+        public long Nanoseconds;
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "nanosleep")]
+    private static extern int NanoSleep(in TimeSpec duration, IntPtr remaining);
 
     private void DrawFrame()
     {

@@ -17,6 +17,10 @@ internal sealed class RaylibRenderer : IRenderer
 {
     private readonly HashSet<Texture> mUploaded = [];
     private readonly TextureAtlas mAtlas = new();
+    // where each picture on the atlas has anything in it, found as it is placed
+    private readonly System.Runtime.CompilerServices.ConditionalWeakTable<Texture, InkBox> mInk = new();
+
+    private sealed record InkBox(Rect Uv);
     private TextureAtlas.Page? mLastPage;
     private readonly HashSet<RenderTarget> mTargets = [];
     private readonly Stack<(int X, int Y, int W, int H)> mClips = new();
@@ -184,19 +188,39 @@ internal sealed class RaylibRenderer : IRenderer
         switch (GpuOf(texture))
         {
             case TextureAtlas.Slot placed:
+                // only the part with something in it: the empty border would be blended for nothing
+                var (drawn, shown) = (local, uv);
+                if (mInk.TryGetValue(texture, out var ink) && SamplesClearOfEdges(world, local, uv, texture)
+                    && !InkBounds.Trim(ink.Uv, ref drawn, ref shown)) break;
                 // drawn from the working page, so the frame stays in one batch
                 var slot = mAtlas.Follow(placed, texture.Pixels);
                 if (slot != placed) texture.ReplaceGpu(slot);
                 mLastPage = slot.Page;
                 const float page = TextureAtlas.PageSize;
-                var inPage = new Rect((slot.X + uv.X * slot.Width) / page, (slot.Y + uv.Y * slot.Height) / page,
-                    uv.Width * slot.Width / page, uv.Height * slot.Height / page);
-                Quad(slot.Page.Id, world, local, inPage, tint);
+                var inPage = new Rect((slot.X + shown.X * slot.Width) / page, (slot.Y + shown.Y * slot.Height) / page,
+                    shown.Width * slot.Width / page, shown.Height * slot.Height / page);
+                Quad(slot.Page.Id, world, drawn, inPage, tint);
                 break;
             case Texture2D own:
                 Quad(own.Id, world, local, uv, tint);
                 break;
         }
+    }
+
+    /// <summary>
+    /// Whether the quad shows its picture upright and texel for texel with every pixel centre well inside a texel:
+    /// only then does a quad cut to the picture's ink sample each pixel from the same texel as the whole one did
+    /// (a centre on a texel's edge could fall either side once the corners move).
+    /// </summary>
+    private bool SamplesClearOfEdges(in Matrix3x2 world, Rect local, Rect uv, Texture texture)
+    {
+        if (world.M12 != 0 || world.M21 != 0 || world.M11 <= 0 || world.M22 <= 0) return false;
+        var min = ToPixels(Vector2.Transform(new Vector2(local.X, local.Y), world));
+        var max = ToPixels(Vector2.Transform(new Vector2(local.Right, local.Bottom), world));
+        if (MathF.Abs(max.X - min.X - uv.Width * texture.Width) > 0.01f || MathF.Abs(max.Y - min.Y - uv.Height * texture.Height) > 0.01f) return false;
+        // a pixel centre sits half a pixel from the corner's whole-pixel line: a corner near a half pixel puts centres on texel edges
+        static bool Clear(float corner) => MathF.Abs(corner - MathF.Floor(corner) - 0.5f) > 0.05f;
+        return Clear(min.X) && Clear(min.Y);
     }
 
     public void DrawOpaqueTexture(Texture texture, in Matrix3x2 world, Rect local, Rect uv, Color tint)
@@ -251,6 +275,10 @@ internal sealed class RaylibRenderer : IRenderer
         var (targetW, targetH, drawFbo) = mFrameTarget is { } frame
             ? (frame.Texture.Width, frame.Texture.Height, frame.Id)
             : (Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), 0u);
+        // the part inside the frame: a copy that reaches past its edges is not a plain memory copy to the driver
+        var (x0, y0) = (Math.Max(dx, 0), Math.Max(dy, 0));
+        var (x1, y1) = (Math.Min(dx + w, targetW), Math.Min(dy + h, targetH));
+        if (x1 <= x0 || y1 <= y0) return true;
         if (CopySourceOf(own, drawFbo) is not { } fbo) return false;
         Flush();
         // a copy that covers the whole frame makes its clearing needless
@@ -259,7 +287,8 @@ internal sealed class RaylibRenderer : IRenderer
         Rlgl.BindFramebuffer(ReadFramebuffer, fbo);
         Rlgl.BindFramebuffer(DrawFramebuffer, drawFbo);
         // the picture's rows run top down, the frame's bottom up: the copy turns it over (clipped to the frame, and to a scissor when one is set)
-        BlitFramebuffer(sx, sy, sx + w, sy + h, dx, targetH - dy, dx + w, targetH - dy - h, ColorBufferBit);
+        var (cx, cy) = (sx + x0 - dx, sy + y0 - dy);
+        BlitFramebuffer(cx, cy, cx + x1 - x0, cy + y1 - y0, x0, targetH - y0, x1, targetH - y1, ColorBufferBit);
         Rlgl.BindFramebuffer(ReadFramebuffer, drawFbo);
         Rlgl.EnableFramebuffer(drawFbo);
         Copies++;
@@ -414,23 +443,17 @@ internal sealed class RaylibRenderer : IRenderer
     {
         if (texture.PixelExact && mAtlas.Place(bitmap) is { } slot)
         {
+            mInk.AddOrUpdate(texture, new InkBox(InkBounds.Of(bitmap)));
             texture.KeepPixelsAfterUpload = true;
             return slot;
         }
         return UploadOwn(bitmap);
     }
 
-    private static unsafe Texture2D UploadOwn(SKBitmap bitmap)
+    // stored in the window's pixel order, so that an opaque copy of it into the frame is a plain memory copy
+    private static Texture2D UploadOwn(SKBitmap bitmap)
     {
-        var image = new Image
-        {
-            Data = (void*)bitmap.GetPixels(),
-            Width = bitmap.Width,
-            Height = bitmap.Height,
-            Mipmaps = 1,
-            Format = PixelFormat.UncompressedR8G8B8A8,
-        };
-        var texture = Raylib.LoadTextureFromImage(image);
+        var texture = BgraUpload.Upload(bitmap);
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         return texture;

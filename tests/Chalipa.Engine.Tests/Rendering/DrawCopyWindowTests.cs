@@ -17,6 +17,8 @@ public class DrawCopyWindowTests
         { "cover", 1, [(10, 5, 'w'), (40, 5, 'r'), (539, 0, 'r'), (270, 470, 'r'), (270, 490, 'b'), (0, 959, 'b'), (539, 959, 'b')] },
         // inside the window: copied, the clear colour round it
         { "part", 1, [(3, 50, 'g'), (270, 50, 'g'), (20, 120, 'w'), (80, 120, 'r'), (270, 470, 'r'), (270, 490, 'b'), (270, 840, 'b'), (270, 900, 'g'), (536, 500, 'g')] },
+        // past the right and bottom edges only: copied from its own top left corner, cut at the frame's edges
+        { "corner", 1, [(220, 600, 'g'), (300, 520, 'g'), (230, 530, 'w'), (300, 530, 'r'), (539, 530, 'r'), (539, 895, 'r'), (300, 905, 'b'), (539, 959, 'b')] },
         // not one to one: drawn as a quad, the same way up
         { "scaled", 0, [(3, 50, 'g'), (20, 120, 'w'), (80, 120, 'r'), (270, 440, 'r'), (270, 480, 'b'), (270, 900, 'g'), (530, 500, 'g')] },
     };
