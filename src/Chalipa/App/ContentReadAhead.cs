@@ -16,5 +16,6 @@ public static class ContentReadAhead
         ContentPreload.Begin(ContentPaths.Backgrounds, BackgroundCatalogue.Load);
         ContentPreload.Begin(ContentPaths.Dictionary, WordDictonry.LoadWordList);
         ContentPreload.Begin(ContentPaths.Live, LiveDocument.Load);
+        ContentPreload.Begin(ContentPaths.Achievements, AchievementsDocument.Load);
     }
 }

@@ -85,6 +85,7 @@ public sealed class AutoplayBot : Behaviour
         DailyRewardManager.OnDailyRewardClaimed += HandleDailyReward;
         DailyGiftManager.OnDailyGiftClaimed += HandleDailyGift;
         DailyWheelManager.OnWheelRotated += HandleWheel;
+        AchivmentManager.OnAchivementClaimed += HandleAchievement;
         mSubscribed = true;
         // a save that does not land breaks the rules as much as a wrong word
         mStore = DataStore.HasInstance ? DataStore.Instance : null;
@@ -121,6 +122,7 @@ public sealed class AutoplayBot : Behaviour
         DailyRewardManager.OnDailyRewardClaimed -= HandleDailyReward;
         DailyGiftManager.OnDailyGiftClaimed -= HandleDailyGift;
         DailyWheelManager.OnWheelRotated -= HandleWheel;
+        AchivmentManager.OnAchivementClaimed -= HandleAchievement;
         mSubscribed = false;
     }
 
@@ -139,6 +141,12 @@ public sealed class AutoplayBot : Behaviour
     {
         mTally.DailyGifts++;
         Write($"autoplay: daily gift claimed: {reward}");
+    }
+
+    private void HandleAchievement(Achivment achivment, AchivmentPhase phase)
+    {
+        mTally.AchievementClaims++;
+        Write(string.Create(CultureInfo.InvariantCulture, $"autoplay: achievement claimed: {achivment.Type} phase goal {phase.Goal}, {phase.Reward} coins"));
     }
 
     private void HandleWheel(DailyGift slice)

@@ -37,6 +37,7 @@ public static class LiveScreensBuilder
         parts.Gui.AllPanels[(int)Panels.DailyWheel] = BuildWheelPanel(parts.Panels);
         parts.Gui.AllPanels[(int)Panels.DailyReward] = BuildDailyRewardPanel(parts.Panels);
         parts.Gui.DailyGiftWindow = BuildGiftWindow(parts.Windows);
+        parts.Gui.AllPanels[(int)Panels.Achivments] = BuildAchievementsPanel(parts.Panels);
     }
 
     // ---------------------------------------------------------------- wheel
@@ -177,6 +178,90 @@ public static class LiveScreensBuilder
         animator.Play("Shown");
         var panel = node.AddBehaviour(new UIDailyReward { Days = days, ClaimButton = claim, Animator = animator });
         return panel;
+    }
+
+    // ---------------------------------------------------------------- achievements
+
+    public const string AchievementsTitle = "دستاوردها";
+    public const float CardWidth = 660;
+
+    public static UIAchivmentWindow BuildAchievementsPanel(Node panels)
+    {
+        var node = panels.AddChild(UIStyle.Screen("Achivments"));
+        var title = node.AddChild(UIStyle.Text("Title", AchievementsTitle, TypeScale.Display with { FontSize = 58 }, 600, 84, Color.White));
+        title.Position = new Vector2(360, GameSceneBuilder.HeaderHeight + 56);
+        var top = GameSceneBuilder.HeaderHeight + 110;
+        var list = node.AddChild(new ScrollList("List")
+        {
+            Pivot = Vector2.Zero,
+            Position = new Vector2(0, top),
+            Size = new Vector2(UIStyle.CanvasWidth, UIStyle.CanvasHeight - top),
+        });
+        list.Content.Width = list.Width;
+        return node.AddBehaviour(new UIAchivmentWindow { List = list, CardPrefab = BuildAchievementCard });
+    }
+
+    public static UIAchivmentCard BuildAchievementCard(Node content)
+    {
+        const float w = CardWidth, h = 176;
+        // the card comes in to the middle of its slot; the panel orders the slots
+        var slot = content.AddChild(new Node("AchivmentSlot") { Size = new Vector2(w, h) });
+        var card = slot.AddChild(UIStyle.Panel("AchivmentCard", w, h, Palette.Paper, 30));
+        card.Position = slot.Size / 2;
+        var badge = card.AddChild(new Box("badge")
+        {
+            Size = new Vector2(108),
+            Position = new Vector2(w - 74, 78),
+            Shape = new ShapeStyle { Kind = ShapeKind.Circle, Fill = Color.White },
+            Color = Palette.PaperShade,
+        });
+        var icon = badge.AddChild(new Image("Icon") { Size = new Vector2(70), Position = badge.Size / 2 });
+        var stars = new Node?[3];
+        for (var i = 0; i < 3; i++)
+        {
+            var place = new Vector2(w - 74 + (1 - i) * 30, 150);
+            card.AddChild(new Image("slot" + i) { Size = new Vector2(26), Position = place, Sprite = RewardIcons.Star, Color = new Color(0.82f, 0.8f, 0.76f) });
+            var star = card.AddChild(new Image("Star" + i) { Size = new Vector2(26), Position = place, Sprite = RewardIcons.Star });
+            star.Active = false;
+            stars[i] = star;
+        }
+        var titleText = card.AddChild(UIStyle.Text("Title", "", TypeScale.Heading with { FontSize = 30, Align = Engine.Text.TextAlign.Right }, 360, 40));
+        titleText.Position = new Vector2(w - 140 - 180, 36);
+        var description = card.AddChild(UIStyle.Text("Description", "", TypeScale.Caption with { FontSize = 22, Align = Engine.Text.TextAlign.Right }, 360, 34, Palette.InkSoft));
+        description.Position = new Vector2(w - 140 - 180, 78);
+        var bar = card.AddChild(new Box("ProgressBar") { Size = new Vector2(300, 20), Position = new Vector2(w - 140 - 150, 124), Shape = new ShapeStyle { Kind = ShapeKind.RoundedRectangle, CornerRadius = 10, Fill = Color.White }, Color = Palette.PaperShade });
+        var fill = bar.AddChild(new Box("Fill") { Size = new Vector2(20, 20), Pivot = new Vector2(1, 0.5f), Position = new Vector2(300, 10), Shape = new ShapeStyle { Kind = ShapeKind.RoundedRectangle, CornerRadius = 10, Fill = Color.White }, Color = Palette.Success });
+        var progress = card.AddChild(UIStyle.Text("ProgressText", "", TypeScale.Caption with { FontSize = 20, RightToLeft = false }, 110, 28, Palette.InkSoft));
+        progress.Position = new Vector2(w - 140 - 360, 124);
+
+        var claim = UIStyle.Button("ClaimButton", 150, 72, Palette.Gold, ClaimText, null, TypeScale.Button with { FontSize = 28 }, Palette.Ink);
+        claim.FillImage = null;
+        card.AddChild(claim.Node).Position = new Vector2(96, 60);
+        var reward = card.AddChild(new Node("Reward") { Size = new Vector2(150, 40), Position = new Vector2(96, 130) });
+        reward.AddChild(new Image("coin") { Size = new Vector2(30), Position = new Vector2(128, 20), Sprite = RewardIcons.Coin });
+        var rewardText = reward.AddChild(UIStyle.Text("RewardText", "", TypeScale.Number with { FontSize = 26 }, 100, 36, Palette.Ink));
+        rewardText.Position = new Vector2(58, 20);
+
+        var done = card.AddChild(UIStyle.Panel("Completed", w, h, Palette.Success.WithAlpha(0.16f), 30, false));
+        done.Position = new Vector2(w / 2, h / 2);
+        done.AddChild(Icons.Create(IconKind.Check, 64, Palette.Success)).Position = new Vector2(96, 78);
+        done.Active = false;
+
+        var button = card.AddBehaviour(new UIAchivmentCard
+        {
+            IconImage = icon,
+            Title = titleText,
+            DescriptionText = description,
+            ProgressBar = bar,
+            ProgressFill = fill,
+            ProgressText = progress,
+            ClaimButton = claim,
+            RewardText = rewardText,
+            CompletedLayer = done,
+            Stars = stars,
+        });
+        button.ClickSound = false;
+        return button;
     }
 
     // ---------------------------------------------------------------- daily gift
