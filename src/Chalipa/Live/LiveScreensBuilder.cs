@@ -198,7 +198,7 @@ public static class LiveScreensBuilder
             Size = new Vector2(UIStyle.CanvasWidth, UIStyle.CanvasHeight - top),
         });
         list.Content.Width = list.Width;
-        return node.AddBehaviour(new UIAchivmentWindow { List = list, CardPrefab = BuildAchievementCard });
+        return node.AddBehaviour(new UIAchivmentWindow { List = list, CardPrefab = BuildAchievementCard, ProgressWidth = 260 });
     }
 
     public static UIAchivmentCard BuildAchievementCard(Node content)
@@ -220,7 +220,7 @@ public static class LiveScreensBuilder
         for (var i = 0; i < 3; i++)
         {
             var place = new Vector2(w - 74 + (1 - i) * 30, 150);
-            card.AddChild(new Image("slot" + i) { Size = new Vector2(26), Position = place, Sprite = RewardIcons.Star, Color = new Color(0.82f, 0.8f, 0.76f) });
+            card.AddChild(new Image("slot" + i) { Size = new Vector2(26), Position = place, Sprite = RewardIcons.Star with { Fill = new Color(0.84f, 0.82f, 0.78f) } });
             var star = card.AddChild(new Image("Star" + i) { Size = new Vector2(26), Position = place, Sprite = RewardIcons.Star });
             star.Active = false;
             stars[i] = star;
@@ -229,10 +229,10 @@ public static class LiveScreensBuilder
         titleText.Position = new Vector2(w - 140 - 180, 36);
         var description = card.AddChild(UIStyle.Text("Description", "", TypeScale.Caption with { FontSize = 22, Align = Engine.Text.TextAlign.Right }, 360, 34, Palette.InkSoft));
         description.Position = new Vector2(w - 140 - 180, 78);
-        var bar = card.AddChild(new Box("ProgressBar") { Size = new Vector2(300, 20), Position = new Vector2(w - 140 - 150, 124), Shape = new ShapeStyle { Kind = ShapeKind.RoundedRectangle, CornerRadius = 10, Fill = Color.White }, Color = Palette.PaperShade });
-        var fill = bar.AddChild(new Box("Fill") { Size = new Vector2(20, 20), Pivot = new Vector2(1, 0.5f), Position = new Vector2(300, 10), Shape = new ShapeStyle { Kind = ShapeKind.RoundedRectangle, CornerRadius = 10, Fill = Color.White }, Color = Palette.Success });
-        var progress = card.AddChild(UIStyle.Text("ProgressText", "", TypeScale.Caption with { FontSize = 20, RightToLeft = false }, 110, 28, Palette.InkSoft));
-        progress.Position = new Vector2(w - 140 - 360, 124);
+        var bar = card.AddChild(new Box("ProgressBar") { Size = new Vector2(260, 20), Position = new Vector2(w - 140 - 130, 124), Shape = new ShapeStyle { Kind = ShapeKind.RoundedRectangle, CornerRadius = 10, Fill = Color.White }, Color = Palette.PaperShade });
+        var fill = bar.AddChild(new Box("Fill") { Size = new Vector2(20, 20), Pivot = new Vector2(1, 0.5f), Position = new Vector2(260, 10), Shape = new ShapeStyle { Kind = ShapeKind.RoundedRectangle, CornerRadius = 10, Fill = Color.White }, Color = Palette.Success });
+        var progress = card.AddChild(UIStyle.Text("ProgressText", "", TypeScale.Caption with { FontSize = 20, RightToLeft = false }, 86, 28, Palette.InkSoft));
+        progress.Position = new Vector2(w - 140 - 260 - 48, 124);
 
         var claim = UIStyle.Button("ClaimButton", 150, 72, Palette.Gold, ClaimText, null, TypeScale.Button with { FontSize = 28 }, Palette.Ink);
         claim.FillImage = null;

@@ -39,10 +39,11 @@ public sealed class UIAchivmentCard : UIButton
     {
         if (Achivment is not { } a) return;
         var phase = a.CurrentPhase();
-        if (DescriptionText is not null) DescriptionText.Text = a.Description();
+        // every number the player reads is in Persian digits
+        if (DescriptionText is not null) DescriptionText.Text = PersianNumber.Digits(a.Description());
         if (ProgressBar is not null) ProgressBar.Active = !phase.Claimed;
         if (ProgressFill is not null) ProgressFill.Width = Math.Max(ProgressFill.Height, ProgressWidth * a.Progress);
-        if (ProgressText is not null) ProgressText.Text = a.ProgressAmount;
+        if (ProgressText is not null) ProgressText.Text = PersianNumber.Digits(a.ProgressAmount);
         if (ClaimButton is not null) ClaimButton.Node.Active = a.CanClaim();
         if (CompletedLayer is not null) CompletedLayer.Active = a.IsCompleted();
         var phases = a.Phases;
