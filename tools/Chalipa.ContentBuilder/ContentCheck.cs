@@ -215,6 +215,8 @@ public static class ContentCheck
         foreach (var problem in live.Problems()) report.Fail("live", problem);
         if (Read<Chalipa.Live.AchievementsDocument>(Path.Combine(root, "achievements.json"), report) is not { } achievements) return;
         foreach (var problem in achievements.Problems()) report.Fail("achievements", problem);
+        if (Read<Chalipa.Live.QuestsDocument>(Path.Combine(root, "quests.json"), report) is not { } quests) return;
+        foreach (var problem in quests.Problems()) report.Fail("quests", problem);
     }
 
     private static T? Read<T>(string path, CheckReport report) where T : class

@@ -17,5 +17,6 @@ public static class ContentReadAhead
         ContentPreload.Begin(ContentPaths.Dictionary, WordDictonry.LoadWordList);
         ContentPreload.Begin(ContentPaths.Live, LiveDocument.Load);
         ContentPreload.Begin(ContentPaths.Achievements, AchievementsDocument.Load);
+        ContentPreload.Begin(ContentPaths.Quests, QuestsDocument.Load);
     }
 }

@@ -21,6 +21,20 @@ public static class LiveBuilder
         store.DataClients.Add(managers.AddBehaviour(new DailyRewardManager { DailyRewards = catalogue.DailyRewards }));
         store.DataClients.Add(managers.AddBehaviour(new DailyGiftManager { DailyGifts = catalogue.DailyGifts }));
         store.DataClients.Add(managers.AddBehaviour(new AchivmentManager { Achivments = LoadAchievements().Achivments }));
+        store.DataClients.Add(managers.AddBehaviour(new QuestManager { Sequences = LoadQuests().Sequences }));
+    }
+
+    public static QuestsDocument LoadQuests()
+    {
+        try
+        {
+            return ContentPreload.Take(ContentPaths.Quests, QuestsDocument.Load);
+        }
+        catch (ContentException e)
+        {
+            Log.Error("the daily quests are unavailable: " + e.Message);
+            return new QuestsDocument();
+        }
     }
 
     public static AchievementsDocument LoadAchievements()
