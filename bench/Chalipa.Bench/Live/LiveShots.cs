@@ -11,7 +11,7 @@ using Chalipa.UI;
 /// <summary>
 /// Screenshots of the daily features in a real window, for looking at: the daily-reward panel before,
 /// during and after its claim, the daily gift's window and its chosen box, the menu's wheel button,
-/// the fortune wheel at rest, mid-turn and stopped, and the achievements panel. A returning player at level 20 with a prize,
+/// the fortune wheel at rest, mid-turn and stopped, the achievements panel and the day's quests. A returning player at level 20 with a prize,
 /// a gift and a ticket waiting. Run with
 /// <c>dotnet run -c Release --project bench/Chalipa.Bench -- live-shots OUTDIR</c>.
 /// </summary>
@@ -117,6 +117,19 @@ public static class LiveShots
             Until(() => gui.CurrentPanel == Panels.Achivments && !gui.IsSwitching);
             Frames(120);
             Shot("achievements");
+
+            // the day's quests with some progress and one finished
+            if (QuestManager.Current?.CurrentSequence is { } day)
+            {
+                day.Quests[0].ChangeAmount(day.Quests[0].Goal);
+                if (day.Quests.Count > 2) day.Quests[2].ChangeAmount(Math.Max(1, day.Quests[2].Goal / 2));
+                day.AddStar(20);
+            }
+            gui.OpenPanel(Panels.DailyQuest, false);
+            Until(() => gui.CurrentPanel == Panels.DailyQuest && !gui.IsSwitching);
+            Until(() => !UIBigReward.Current!.InProgress);
+            Frames(60);
+            Shot("quests");
             session.Dispose();
             return 0;
         }

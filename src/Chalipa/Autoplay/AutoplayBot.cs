@@ -86,6 +86,7 @@ public sealed class AutoplayBot : Behaviour
         DailyGiftManager.OnDailyGiftClaimed += HandleDailyGift;
         DailyWheelManager.OnWheelRotated += HandleWheel;
         AchivmentManager.OnAchivementClaimed += HandleAchievement;
+        QuestManager.OnQuestClaimed += HandleQuest;
         mSubscribed = true;
         // a save that does not land breaks the rules as much as a wrong word
         mStore = DataStore.HasInstance ? DataStore.Instance : null;
@@ -123,6 +124,7 @@ public sealed class AutoplayBot : Behaviour
         DailyGiftManager.OnDailyGiftClaimed -= HandleDailyGift;
         DailyWheelManager.OnWheelRotated -= HandleWheel;
         AchivmentManager.OnAchivementClaimed -= HandleAchievement;
+        QuestManager.OnQuestClaimed -= HandleQuest;
         mSubscribed = false;
     }
 
@@ -141,6 +143,12 @@ public sealed class AutoplayBot : Behaviour
     {
         mTally.DailyGifts++;
         Write($"autoplay: daily gift claimed: {reward}");
+    }
+
+    private void HandleQuest(Quest quest)
+    {
+        mTally.QuestClaims++;
+        Write(string.Create(CultureInfo.InvariantCulture, $"autoplay: quest claimed: {quest.TypeOfQuest} {quest.Goal}, {quest.StarReward.Amount} stars"));
     }
 
     private void HandleAchievement(Achivment achivment, AchivmentPhase phase)

@@ -52,6 +52,7 @@ public static class AutoplayScreens
         DailyReward,
         DailyWheel,
         Achievements,
+        Quests,
         Menu,
         OtherPanel,
     ];
@@ -141,10 +142,27 @@ public static class AutoplayScreens
         return null;
     }
 
+    // the day's quests: every finished one is claimed, then back to the menu
+    private static AutoplaySight? Quests(Host host)
+    {
+        if (!GUIManager.HasInstance || GUIManager.Instance.CurrentPanel != Panels.DailyQuest) return null;
+        var panel = GUIManager.Instance.GetPanel<Live.UIQuestWindow>();
+        if (panel is null) return null;
+        foreach (var line in panel.Lines)
+            if (line.Quest is { Finished: true, Claimed: false } && line.ClaimButton is { Node.ActiveInHierarchy: true } claim)
+                return AutoplayBoard.Touchable(host, claim.Node)
+                    ? new AutoplaySight(AutoplayAction.Press, "a quest to claim", claim.Node)
+                    : new AutoplaySight(AutoplayAction.Wait, "the quests coming in");
+        return null;
+    }
+
     private static AutoplaySight? Menu(Host host)
     {
         if (!GUIManager.HasInstance || GUIManager.Instance.CurrentPanel != Panels.Menu) return null;
         var menu = GUIManager.Instance.GetPanel<UIMenuPanel>();
+        if (Live.QuestManager.Current is { IsLocked: false, CurrentSequence: { } day } && day.IsAnyUnClaimedQuestAvailable()
+            && menu?.QuestButton is { IsShown: true } list && AutoplayBoard.Touchable(host, list.Node))
+            return new AutoplaySight(AutoplayAction.Press, "the menu's quests", list.Node);
         if (Live.AchivmentManager.Current is { IsLocked: false } achievements && achievements.AnyAchimentAvalable()
             && menu?.AchivmentButton is { IsShown: true } cup && AutoplayBoard.Touchable(host, cup.Node))
             return new AutoplaySight(AutoplayAction.Press, "the menu's achievements", cup.Node);

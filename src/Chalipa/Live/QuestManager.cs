@@ -36,6 +36,9 @@ public sealed class QuestManager : DataClient, IQuestStarSink
 
     public static event Action<QuestSequence>? OnQuestSequenceFinished;
 
+    /// <summary>Raised when a finished quest's stars are taken.</summary>
+    public static event Action<Quest>? OnQuestClaimed;
+
     public static QuestManager? Current => InstanceRegistry.Get<QuestManager>();
 
     public static QuestManager Instance => Current ?? throw new InvalidOperationException("QuestManager is not in the scene");
@@ -185,6 +188,7 @@ public sealed class QuestManager : DataClient, IQuestStarSink
         if (CurrentSequence is not { } sequence || !sequence.Quests.Contains(quest) || !quest.Claim(from)) return false;
         Claims++;
         LiveRewards.SaveNow(this);
+        Listeners.Raise(OnQuestClaimed, quest, "a quest listener failed");
         return true;
     }
 

@@ -61,6 +61,8 @@ public static class MenuSceneBuilder
         menu.DailyWheelAlert = wheelAlert;
         menu.AchivmentButton = BuildFeatureButton(node, "AchivmentButton", CupIcon, new Vector2(64, 930), out var achievementAlert);
         menu.AchivmentAlert = achievementAlert;
+        menu.QuestButton = BuildFeatureButton(node, "QuestButton", ScrollIcon, new Vector2(64, 790), out var questAlert);
+        menu.QuestAlert = questAlert;
 
         menu.DailyBoardPlace = node.AddChild(new Node("DailyBoardPlace") { Size = new Vector2(CardWidth, 130), Position = new Vector2(360, 1065) });
         menu.EventBoardPlace = node.AddChild(new Node("EventBoardPlace") { Size = new Vector2(CardWidth, 130), Position = new Vector2(360, 1200) });
@@ -75,6 +77,14 @@ public static class MenuSceneBuilder
                    + "M11.1 3.7h1.8v16.6h-1.8zM3.7 11.1h16.6v1.8H3.7zM5.5 6.8l1.3-1.3 11.7 11.7-1.3 1.3zM17.2 5.5l1.3 1.3L6.8 18.5l-1.3-1.3z"
                    + "M12 9a3 3 0 1 0 0 6 3 3 0 0 0 0-6z",
         Fill = Color.FromBytes(0xC2, 0x41, 0x2F),
+    };
+
+    /// <summary>A list of tasks with ticks.</summary>
+    public static readonly ShapeStyle ScrollIcon = new()
+    {
+        Kind = ShapeKind.Path,
+        PathData = "M5 2h14a1 1 0 0 1 1 1v18a1 1 0 0 1-1 1H5a1 1 0 0 1-1-1V3a1 1 0 0 1 1-1zm1 2v16h12V4zm1.5 3l1 1 2-2 1 1-3 3-2-2zm5 .5h4v1.5h-4zM7.5 12l1 1 2-2 1 1-3 3-2-2zm5 .5h4V14h-4zm-5 3.5h4v1.5h-4zm5 0h4v1.5h-4z",
+        Fill = Palette.DailyQuest,
     };
 
     /// <summary>A cup on its stand.</summary>

@@ -49,6 +49,10 @@ public sealed class UIMenuPanel : UIPanel
     public UIButton? AchivmentButton;
     /// <summary>The mark on the achievements' button while one can be claimed.</summary>
     public Node? AchivmentAlert;
+    /// <summary>Opens the daily quests; shown locked below their level.</summary>
+    public UIButton? QuestButton;
+    /// <summary>The mark on the quests' button while a finished quest waits to be claimed.</summary>
+    public Node? QuestAlert;
     public const string OpensAtPrefix = "در مرحله ";
     public const string OpensAtSuffix = " باز می شود";
     /// <summary>Seconds after the opening before a waiting update reward is offered.</summary>
@@ -67,6 +71,9 @@ public sealed class UIMenuPanel : UIPanel
         if (UpdateButton is not null) UpdateButton.OnClick += Update_OnClick;
         if (DailyWheelButton is not null) DailyWheelButton.OnClick += DailyWheel_OnClick;
         if (AchivmentButton is not null) AchivmentButton.OnClick += Achivment_Onclick;
+        if (QuestButton is not null) QuestButton.OnClick += Quest_OnClick;
+        QuestManager.OnQuestFinished += HandleQuest;
+        QuestManager.OnQuestClaimed += HandleQuest;
         Player.OnLevelUnlocked += HandleUnlocked;
         DailyWheelManager.OnTicketChanged += HandleTickets;
         AchivmentManager.OnAchimentAvailable += HandleAchievement;
@@ -82,6 +89,8 @@ public sealed class UIMenuPanel : UIPanel
             DailyWheelManager.OnTicketChanged -= HandleTickets;
             AchivmentManager.OnAchimentAvailable -= HandleAchievement;
             AchivmentManager.OnAchivementClaimed -= HandleAchievementClaimed;
+            QuestManager.OnQuestFinished -= HandleQuest;
+            QuestManager.OnQuestClaimed -= HandleQuest;
         }
         mSubscribed = false;
     }
@@ -99,6 +108,27 @@ public sealed class UIMenuPanel : UIPanel
     {
         if (AchivmentAlert is null) return;
         AchivmentAlert.Active = AchivmentManager.Current is { IsLocked: false } manager && manager.AnyAchimentAvalable();
+    }
+
+    private void HandleQuest(Quest quest) => ShowQuestAlert();
+
+    /// <summary>The quests' mark shows while they are open and a finished quest waits.</summary>
+    public void ShowQuestAlert()
+    {
+        if (QuestAlert is null) return;
+        QuestAlert.Active = QuestManager.Current is { IsLocked: false, CurrentSequence: { } day } && day.IsAnyUnClaimedQuestAvailable();
+    }
+
+    public void Quest_OnClick()
+    {
+        if (QuestManager.Current is not { } quests || !GUIManager.HasInstance) return;
+        if (quests.IsLocked)
+        {
+            UIAlertManager.Show(OpensAtPrefix + PersianNumber.Of(quests.UnlockLevel) + OpensAtSuffix);
+            return;
+        }
+        GUIManager.Instance.OpenPanel(Panels.DailyQuest, false);
+        if (QuestAlert is not null) QuestAlert.Active = false;
     }
 
     public void Achivment_Onclick()
@@ -220,6 +250,7 @@ public sealed class UIMenuPanel : UIPanel
         UpdateButton?.Show(false, false);
         DailyWheelButton?.Show(false, false);
         AchivmentButton?.Show(false, false);
+        QuestButton?.Show(false, false);
         RefreshButton();
         LevelButton?.Show(true, true, false);
         StagesButton?.Show(true, true, false);
@@ -230,6 +261,8 @@ public sealed class UIMenuPanel : UIPanel
         ShowDailyWheelAlert();
         if (AchivmentManager.Current is { } manager) AchivmentButton?.Show(true, true, manager.IsLocked);
         ShowAchivmentAlert();
+        if (QuestManager.Current is { } questManager) QuestButton?.Show(true, true, questManager.IsLocked);
+        ShowQuestAlert();
         // a day's gift is offered as the menu opens, never over another window
         if (GUIManager.HasInstance && !GUIManager.Instance.AnyWindowOpen()) GUIManager.Instance.CheckDailyGift();
         yield return new WaitForSeconds(RewardDelay);
@@ -257,6 +290,7 @@ public sealed class UIMenuPanel : UIPanel
         UpdateButton?.Show(false, true, false);
         DailyWheelButton?.Show(false, true, false);
         AchivmentButton?.Show(false, true, false);
+        QuestButton?.Show(false, true, false);
         while (mLogoGroup is not null && mLogoGroup.Alpha > 0f)
         {
             mLogoGroup.Alpha -= 0.2f;
