@@ -213,6 +213,10 @@ public static class ContentCheck
     {
         if (Read<Chalipa.Live.LiveDocument>(Path.Combine(root, "live.json"), report) is not { } live) return;
         foreach (var problem in live.Problems()) report.Fail("live", problem);
+        if (Read<Chalipa.Live.AchievementsDocument>(Path.Combine(root, "achievements.json"), report) is not { } achievements) return;
+        foreach (var problem in achievements.Problems()) report.Fail("achievements", problem);
+        if (Read<Chalipa.Live.QuestsDocument>(Path.Combine(root, "quests.json"), report) is not { } quests) return;
+        foreach (var problem in quests.Problems()) report.Fail("quests", problem);
     }
 
     private static T? Read<T>(string path, CheckReport report) where T : class

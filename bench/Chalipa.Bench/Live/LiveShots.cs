@@ -11,7 +11,7 @@ using Chalipa.UI;
 /// <summary>
 /// Screenshots of the daily features in a real window, for looking at: the daily-reward panel before,
 /// during and after its claim, the daily gift's window and its chosen box, the menu's wheel button,
-/// and the fortune wheel at rest, mid-turn and stopped. A returning player at level 20 with a prize,
+/// the fortune wheel at rest, mid-turn and stopped, the achievements panel and the day's quests. A returning player at level 20 with a prize,
 /// a gift and a ticket waiting. Run with
 /// <c>dotnet run -c Release --project bench/Chalipa.Bench -- live-shots OUTDIR</c>.
 /// </summary>
@@ -33,6 +33,17 @@ public static class LiveShots
                 seed.SetInt(DailyRewardManager.LastDayRewardKey, 2);
                 seed.SetInt(DailyRewardManager.LastRewardTimeKey, LiveRewards.ToEpochSeconds(now.AddDays(-1)));
                 seed.SetInt(DailyGiftManager.ClaimedTimeKey, LiveRewards.ToEpochSeconds(now.AddDays(-2)));
+                // some achievements on their way, one ready to claim, one completed
+                seed.SetInt("PuzzleWordsFound", 61);
+                seed.SetInt("PuzzleWordsFoundP01", 1);
+                seed.SetInt("Found3LettersPuzzleWord", 33);
+                seed.SetInt("Found3LettersPuzzleWordP01", 1);
+                seed.SetInt("HintUse", 5);
+                seed.SetInt("BonusWordFound", 12);
+                seed.SetInt("BullsEyeUse", 60);
+                seed.SetInt("BullsEyeUseP01", 1);
+                seed.SetInt("BullsEyeUseP02", 1);
+                seed.SetInt("BullsEyeUseP03", 1);
                 seed.Flush();
             }
             using var host = new WindowHost(new WindowHostOptions { Title = "live shots", Width = 540, Height = 960 });
@@ -101,6 +112,24 @@ public static class LiveShots
             Until(() => !UIBigReward.Current!.InProgress);
             Frames(30);
             Shot("wheel-after");
+
+            gui.OpenPanel(Panels.Achivments, false);
+            Until(() => gui.CurrentPanel == Panels.Achivments && !gui.IsSwitching);
+            Frames(120);
+            Shot("achievements");
+
+            // the day's quests with some progress and one finished
+            if (QuestManager.Current?.CurrentSequence is { } day)
+            {
+                day.Quests[0].ChangeAmount(day.Quests[0].Goal);
+                if (day.Quests.Count > 2) day.Quests[2].ChangeAmount(Math.Max(1, day.Quests[2].Goal / 2));
+                day.AddStar(20);
+            }
+            gui.OpenPanel(Panels.DailyQuest, false);
+            Until(() => gui.CurrentPanel == Panels.DailyQuest && !gui.IsSwitching);
+            Until(() => !UIBigReward.Current!.InProgress);
+            Frames(60);
+            Shot("quests");
             session.Dispose();
             return 0;
         }

@@ -16,6 +16,8 @@ public static class ContentReadAhead
         ContentPreload.Begin(ContentPaths.Backgrounds, BackgroundCatalogue.Load);
         ContentPreload.Begin(ContentPaths.Dictionary, WordDictonry.LoadWordList);
         ContentPreload.Begin(ContentPaths.Live, LiveDocument.Load);
+        ContentPreload.Begin(ContentPaths.Achievements, AchievementsDocument.Load);
+        ContentPreload.Begin(ContentPaths.Quests, QuestsDocument.Load);
     }
 
     /// <summary>Whether the files the managers and the content check take at the start are read (or were never read ahead).</summary>

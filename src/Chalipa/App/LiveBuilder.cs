@@ -20,6 +20,36 @@ public static class LiveBuilder
         store.DataClients.Add(managers.AddBehaviour(new DailyWheelManager { WheelGifts = catalogue.WheelGifts }));
         store.DataClients.Add(managers.AddBehaviour(new DailyRewardManager { DailyRewards = catalogue.DailyRewards }));
         store.DataClients.Add(managers.AddBehaviour(new DailyGiftManager { DailyGifts = catalogue.DailyGifts }));
+        store.DataClients.Add(managers.AddBehaviour(new AchivmentManager { Achivments = LoadAchievements().Achivments }));
+        store.DataClients.Add(managers.AddBehaviour(new QuestManager { Sequences = LoadQuests().Sequences }));
+    }
+
+    public static QuestsDocument LoadQuests()
+    {
+        try
+        {
+            return ContentPreload.Take(ContentPaths.Quests, QuestsDocument.Load);
+        }
+        catch (ContentException e)
+        {
+            Log.Error("the daily quests are unavailable: " + e.Message);
+            return new QuestsDocument();
+        }
+    }
+
+    public static AchievementsDocument LoadAchievements()
+    {
+        try
+        {
+            var doc = ContentPreload.Take(ContentPaths.Achievements, AchievementsDocument.Load);
+            foreach (var a in doc.Achivments) a.Icon ??= AchievementIcons.For(a.Type);
+            return doc;
+        }
+        catch (ContentException e)
+        {
+            Log.Error("the achievements are unavailable: " + e.Message);
+            return new AchievementsDocument();
+        }
     }
 
     public static LiveDocument Load()

@@ -85,6 +85,8 @@ public sealed class AutoplayBot : Behaviour
         DailyRewardManager.OnDailyRewardClaimed += HandleDailyReward;
         DailyGiftManager.OnDailyGiftClaimed += HandleDailyGift;
         DailyWheelManager.OnWheelRotated += HandleWheel;
+        AchivmentManager.OnAchivementClaimed += HandleAchievement;
+        QuestManager.OnQuestClaimed += HandleQuest;
         mSubscribed = true;
         // a save that does not land breaks the rules as much as a wrong word
         mStore = DataStore.HasInstance ? DataStore.Instance : null;
@@ -121,6 +123,8 @@ public sealed class AutoplayBot : Behaviour
         DailyRewardManager.OnDailyRewardClaimed -= HandleDailyReward;
         DailyGiftManager.OnDailyGiftClaimed -= HandleDailyGift;
         DailyWheelManager.OnWheelRotated -= HandleWheel;
+        AchivmentManager.OnAchivementClaimed -= HandleAchievement;
+        QuestManager.OnQuestClaimed -= HandleQuest;
         mSubscribed = false;
     }
 
@@ -139,6 +143,18 @@ public sealed class AutoplayBot : Behaviour
     {
         mTally.DailyGifts++;
         Write($"autoplay: daily gift claimed: {reward}");
+    }
+
+    private void HandleQuest(Quest quest)
+    {
+        mTally.QuestClaims++;
+        Write(string.Create(CultureInfo.InvariantCulture, $"autoplay: quest claimed: {quest.TypeOfQuest} {quest.Goal}, {quest.StarReward.Amount} stars"));
+    }
+
+    private void HandleAchievement(Achivment achivment, AchivmentPhase phase)
+    {
+        mTally.AchievementClaims++;
+        Write(string.Create(CultureInfo.InvariantCulture, $"autoplay: achievement claimed: {achivment.Type} phase goal {phase.Goal}, {phase.Reward} coins"));
     }
 
     private void HandleWheel(DailyGift slice)

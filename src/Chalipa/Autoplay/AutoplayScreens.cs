@@ -51,6 +51,8 @@ public static class AutoplayScreens
         Board,
         DailyReward,
         DailyWheel,
+        Achievements,
+        Quests,
         Menu,
         OtherPanel,
     ];
@@ -126,10 +128,44 @@ public static class AutoplayScreens
             : new AutoplaySight(AutoplayAction.Wait, "the wheel's ticket button");
     }
 
+    // the achievements: every phase ready is claimed, top first; then back to the menu
+    private static AutoplaySight? Achievements(Host host)
+    {
+        if (!GUIManager.HasInstance || GUIManager.Instance.CurrentPanel != Panels.Achivments) return null;
+        var panel = GUIManager.Instance.GetPanel<Live.UIAchivmentWindow>();
+        if (panel is null) return null;
+        foreach (var card in panel.Order)
+            if (card.Achivment?.CanClaim() == true && card.ClaimButton is { Node.Active: true } claim && card.IsShown)
+                return AutoplayBoard.Touchable(host, claim.Node)
+                    ? new AutoplaySight(AutoplayAction.Press, "an achievement to claim", claim.Node)
+                    : new AutoplaySight(AutoplayAction.Wait, "the achievements coming in");
+        return null;
+    }
+
+    // the day's quests: every finished one is claimed, then back to the menu
+    private static AutoplaySight? Quests(Host host)
+    {
+        if (!GUIManager.HasInstance || GUIManager.Instance.CurrentPanel != Panels.DailyQuest) return null;
+        var panel = GUIManager.Instance.GetPanel<Live.UIQuestWindow>();
+        if (panel is null) return null;
+        foreach (var line in panel.Lines)
+            if (line.Quest is { Finished: true, Claimed: false } && line.ClaimButton is { Node.ActiveInHierarchy: true } claim)
+                return AutoplayBoard.Touchable(host, claim.Node)
+                    ? new AutoplaySight(AutoplayAction.Press, "a quest to claim", claim.Node)
+                    : new AutoplaySight(AutoplayAction.Wait, "the quests coming in");
+        return null;
+    }
+
     private static AutoplaySight? Menu(Host host)
     {
         if (!GUIManager.HasInstance || GUIManager.Instance.CurrentPanel != Panels.Menu) return null;
         var menu = GUIManager.Instance.GetPanel<UIMenuPanel>();
+        if (Live.QuestManager.Current is { IsLocked: false, CurrentSequence: { } day } && day.IsAnyUnClaimedQuestAvailable()
+            && menu?.QuestButton is { IsShown: true } list && AutoplayBoard.Touchable(host, list.Node))
+            return new AutoplaySight(AutoplayAction.Press, "the menu's quests", list.Node);
+        if (Live.AchivmentManager.Current is { IsLocked: false } achievements && achievements.AnyAchimentAvalable()
+            && menu?.AchivmentButton is { IsShown: true } cup && AutoplayBoard.Touchable(host, cup.Node))
+            return new AutoplaySight(AutoplayAction.Press, "the menu's achievements", cup.Node);
         // a ticket in hand is spent on the wheel before the next level
         if (Live.DailyWheelManager.Current is { Locked: false, WheelTickect: > 0 } && menu?.DailyWheelButton is { IsShown: true } wheel
             && AutoplayBoard.Touchable(host, wheel.Node))

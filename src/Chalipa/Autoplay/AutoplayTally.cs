@@ -28,6 +28,12 @@ public sealed class AutoplayTally
 
     public int WheelSpins { get; internal set; }
 
+    /// <summary>Daily quests claimed.</summary>
+    public int QuestClaims { get; internal set; }
+
+    /// <summary>Achievement phases claimed.</summary>
+    public int AchievementClaims { get; internal set; }
+
     public IReadOnlyList<string> Failures => mFailures;
 
     public int FailureCount => mFailures.Count;
@@ -36,7 +42,7 @@ public sealed class AutoplayTally
 
     /// <summary>What the run claimed of the daily features, told before the closing line.</summary>
     public string ClaimsLine => string.Create(CultureInfo.InvariantCulture,
-        $"autoplay: claimed daily rewards {DailyRewards}, daily gifts {DailyGifts}, wheel spins {WheelSpins}");
+        $"autoplay: claimed daily rewards {DailyRewards}, daily gifts {DailyGifts}, wheel spins {WheelSpins}, quest claims {QuestClaims}, achievement claims {AchievementClaims}");
 
     /// <summary>The run's closing line.</summary>
     public string Summary => string.Create(CultureInfo.InvariantCulture,

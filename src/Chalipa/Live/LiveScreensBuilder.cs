@@ -37,6 +37,11 @@ public static class LiveScreensBuilder
         parts.Gui.AllPanels[(int)Panels.DailyWheel] = BuildWheelPanel(parts.Panels);
         parts.Gui.AllPanels[(int)Panels.DailyReward] = BuildDailyRewardPanel(parts.Panels);
         parts.Gui.DailyGiftWindow = BuildGiftWindow(parts.Windows);
+        parts.Gui.AllPanels[(int)Panels.Achivments] = BuildAchievementsPanel(parts.Panels);
+        var quests = BuildQuestPanel(parts.Panels);
+        parts.Gui.AllPanels[(int)Panels.DailyQuest] = quests;
+        // quest stars fly to the star bar
+        if (parts.Tokens.GetBehaviour<UIItemDropedManager>() is { } drops && quests.StarBar is { } bar) drops.SetLanding(RewardType.QuestStar, bar);
     }
 
     // ---------------------------------------------------------------- wheel
@@ -177,6 +182,200 @@ public static class LiveScreensBuilder
         animator.Play("Shown");
         var panel = node.AddBehaviour(new UIDailyReward { Days = days, ClaimButton = claim, Animator = animator });
         return panel;
+    }
+
+    // ---------------------------------------------------------------- achievements
+
+    public const string AchievementsTitle = "دستاوردها";
+    public const float CardWidth = 660;
+
+    public static UIAchivmentWindow BuildAchievementsPanel(Node panels)
+    {
+        var node = panels.AddChild(UIStyle.Screen("Achivments"));
+        var title = node.AddChild(UIStyle.Text("Title", AchievementsTitle, TypeScale.Display with { FontSize = 58 }, 600, 84, Color.White));
+        title.Position = new Vector2(360, GameSceneBuilder.HeaderHeight + 56);
+        var top = GameSceneBuilder.HeaderHeight + 110;
+        var list = node.AddChild(new ScrollList("List")
+        {
+            Pivot = Vector2.Zero,
+            Position = new Vector2(0, top),
+            Size = new Vector2(UIStyle.CanvasWidth, UIStyle.CanvasHeight - top),
+        });
+        list.Content.Width = list.Width;
+        return node.AddBehaviour(new UIAchivmentWindow { List = list, CardPrefab = BuildAchievementCard, ProgressWidth = 260 });
+    }
+
+    public static UIAchivmentCard BuildAchievementCard(Node content)
+    {
+        const float w = CardWidth, h = 176;
+        // the card comes in to the middle of its slot; the panel orders the slots
+        var slot = content.AddChild(new Node("AchivmentSlot") { Size = new Vector2(w, h) });
+        var card = slot.AddChild(UIStyle.Panel("AchivmentCard", w, h, Palette.Paper, 30));
+        card.Position = slot.Size / 2;
+        var badge = card.AddChild(new Box("badge")
+        {
+            Size = new Vector2(108),
+            Position = new Vector2(w - 74, 78),
+            Shape = new ShapeStyle { Kind = ShapeKind.Circle, Fill = Color.White },
+            Color = Palette.PaperShade,
+        });
+        var icon = badge.AddChild(new Image("Icon") { Size = new Vector2(70), Position = badge.Size / 2 });
+        var stars = new Node?[3];
+        for (var i = 0; i < 3; i++)
+        {
+            var place = new Vector2(w - 74 + (1 - i) * 30, 150);
+            card.AddChild(new Image("slot" + i) { Size = new Vector2(26), Position = place, Sprite = RewardIcons.Star with { Fill = new Color(0.84f, 0.82f, 0.78f) } });
+            var star = card.AddChild(new Image("Star" + i) { Size = new Vector2(26), Position = place, Sprite = RewardIcons.Star });
+            star.Active = false;
+            stars[i] = star;
+        }
+        var titleText = card.AddChild(UIStyle.Text("Title", "", TypeScale.Heading with { FontSize = 30, Align = Engine.Text.TextAlign.Right }, 360, 40));
+        titleText.Position = new Vector2(w - 140 - 180, 36);
+        var description = card.AddChild(UIStyle.Text("Description", "", TypeScale.Caption with { FontSize = 22, Align = Engine.Text.TextAlign.Right }, 360, 34, Palette.InkSoft));
+        description.Position = new Vector2(w - 140 - 180, 78);
+        var bar = card.AddChild(new Box("ProgressBar") { Size = new Vector2(260, 20), Position = new Vector2(w - 140 - 130, 124), Shape = new ShapeStyle { Kind = ShapeKind.RoundedRectangle, CornerRadius = 10, Fill = Color.White }, Color = Palette.PaperShade });
+        var fill = bar.AddChild(new Box("Fill") { Size = new Vector2(20, 20), Pivot = new Vector2(1, 0.5f), Position = new Vector2(260, 10), Shape = new ShapeStyle { Kind = ShapeKind.RoundedRectangle, CornerRadius = 10, Fill = Color.White }, Color = Palette.Success });
+        var progress = card.AddChild(UIStyle.Text("ProgressText", "", TypeScale.Caption with { FontSize = 20, RightToLeft = false }, 86, 28, Palette.InkSoft));
+        progress.Position = new Vector2(w - 140 - 260 - 48, 124);
+
+        var claim = UIStyle.Button("ClaimButton", 150, 72, Palette.Gold, ClaimText, null, TypeScale.Button with { FontSize = 28 }, Palette.Ink);
+        claim.FillImage = null;
+        card.AddChild(claim.Node).Position = new Vector2(96, 60);
+        var reward = card.AddChild(new Node("Reward") { Size = new Vector2(150, 40), Position = new Vector2(96, 130) });
+        reward.AddChild(new Image("coin") { Size = new Vector2(30), Position = new Vector2(128, 20), Sprite = RewardIcons.Coin });
+        var rewardText = reward.AddChild(UIStyle.Text("RewardText", "", TypeScale.Number with { FontSize = 26 }, 100, 36, Palette.Ink));
+        rewardText.Position = new Vector2(58, 20);
+
+        var done = card.AddChild(UIStyle.Panel("Completed", w, h, Palette.Success.WithAlpha(0.16f), 30, false));
+        done.Position = new Vector2(w / 2, h / 2);
+        done.AddChild(Icons.Create(IconKind.Check, 64, Palette.Success)).Position = new Vector2(96, 78);
+        done.Active = false;
+
+        var button = card.AddBehaviour(new UIAchivmentCard
+        {
+            IconImage = icon,
+            Title = titleText,
+            DescriptionText = description,
+            ProgressBar = bar,
+            ProgressFill = fill,
+            ProgressText = progress,
+            ClaimButton = claim,
+            RewardText = rewardText,
+            CompletedLayer = done,
+            Stars = stars,
+        });
+        button.ClickSound = false;
+        return button;
+    }
+
+    // ---------------------------------------------------------------- daily quests
+
+    public const string QuestsTitle = "وظایف روزانه";
+    public const string SkipText = "رد کردن";
+
+    public static UIQuestWindow BuildQuestPanel(Node panels)
+    {
+        var node = panels.AddChild(UIStyle.Screen("DailyQuest"));
+        var top = GameSceneBuilder.HeaderHeight;
+        var title = node.AddChild(UIStyle.Text("Title", QuestsTitle, TypeScale.Display with { FontSize = 56 }, 600, 80, Color.White));
+        title.Position = new Vector2(360, top + 50);
+        var time = node.AddChild(UIStyle.Text("Time", "", TypeScale.Caption with { FontSize = 26, Weight = Engine.Text.FontWeight.Bold }, 560, 40, Color.White));
+        time.Position = new Vector2(360, top + 108);
+
+        // the star bar and its three phases
+        var card = node.AddChild(UIStyle.Panel("StarCard", 680, 230, Palette.Paper, 32));
+        card.Position = new Vector2(360, top + 250);
+        const float barWidth = 440;
+        var bar = card.AddChild(new Box("StarBar") { Size = new Vector2(barWidth, 30), Position = new Vector2(400, 60), Shape = new ShapeStyle { Kind = ShapeKind.RoundedRectangle, CornerRadius = 15, Fill = Color.White }, Color = Palette.PaperShade });
+        var fill = bar.AddChild(new Box("Fill") { Size = new Vector2(30, 30), Pivot = new Vector2(1, 0.5f), Position = new Vector2(barWidth, 15), Shape = new ShapeStyle { Kind = ShapeKind.RoundedRectangle, CornerRadius = 15, Fill = Color.White }, Color = Palette.DailyQuest });
+        bar.AddChild(new Image("star") { Size = new Vector2(54), Position = new Vector2(barWidth + 10, 15), Sprite = RewardIcons.Star });
+        var stars = card.AddChild(UIStyle.Text("StarText", "", TypeScale.Caption with { FontSize = 22, RightToLeft = false }, 120, 30, Palette.InkSoft));
+        stars.Position = new Vector2(400, 96);
+        var marks = new List<Label>();
+        var rewards = new List<UIRewardContent>();
+        var taken = new List<Node>();
+        int[] thresholds = [15, 30, 50];
+        foreach (var t in thresholds)
+        {
+            // the bar fills from the right, as the text reads
+            var x = 400 + barWidth / 2 - barWidth * t / 50f;
+            var mark = card.AddChild(UIStyle.Text("Mark" + t, "", TypeScale.Caption with { FontSize = 20 }, 60, 26, Palette.Ink));
+            mark.Position = new Vector2(x, 26);
+            marks.Add(mark);
+            var reward = RewardViewsBuilder.BuildRewardContent(card, 70);
+            reward.Node.Position = new Vector2(x, 160);
+            rewards.Add(reward);
+            var tick = card.AddChild(Icons.Create(IconKind.Check, 36, Palette.Success, "Taken" + t));
+            tick.Position = new Vector2(x + 26, 128);
+            tick.Active = false;
+            taken.Add(tick);
+        }
+        var video = UIStyle.Button("VideoButton", 120, 110, Palette.Info, null, null);
+        video.FillImage = null;
+        card.AddChild(video.Node).Position = new Vector2(80, 115);
+        video.Node.AddChild(new Image("star") { Size = new Vector2(52), Position = new Vector2(60, 40), Sprite = RewardIcons.Star });
+        var caption = video.Node.AddChild(UIStyle.Text("Caption", "", TypeScale.Number with { FontSize = 28 }, 100, 34, Color.White));
+        caption.Position = new Vector2(60, 86);
+
+        var lines = new List<UIQuestLine>();
+        for (var i = 0; i < QuestManager.SetSize; i++)
+        {
+            var slot = node.AddChild(new Node("QuestSlot" + i) { Size = new Vector2(680, 130), Position = new Vector2(360, top + 440 + i * 142) });
+            lines.Add(BuildQuestLine(slot));
+        }
+        return node.AddBehaviour(new UIQuestWindow
+        {
+            Time = time,
+            StarBar = bar,
+            StarFill = fill,
+            StarBarWidth = barWidth,
+            StarText = stars,
+            VideoButton = video,
+            VideoCaption = caption,
+            Lines = lines,
+            PhaseRewards = rewards,
+            PhaseTaken = taken,
+            PhaseMarks = marks,
+            Tinted = [fill],
+        });
+    }
+
+    private static UIQuestLine BuildQuestLine(Node slot)
+    {
+        const float w = 680, h = 130;
+        var line = slot.AddChild(UIStyle.Panel("QuestLine", w, h, Palette.Paper, 28));
+        line.Position = slot.Size / 2;
+        var description = line.AddChild(UIStyle.Text("Description", "", TypeScale.Caption with { FontSize = 23, Align = Engine.Text.TextAlign.Right, Wrap = true }, 430, 62, Palette.Ink));
+        description.Position = new Vector2(w - 24 - 215, 42);
+        var bar = line.AddChild(new Box("ProgressBar") { Size = new Vector2(260, 18), Position = new Vector2(w - 24 - 130, 96), Shape = new ShapeStyle { Kind = ShapeKind.RoundedRectangle, CornerRadius = 9, Fill = Color.White }, Color = Palette.PaperShade });
+        var fill = bar.AddChild(new Box("Fill") { Size = new Vector2(18, 18), Pivot = new Vector2(1, 0.5f), Position = new Vector2(260, 9), Shape = new ShapeStyle { Kind = ShapeKind.RoundedRectangle, CornerRadius = 9, Fill = Color.White }, Color = Palette.Success });
+        var progress = line.AddChild(UIStyle.Text("ProgressText", "", TypeScale.Caption with { FontSize = 20, RightToLeft = false }, 90, 26, Palette.InkSoft));
+        progress.Position = new Vector2(w - 24 - 260 - 52, 96);
+        var reward = RewardViewsBuilder.BuildRewardContent(line, 64);
+        reward.Node.Position = new Vector2(200, 62);
+        var claim = UIStyle.Button("ClaimButton", 130, 64, Palette.Gold, ClaimText, null, TypeScale.Button with { FontSize = 26 }, Palette.Ink);
+        claim.FillImage = null;
+        line.AddChild(claim.Node).Position = new Vector2(84, 65);
+        var skip = UIStyle.Button("SkipButton", 120, 52, Palette.PaperShade, SkipText, null, TypeScale.Caption with { FontSize = 20 }, Palette.InkSoft);
+        skip.FillImage = null;
+        line.AddChild(skip.Node).Position = new Vector2(84, 65);
+        var done = line.AddChild(UIStyle.Panel("Completed", w, h, Palette.Success.WithAlpha(0.16f), 28, false));
+        done.Position = new Vector2(w / 2, h / 2);
+        done.AddChild(Icons.Create(IconKind.Check, 56, Palette.Success)).Position = new Vector2(84, 65);
+        done.Active = false;
+        var button = line.AddBehaviour(new UIQuestLine
+        {
+            DescriptionText = description,
+            ProgressBar = bar,
+            ProgressFill = fill,
+            ProgressText = progress,
+            RewardBox = reward,
+            ClaimButton = claim,
+            SkipButton = skip,
+            CompletedLayer = done,
+        });
+        button.ClickSound = false;
+        return button;
     }
 
     // ---------------------------------------------------------------- daily gift

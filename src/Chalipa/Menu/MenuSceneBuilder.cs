@@ -57,8 +57,12 @@ public static class MenuSceneBuilder
         node.AddChild(stages.Node).Position = new Vector2(360, 930);
         menu.StagesButton = stages;
 
-        menu.DailyWheelButton = BuildWheelButton(node, out var wheelAlert);
+        menu.DailyWheelButton = BuildFeatureButton(node, "DailyWheelButton", WheelIcon, new Vector2(656, 930), out var wheelAlert);
         menu.DailyWheelAlert = wheelAlert;
+        menu.AchivmentButton = BuildFeatureButton(node, "AchivmentButton", CupIcon, new Vector2(64, 930), out var achievementAlert);
+        menu.AchivmentAlert = achievementAlert;
+        menu.QuestButton = BuildFeatureButton(node, "QuestButton", ScrollIcon, new Vector2(64, 790), out var questAlert);
+        menu.QuestAlert = questAlert;
 
         menu.DailyBoardPlace = node.AddChild(new Node("DailyBoardPlace") { Size = new Vector2(CardWidth, 130), Position = new Vector2(360, 1065) });
         menu.EventBoardPlace = node.AddChild(new Node("EventBoardPlace") { Size = new Vector2(CardWidth, 130), Position = new Vector2(360, 1200) });
@@ -75,16 +79,35 @@ public static class MenuSceneBuilder
         Fill = Color.FromBytes(0xC2, 0x41, 0x2F),
     };
 
-    // the fortune wheel's button, beside the stage list's, with a dot while a ticket waits and a lock until it opens
-    private static UIButton BuildWheelButton(Node menu, out Node alert)
+    /// <summary>A list of tasks with ticks.</summary>
+    public static readonly ShapeStyle ScrollIcon = new()
     {
-        var box = new Box("DailyWheelButton")
+        Kind = ShapeKind.Path,
+        PathData = "M5 2h14a1 1 0 0 1 1 1v18a1 1 0 0 1-1 1H5a1 1 0 0 1-1-1V3a1 1 0 0 1 1-1zm1 2v16h12V4zm1.5 3l1 1 2-2 1 1-3 3-2-2zm5 .5h4v1.5h-4zM7.5 12l1 1 2-2 1 1-3 3-2-2zm5 .5h4V14h-4zm-5 3.5h4v1.5h-4zm5 0h4v1.5h-4z",
+        Fill = Palette.DailyQuest,
+    };
+
+    /// <summary>A cup on its stand.</summary>
+    public static readonly ShapeStyle CupIcon = new()
+    {
+        Kind = ShapeKind.Path,
+        PathData = "M7 3h10v2h3.5v2.5a4.5 4.5 0 0 1-4.1 4.5A5 5 0 0 1 13 14.9V18h3v3H8v-3h3v-3.1A5 5 0 0 1 7.6 12 4.5 4.5 0 0 1 3.5 7.5V5H7zm0 4H5.5v.5A2.5 2.5 0 0 0 7 9.8zm10 0v2.8a2.5 2.5 0 0 0 1.5-2.3V7z",
+        Fill = Palette.Gold,
+        BorderColor = Palette.GoldDeep,
+        BorderWidth = 0.6f,
+    };
+
+    // a round button beside the stage list's for a feature of its own, with a dot while it has something
+    // to give and a lock until it opens
+    private static UIButton BuildFeatureButton(Node menu, string name, ShapeStyle picture, Vector2 at, out Node alert)
+    {
+        var box = new Box(name)
         {
             Size = new Vector2(96),
             Shape = new ShapeStyle { Kind = ShapeKind.Circle, Fill = Color.White, GradientEnd = new Color(0.86f, 0.86f, 0.86f), Shadow = new ShapeShadow(Palette.Shadow, 6, 0, 4) },
             Color = Palette.Paper,
         };
-        box.AddChild(new Image("wheel") { Size = new Vector2(66), Position = box.Size / 2, Sprite = WheelIcon });
+        box.AddChild(new Image("picture") { Size = new Vector2(66), Position = box.Size / 2, Sprite = picture });
         var locked = box.AddChild(new Box("Locked")
         {
             Size = box.Size,
@@ -94,7 +117,7 @@ public static class MenuSceneBuilder
         });
         locked.AddChild(Icons.Create(IconKind.Lock, 44, Color.White)).Position = box.Size / 2;
         locked.Active = false;
-        alert = box.AddChild(new Box("DailyWheelAlert")
+        alert = box.AddChild(new Box(name.Replace("Button", "Alert", StringComparison.Ordinal))
         {
             Size = new Vector2(26),
             Position = new Vector2(84, 14),
@@ -103,7 +126,7 @@ public static class MenuSceneBuilder
         });
         alert.Active = false;
         var button = box.AddBehaviour(new UIButton { LockOverlayLayout = locked });
-        menu.AddChild(box).Position = new Vector2(656, 930);
+        menu.AddChild(box).Position = at;
         return button;
     }
 

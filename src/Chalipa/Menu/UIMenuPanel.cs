@@ -45,6 +45,14 @@ public sealed class UIMenuPanel : UIPanel
     public UIButton? DailyWheelButton;
     /// <summary>The mark on the wheel's button while a ticket waits.</summary>
     public Node? DailyWheelAlert;
+    /// <summary>Opens the achievements; shown locked below their level.</summary>
+    public UIButton? AchivmentButton;
+    /// <summary>The mark on the achievements' button while one can be claimed.</summary>
+    public Node? AchivmentAlert;
+    /// <summary>Opens the daily quests; shown locked below their level.</summary>
+    public UIButton? QuestButton;
+    /// <summary>The mark on the quests' button while a finished quest waits to be claimed.</summary>
+    public Node? QuestAlert;
     public const string OpensAtPrefix = "در مرحله ";
     public const string OpensAtSuffix = " باز می شود";
     /// <summary>Seconds after the opening before a waiting update reward is offered.</summary>
@@ -62,8 +70,14 @@ public sealed class UIMenuPanel : UIPanel
         if (StagesButton is not null) StagesButton.OnClick += Stages_OnClick;
         if (UpdateButton is not null) UpdateButton.OnClick += Update_OnClick;
         if (DailyWheelButton is not null) DailyWheelButton.OnClick += DailyWheel_OnClick;
+        if (AchivmentButton is not null) AchivmentButton.OnClick += Achivment_Onclick;
+        if (QuestButton is not null) QuestButton.OnClick += Quest_OnClick;
+        QuestManager.OnQuestFinished += HandleQuest;
+        QuestManager.OnQuestClaimed += HandleQuest;
         Player.OnLevelUnlocked += HandleUnlocked;
         DailyWheelManager.OnTicketChanged += HandleTickets;
+        AchivmentManager.OnAchimentAvailable += HandleAchievement;
+        AchivmentManager.OnAchivementClaimed += HandleAchievementClaimed;
         mSubscribed = true;
     }
 
@@ -73,6 +87,10 @@ public sealed class UIMenuPanel : UIPanel
         {
             Player.OnLevelUnlocked -= HandleUnlocked;
             DailyWheelManager.OnTicketChanged -= HandleTickets;
+            AchivmentManager.OnAchimentAvailable -= HandleAchievement;
+            AchivmentManager.OnAchivementClaimed -= HandleAchievementClaimed;
+            QuestManager.OnQuestFinished -= HandleQuest;
+            QuestManager.OnQuestClaimed -= HandleQuest;
         }
         mSubscribed = false;
     }
@@ -80,6 +98,50 @@ public sealed class UIMenuPanel : UIPanel
     private void HandleUnlocked(int level) => RefreshButton();
 
     private void HandleTickets(int current, int last) => ShowDailyWheelAlert();
+
+    private void HandleAchievement(Achivment achivment) => ShowAchivmentAlert();
+
+    private void HandleAchievementClaimed(Achivment achivment, AchivmentPhase phase) => ShowAchivmentAlert();
+
+    /// <summary>The achievements' mark shows while they are open and one can be claimed.</summary>
+    public void ShowAchivmentAlert()
+    {
+        if (AchivmentAlert is null) return;
+        AchivmentAlert.Active = AchivmentManager.Current is { IsLocked: false } manager && manager.AnyAchimentAvalable();
+    }
+
+    private void HandleQuest(Quest quest) => ShowQuestAlert();
+
+    /// <summary>The quests' mark shows while they are open and a finished quest waits.</summary>
+    public void ShowQuestAlert()
+    {
+        if (QuestAlert is null) return;
+        QuestAlert.Active = QuestManager.Current is { IsLocked: false, CurrentSequence: { } day } && day.IsAnyUnClaimedQuestAvailable();
+    }
+
+    public void Quest_OnClick()
+    {
+        if (QuestManager.Current is not { } quests || !GUIManager.HasInstance) return;
+        if (quests.IsLocked)
+        {
+            UIAlertManager.Show(OpensAtPrefix + PersianNumber.Of(quests.UnlockLevel) + OpensAtSuffix);
+            return;
+        }
+        GUIManager.Instance.OpenPanel(Panels.DailyQuest, false);
+        if (QuestAlert is not null) QuestAlert.Active = false;
+    }
+
+    public void Achivment_Onclick()
+    {
+        if (AchivmentManager.Current is not { } achievements || !GUIManager.HasInstance) return;
+        if (achievements.IsLocked)
+        {
+            UIAlertManager.Show(OpensAtPrefix + PersianNumber.Of(achievements.UnlockLevel) + OpensAtSuffix);
+            return;
+        }
+        GUIManager.Instance.OpenPanel(Panels.Achivments, false);
+        if (AchivmentAlert is not null) AchivmentAlert.Active = false;
+    }
 
     /// <summary>The wheel's mark shows while the wheel is open and a ticket waits.</summary>
     public void ShowDailyWheelAlert()
@@ -187,6 +249,8 @@ public sealed class UIMenuPanel : UIPanel
         EventBoard?.Show(false, false);
         UpdateButton?.Show(false, false);
         DailyWheelButton?.Show(false, false);
+        AchivmentButton?.Show(false, false);
+        QuestButton?.Show(false, false);
         RefreshButton();
         LevelButton?.Show(true, true, false);
         StagesButton?.Show(true, true, false);
@@ -195,6 +259,10 @@ public sealed class UIMenuPanel : UIPanel
         if (WantsEventBoard) EventBoard?.Show(true, true, false);
         if (DailyWheelManager.Current is { } wheel) DailyWheelButton?.Show(true, true, wheel.Locked);
         ShowDailyWheelAlert();
+        if (AchivmentManager.Current is { } manager) AchivmentButton?.Show(true, true, manager.IsLocked);
+        ShowAchivmentAlert();
+        if (QuestManager.Current is { } questManager) QuestButton?.Show(true, true, questManager.IsLocked);
+        ShowQuestAlert();
         // a day's gift is offered as the menu opens, never over another window
         if (GUIManager.HasInstance && !GUIManager.Instance.AnyWindowOpen()) GUIManager.Instance.CheckDailyGift();
         yield return new WaitForSeconds(RewardDelay);
@@ -221,6 +289,8 @@ public sealed class UIMenuPanel : UIPanel
         EventBoard?.Show(false, true, false);
         UpdateButton?.Show(false, true, false);
         DailyWheelButton?.Show(false, true, false);
+        AchivmentButton?.Show(false, true, false);
+        QuestButton?.Show(false, true, false);
         while (mLogoGroup is not null && mLogoGroup.Alpha > 0f)
         {
             mLogoGroup.Alpha -= 0.2f;

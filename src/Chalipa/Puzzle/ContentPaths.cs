@@ -21,6 +21,8 @@ public static class ContentPaths
     public static string Themes => Path.Combine(Root, "themes.json");
     public static string Backgrounds => Path.Combine(Root, "backgrounds.json");
     public static string Live => Path.Combine(Root, "live.json");
+    public static string Achievements => Path.Combine(Root, "achievements.json");
+    public static string Quests => Path.Combine(Root, "quests.json");
 
     /// <summary>A path under the content folder.</summary>
     public static string Get(params string[] parts) => Path.Combine([Root, .. parts]);

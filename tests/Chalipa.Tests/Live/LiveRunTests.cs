@@ -43,7 +43,7 @@ public class LiveRunTests
             using (var after = ChildGame.Start("Chalipa.dll", "--headless", "--data-dir", dir, "--clock", At(day.AddMinutes(10)), "--autoplay", "1"))
             {
                 Assert.Equal(0, await after.WaitForExit(120));
-                Assert.Contains("autoplay: claimed daily rewards 0, daily gifts 1, wheel spins 0", after.Lines);
+                Assert.Contains(after.Lines, l => l.StartsWith("autoplay: claimed daily rewards 0, daily gifts 1, wheel spins 0,", StringComparison.Ordinal));
             }
             Assert.Equal(1, Stored(dir, DailyRewardManager.LastDayRewardKey));
         }
@@ -70,7 +70,7 @@ public class LiveRunTests
         var bot = AutoplayRunTests.Autoplay(game.Game, 1, output);
 
         Assert.Equal((1, 1, 1), (bot.Tally.DailyRewards, bot.Tally.DailyGifts, bot.Tally.WheelSpins));
-        Assert.Equal("autoplay: claimed daily rewards 1, daily gifts 1, wheel spins 1", output[^2]);
+        Assert.StartsWith("autoplay: claimed daily rewards 1, daily gifts 1, wheel spins 1, quest claims ", output[^2]);
         Assert.StartsWith("autoplay: 1 levels completed", output[^1]);
         Assert.Equal(0, DailyWheelManager.Instance.WheelTickect);
         Assert.False(DailyRewardManager.Instance.DailyRewardAvailable);
