@@ -35,6 +35,8 @@ public static class Program
         var store = session.Store!;
 
         var bot = AutoplayBot.Attach(host, before, Console.Out);
+        // the campaign's own coins are checked against its rules: nothing is collected from the menu on the way
+        bot.ClaimOnTheWay = false;
         if (!host.StepUntil(() => bot.IsFinished, 2000 * before + 3000) || bot.Tally.FailureCount > 0) return 5;
 
         var play = GamePlayManager.Instance;

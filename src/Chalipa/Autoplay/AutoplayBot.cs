@@ -37,6 +37,13 @@ public sealed class AutoplayBot : Behaviour
     /// <summary>Where the per-level lines, the failures and the closing line go.</summary>
     public TextWriter? Output;
 
+    /// <summary>
+    /// Whether the player goes to the menu on its way when something waits there (a finished quest, an
+    /// achievement, a wheel ticket, the daily gift), once a level, as a person who sees the marks would.
+    /// Runs that check the campaign's own economy against its rules leave it off.
+    /// </summary>
+    public bool ClaimOnTheWay = true;
+
     /// <summary>Longest wait, in seconds of real time, for anything the bot waits on.</summary>
     public double WaitLimit = 45;
 
@@ -60,6 +67,7 @@ public sealed class AutoplayBot : Behaviour
     private bool mCampaignOver;
     private string mBuilt = "";
     private int mNextLevel;
+    private int mDetouredFrom;
 
     public AutoplayTally Tally => mTally;
 
@@ -314,7 +322,15 @@ public sealed class AutoplayBot : Behaviour
                 Write(CampaignFinishedLine);
                 yield break;
             }
-            if (sight.Action == AutoplayAction.Board
+            // something waits on the menu: a person goes there first (once a level), then comes back to play
+            if (sight.Action == AutoplayAction.Board && ClaimOnTheWay && AutoplayScreens.MenuHasSomethingToClaim()
+                && GamePlayManager.Instance.CurrentLevel?.LevelNumber is { } board && board != mDetouredFrom
+                && GUIManager.Instance.Header?.BackButton is { } back && AutoplayBoard.Touchable(host, back.Node))
+            {
+                mDetouredFrom = board;
+                sight = new AutoplaySight(AutoplayAction.Press, "the board, to collect on the menu", back.Node);
+            }
+            else if (sight.Action == AutoplayAction.Board
                 || (sight.Action == AutoplayAction.EndPanel && !boardOnly && !mCounted.Contains(AutoplayBoard.EndPanel?.Level?.LevelNumber ?? 0)))
             {
                 mAt = sight.Action;

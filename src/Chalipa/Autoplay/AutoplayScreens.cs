@@ -185,6 +185,13 @@ public static class AutoplayScreens
             : new AutoplaySight(AutoplayAction.Wait, $"the {gui.CurrentPanel} panel's back button");
     }
 
+    /// <summary>Whether the menu has something for the player: a finished quest, an achievement to claim, a wheel ticket, the day's gift.</summary>
+    public static bool MenuHasSomethingToClaim() =>
+        (Live.QuestManager.Current is { IsLocked: false, CurrentSequence: { } day } && day.IsAnyUnClaimedQuestAvailable())
+        || (Live.AchivmentManager.Current is { IsLocked: false } achievements && achievements.AnyAchimentAvalable())
+        || Live.DailyWheelManager.Current is { Locked: false, WheelTickect: > 0 }
+        || Live.DailyGiftManager.Current?.DailyGiftAvalable() == true;
+
     /// <summary>The pointer tutorial shown on top, if any.</summary>
     public static PointerTutorial? ShownPointerTutorial() =>
         TutorialManager.HasInstance && TutorialManager.Instance.Shown.Count > 0 ? TutorialManager.Instance.Shown[^1] as PointerTutorial : null;

@@ -77,7 +77,7 @@ public class RestartTests
             });
             Assert.Equal(coins, player.Coin);
 
-            AutoplayRunTests.Autoplay(game, 1);
+            AutoplayRunTests.Autoplay(game, 1, claimOnTheWay: false);
             // the other coins and one bonus word (found again when the kill lost it)
             Assert.True(rules.HasBonusWord(tenth));
             Assert.Equal(coins + tenth.CoinCells - underFirst + 1, player.Coin);

@@ -18,10 +18,11 @@ public class AutoplayRunTests
     internal static CampaignRules Rules => mRules.Value;
 
     /// <summary>Starts the bot and steps frames until it has played its levels.</summary>
-    internal static AutoplayBot Autoplay(GameFixture game, int levels, List<string>? output = null, Func<string, bool>? expectedFailure = null)
+    internal static AutoplayBot Autoplay(GameFixture game, int levels, List<string>? output = null, Func<string, bool>? expectedFailure = null, bool claimOnTheWay = true)
     {
         var lines = new StringWriter();
         var bot = AutoplayBot.Attach(game.Host, levels, lines);
+        bot.ClaimOnTheWay = claimOnTheWay;
         // about ten seconds of game time a level, at sixty frames a second, with room to spare
         Assert.True(game.Host.StepUntil(() => bot.IsFinished, 1500 * levels + 3000), "the bot did not finish:\n" + lines);
         output?.AddRange(lines.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
@@ -37,7 +38,8 @@ public class AutoplayRunTests
         game.StepUntilLoaded();
         var output = new List<string>();
 
-        var bot = Autoplay(game, 50, output);
+        // the campaign's own coins, so nothing is collected from the menu on the way
+        var bot = Autoplay(game, 50, output, claimOnTheWay: false);
 
         var expected = mRules.Value.Play(1, 50);
         Assert.Equal("autoplay: 50 levels completed, " +
