@@ -16,5 +16,8 @@ public static class ContentReadAhead
         ContentPreload.Begin(ContentPaths.Backgrounds, BackgroundCatalogue.Load);
         ContentPreload.Begin(ContentPaths.Dictionary, WordDictonry.LoadWordList);
         ContentPreload.Begin(ContentPaths.Live, LiveDocument.Load);
+        ContentPreload.Begin(ContentPaths.Daily, ChallengeContent.LoadDaily);
+        ContentPreload.Begin(ContentPaths.Events, ChallengeContent.LoadEvents);
+        ContentPreload.Begin(ContentPaths.Themes, ChallengeContent.LoadLooks);
     }
 }

@@ -37,6 +37,7 @@ public static class LiveScreensBuilder
         parts.Gui.AllPanels[(int)Panels.DailyWheel] = BuildWheelPanel(parts.Panels);
         parts.Gui.AllPanels[(int)Panels.DailyReward] = BuildDailyRewardPanel(parts.Panels);
         parts.Gui.DailyGiftWindow = BuildGiftWindow(parts.Windows);
+        ChallengeScreensBuilder.Build(parts);
     }
 
     // ---------------------------------------------------------------- wheel
