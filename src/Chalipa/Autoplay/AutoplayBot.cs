@@ -188,8 +188,8 @@ public sealed class AutoplayBot : Behaviour
         DrainErrors();
         mFinished = true;
         Unsubscribe();
-        Write(mTally.ClaimsLine);
         Write(mTally.ChallengesLine);
+        Write(mTally.ClaimsLine);
         if (WriteSummary) Write(mTally.Summary);
         try { Finished?.Invoke(mTally); }
         catch (Exception e) { Log.Warning("the end of the autoplay run could not be handled: " + e.Message); }

@@ -8,7 +8,7 @@ using Chalipa.Puzzle;
 
 /// <summary>
 /// The daily challenge: a level for every day of the Persian year, grouped by month. Today is chosen
-/// once a run, when the manager is made; the progress is kept per Persian year, the year fixed when
+/// once a run, on its first frame; the progress is kept per Persian year, the year fixed when
 /// the store loads, so a run that crosses 1 Farvardin goes on writing its own year's keys.
 /// </summary>
 public sealed class DailyChalengeManager : DataClient
@@ -45,12 +45,13 @@ public sealed class DailyChalengeManager : DataClient
         CurrentHost.Instances.Register(this);
         CurrentHost.Instances.OnDispose(() => OnDailyLevelFinished = null);
         Year = DateTimeShamsi.Now.Year;
-        ChooseToday();
     }
 
+    // today is chosen on the first frame, by the clock the run starts with
     protected override void Start()
     {
         if (mSubscribed) return;
+        ChooseToday();
         GameRoot.OnGameStarted += HandleGameStarted;
         mSubscribed = true;
     }
