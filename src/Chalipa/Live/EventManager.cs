@@ -150,12 +150,12 @@ public sealed class EventManager : DataClient
     public void EventLevelComplet(EventLevel level) =>
         Listeners.Raise(OnEventLevelFinished, level, "an event listener failed");
 
-    /// <summary>A prize was paid: announced, reported, and the store written at once.</summary>
+    /// <summary>A prize was paid: the store is written at once, then the claim is announced and reported.</summary>
     public void EventRewardCaim(EventGame ev)
     {
+        LiveRewards.SaveNow(this);
         Listeners.Raise(OnEventRewardClaimed, ev, "an event listener failed");
         Analytics.SetDesignEvent("Event_" + ev.EventEnglishName + "_Claimed");
-        LiveRewards.SaveNow(this);
     }
 
     public override bool load()

@@ -250,6 +250,7 @@ public class DailyChallengeTests
         Assert.True(game.Game.Host.StepUntil(() => gui.CurrentPanel == Panels.Game && !gui.IsSwitching, 600));
         var today = DailyChalengeManager.Instance.Today!;
         Assert.Same(today, GamePlayManager.Instance.CurrentLevel);
+        Assert.Equal("Level_280_Initialize_Daily", Chalipa.Analytics.Analytics.Instance.Reports.CustomDimension01);
         Assert.Equal(today.PlayTheme!.ThemeColor, GameManager.Instance.SelectedTheme!.ThemeColor);
 
         foreach (var word in today.Words) GamePlayManager.Instance.CheckCreatedWord(word.ToText());

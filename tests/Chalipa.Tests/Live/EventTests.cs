@@ -247,6 +247,7 @@ public class EventTests
         page.PrizeBox.Claim_OnClick();
         Assert.True(game.Game.Host.StepUntil(() => !page.PrizeBox.Claiming, 600));
         Assert.True(ev.IsClaimed);
+        Assert.Equal("Event_Yalda_Claimed", Chalipa.Analytics.Analytics.Instance.Reports.CustomDimension01);
         Assert.False(page.PrizeBox.Node.Active);
         Assert.True(page.LevelFrame.Active);
         Assert.Equal(2, page.PrizeBox.GiftState);
@@ -266,5 +267,6 @@ public class EventTests
         var gui = GUIManager.Instance;
         Assert.True(game.Game.Host.StepUntil(() => gui.CurrentPanel == Panels.Game && !gui.IsSwitching, 600));
         Assert.Same(EventManager.Instance.CurrentEvent!.EventLevels[1], Chalipa.Puzzle.GamePlayManager.Instance.CurrentLevel);
+        Assert.Equal("Level_2_Initialize_Event_Yalda", Chalipa.Analytics.Analytics.Instance.Reports.CustomDimension01);
     }
 }
