@@ -57,6 +57,9 @@ public static class ChallengeRecords
     /// <summary>Writes the completed flag and, unless <paramref name="onlyFlagWhenComplete"/> holds for a passed level, the counts and elements.</summary>
     public static void Write(string stem, LastLevelData record, bool onlyFlagWhenComplete)
     {
+        // a level never touched reads the same from missing keys: the store keeps no row for it
+        if (!record.IsComplet && record.SolvedWordsIndex.Count == 0 && record.BonusWords.Count == 0 && record.HintedCells.Count == 0
+            && !DataStore.HasKey(stem + "complete")) return;
         DataStore.Save(stem + "complete", record.IsComplet);
         if (record.IsComplet && onlyFlagWhenComplete) return;
         DataStore.Save(stem + "BC", record.BonusWords.Count);
