@@ -93,6 +93,7 @@ public static class ChallengeShots
             UIChalengeButton.Play(daily.Today!);
             Until(() => gui.CurrentPanel == Panels.Game && !gui.IsSwitching);
             Frames(60);
+            Shot("daily-level-board");
             var play = GamePlayManager.Instance;
             foreach (var word in daily.Today!.Words)
             {

@@ -39,6 +39,9 @@ public sealed class DailyLevel : Level, IThemedLevel
 
     public string? BackgroundName => ChallengThemeManager.Current?.GetTheme(TypeOfMonth).BackGroundOfMonth;
 
+    /// <summary>The month and the year of the day, under its name on the board.</summary>
+    public string? Subtitle => TypeOfMonth.Name() + " " + (Manager?.Year ?? DateTimeShamsi.Now.Year).ToString(CultureInfo.InvariantCulture);
+
     /// <summary>
     /// Marks the day passed. Only the first pass is announced, so a replay after a kill (the end panel
     /// shown again) is not counted twice by whoever listens.

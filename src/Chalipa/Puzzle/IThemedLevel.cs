@@ -8,4 +8,7 @@ public interface IThemedLevel
 
     /// <summary>The named background shown behind the board, or null for one at random.</summary>
     string? BackgroundName { get; }
+
+    /// <summary>The line under the level's name while it is played, or null for none.</summary>
+    string? Subtitle => null;
 }
