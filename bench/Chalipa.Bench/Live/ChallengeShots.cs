@@ -11,9 +11,10 @@ using Chalipa.UI;
 
 /// <summary>
 /// Screenshots of the calendar and the events in a real window, for looking at: the menu with both
-/// boards, the month page, the event page with its levels and with its prize, and the end panel of a
-/// day with its cup counting up. A player at level 120 on 25 December 2026 (4 Dey 1405), with some
-/// days of Dey and most of the winter event passed. Run with
+/// boards, the month page, the event page with its levels and with its prize, today's puzzle on the
+/// board and its end panel with the cup counted up, and the event's board while the event is still to
+/// come. A player at level 120 on 25 December 2026 (4 Dey 1405), with some days of Dey and most of
+/// the winter event passed. Run with
 /// <c>dotnet run -c Release --project bench/Chalipa.Bench -- challenge-shots OUTDIR</c>.
 /// </summary>
 public static class ChallengeShots
@@ -104,6 +105,13 @@ public static class ChallengeShots
             Until(() => gui.CurrentPanel == Panels.EndLevel && end.IsButtonShown);
             Frames(30);
             Shot("end-panel-cup");
+
+            // ten days earlier the winter event is still to come: its board counts the days under its lock
+            host.Clock.SetLocalNow(now.AddDays(-12));
+            gui.OpenPanel(Panels.Menu, false);
+            Until(() => gui.CurrentPanel == Panels.Menu && !gui.IsSwitching);
+            Frames(60);
+            Shot("menu-event-coming");
             session.Dispose();
             return 0;
         }

@@ -29,9 +29,9 @@ public static class LiveBuilder
     /// </summary>
     public static void CreateChallenges(Node managers, DataStore store)
     {
-        var looks = Read(ContentPaths.Themes, ChallengeContent.LoadLooks, "the looks of the calendar and events") ?? new ChallengeLooksDocument();
+        var looks = Read(ContentPaths.Themes, ChallengeContent.LoadLooks, "the looks of the calendar and the events") ?? new ChallengeLooksDocument();
         managers.AddBehaviour(new ChallengThemeManager { Months = looks.Months, Others = looks.Others });
-        var months = Read(ContentPaths.Daily, ChallengeContent.LoadDaily, "the daily challenge") ?? [];
+        var months = Read(ContentPaths.Daily, ChallengeContent.LoadDaily, "the days of the calendar") ?? [];
         store.DataClients.Add(managers.AddBehaviour(new DailyChalengeManager { Challenges = months }));
         var events = Read(ContentPaths.Events, ChallengeContent.LoadEvents, "the events") ?? [];
         store.DataClients.Add(managers.AddBehaviour(new EventManager { Events = events }));

@@ -102,6 +102,8 @@ public static class ChallengeScreensBuilder
         // a coming event keeps its name and days in sight under the lock
         shut.Color = mShade.WithAlpha(0.45f);
         shut.SetAsFirstSibling();
+        // its padlock takes the place of the button it stands for
+        if (shut.FindChild("icon-Lock") is { } padlock) padlock.Position = new Vector2(112, BoardHeight / 2);
         card.FindChild("IconDisc")?.SetAsLastSibling();
         title.SetAsLastSibling();
         time.SetAsLastSibling();
