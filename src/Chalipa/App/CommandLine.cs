@@ -20,6 +20,20 @@ public sealed class CommandLine : ProgramCommandLine
             Autoplay = n;
             return null;
         });
+        AddOption("--autoplay-daily", "N", "play N days of the calendar with the built-in player (today first, then earlier open days), then quit", v =>
+        {
+            if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n < 1)
+                return $"--autoplay-daily needs a whole number of levels of at least 1, not \"{v}\"";
+            AutoplayDaily = n;
+            return null;
+        });
+        AddOption("--autoplay-event", "N", "play N levels of the event in progress with the built-in player, claim its prize once complete, then quit", v =>
+        {
+            if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n < 1)
+                return $"--autoplay-event needs a whole number of levels of at least 1, not \"{v}\"";
+            AutoplayEvent = n;
+            return null;
+        });
         AddOption("--clock", "YYYY-MM-DDTHH:MM", "start the game's clock at this local time (to try the daily features on any date)", v =>
         {
             if (!DateTime.TryParseExact(v, ClockFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out var at))
@@ -36,4 +50,13 @@ public sealed class CommandLine : ProgramCommandLine
 
     /// <summary>Levels the built-in player plays, when asked for.</summary>
     public int? Autoplay { get; private set; }
+
+    /// <summary>Days of the calendar the built-in player plays, when asked for.</summary>
+    public int? AutoplayDaily { get; private set; }
+
+    /// <summary>Levels of the running event the built-in player plays, when asked for.</summary>
+    public int? AutoplayEvent { get; private set; }
+
+    /// <summary>Whether the built-in player runs at all.</summary>
+    public bool AnyAutoplay => Autoplay is not null || AutoplayDaily is not null || AutoplayEvent is not null;
 }

@@ -18,6 +18,9 @@ public static class ContentReadAhead
         ContentPreload.Begin(ContentPaths.Live, LiveDocument.Load);
         ContentPreload.Begin(ContentPaths.Achievements, AchievementsDocument.Load);
         ContentPreload.Begin(ContentPaths.Quests, QuestsDocument.Load);
+        ContentPreload.Begin(ContentPaths.Daily, ChallengeContent.LoadDaily);
+        ContentPreload.Begin(ContentPaths.Events, ChallengeContent.LoadEvents);
+        ContentPreload.Begin(ContentPaths.Themes, ChallengeContent.LoadLooks);
     }
 
     /// <summary>Whether the files the managers and the content check take at the start are read (or were never read ahead).</summary>

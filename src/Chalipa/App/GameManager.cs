@@ -130,7 +130,8 @@ public sealed class GameManager : Behaviour, IGameRoot
                 if (stage is not null) mSelectedTheme = stage.StageThem;
                 break;
             default:
-                // the daily and event themes arrive with their features; until then the last theme stays
+                // a day of the calendar plays in its month's colours, an event level in its event's
+                if (level is IThemedLevel { PlayTheme: { } theme }) mSelectedTheme = theme;
                 break;
         }
         mSelectedTheme ??= new Theme();

@@ -20,6 +20,7 @@ public static class LiveBuilder
         store.DataClients.Add(managers.AddBehaviour(new DailyWheelManager { WheelGifts = catalogue.WheelGifts }));
         store.DataClients.Add(managers.AddBehaviour(new DailyRewardManager { DailyRewards = catalogue.DailyRewards }));
         store.DataClients.Add(managers.AddBehaviour(new DailyGiftManager { DailyGifts = catalogue.DailyGifts }));
+        CreateChallenges(managers, store);
         store.DataClients.Add(managers.AddBehaviour(new AchivmentManager { Achivments = LoadAchievements().Achivments }));
         store.DataClients.Add(managers.AddBehaviour(new QuestManager { Sequences = LoadQuests().Sequences }));
     }
@@ -49,6 +50,33 @@ public static class LiveBuilder
         {
             Log.Error("the achievements are unavailable: " + e.Message);
             return new AchievementsDocument();
+        }
+    }
+
+    /// <summary>
+    /// Adds the looks of the months and events, the daily challenge and the events. A broken file leaves
+    /// its feature without levels (logged) and the game running.
+    /// </summary>
+    public static void CreateChallenges(Node managers, DataStore store)
+    {
+        var looks = Read(ContentPaths.Themes, ChallengeContent.LoadLooks, "the looks of the calendar and the events") ?? new ChallengeLooksDocument();
+        managers.AddBehaviour(new ChallengThemeManager { Months = looks.Months, Others = looks.Others });
+        var months = Read(ContentPaths.Daily, ChallengeContent.LoadDaily, "the days of the calendar") ?? [];
+        store.DataClients.Add(managers.AddBehaviour(new DailyChalengeManager { Challenges = months }));
+        var events = Read(ContentPaths.Events, ChallengeContent.LoadEvents, "the events") ?? [];
+        store.DataClients.Add(managers.AddBehaviour(new EventManager { Events = events }));
+    }
+
+    private static T? Read<T>(string path, Func<string, T> load, string what) where T : class
+    {
+        try
+        {
+            return ContentPreload.Take(path, load);
+        }
+        catch (ContentException e)
+        {
+            Log.Error(what + " are unavailable: " + e.Message);
+            return null;
         }
     }
 

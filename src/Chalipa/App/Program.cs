@@ -101,14 +101,16 @@ public static class Program
     private static AutoplayBot? StartPlayers(Host host, CommandLine commandLine)
     {
         if (commandLine.LogLevel <= LogLevel.Info) host.Root.AddChild(new Engine.Scene.Node("ReadyLines")).AddBehaviour<ReadyLines>();
-        if (commandLine.Autoplay is not { } levels) return null;
-        var bot = AutoplayBot.Attach(host, levels, Console.Out, _ =>
+        if (!commandLine.AnyAutoplay) return null;
+        var bot = AutoplayBot.Attach(host, commandLine.Autoplay ?? 0, Console.Out, _ =>
         {
             // the exit window's way out: everything saved and flushed, then the frame loop ends
             if (GameManager.HasInstance) GameManager.Instance.Quit();
             else host.RequestQuit();
         });
         bot.WriteSummary = false;
+        bot.DailyLevels = commandLine.AutoplayDaily ?? 0;
+        bot.EventLevels = commandLine.AutoplayEvent ?? 0;
         return bot;
     }
 

@@ -164,10 +164,11 @@ public sealed class BackGroundManager : Behaviour
     /// <summary>Shows the stage background named <paramref name="name"/>; an unknown name picks one at random.</summary>
     public void Show(string? name) => Show(Find(name));
 
-    /// <summary>The background of a level: a campaign level's stage background; other kinds pick one at random until they name their own.</summary>
+    /// <summary>The background of a level: a campaign level's stage background; a day or an event level the background of its look (one at random when it names none).</summary>
     public void ShowForLevel(Level? level)
     {
         if (level is CrossLevel { Stage: { } stage }) Show(stage.Background);
+        else if (level is IThemedLevel { BackgroundName: { } name } && Find(name) is { } own) Show(own);
         else Show((BackGround?)null);
     }
 

@@ -34,6 +34,15 @@ public sealed class AutoplayBot : Behaviour
     /// <summary>Levels to play.</summary>
     public int Levels = 1;
 
+    /// <summary>Days of the calendar to play after the campaign's levels: today first, then earlier open days.</summary>
+    public int DailyLevels;
+
+    /// <summary>Levels of the running event to play after the days; its prize is claimed once every level is passed.</summary>
+    public int EventLevels;
+
+    public const string NoDailyLine = "autoplay: no day of the calendar is left to play";
+    public const string NoEventLine = "autoplay: no event level is left to play";
+
     /// <summary>Where the per-level lines, the failures and the closing line go.</summary>
     public TextWriter? Output;
 
@@ -95,6 +104,7 @@ public sealed class AutoplayBot : Behaviour
         DailyWheelManager.OnWheelRotated += HandleWheel;
         AchivmentManager.OnAchivementClaimed += HandleAchievement;
         QuestManager.OnQuestClaimed += HandleQuest;
+        EventManager.OnEventRewardClaimed += HandlePrize;
         mSubscribed = true;
         // a save that does not land breaks the rules as much as a wrong word
         mStore = DataStore.HasInstance ? DataStore.Instance : null;
@@ -133,6 +143,8 @@ public sealed class AutoplayBot : Behaviour
         DailyWheelManager.OnWheelRotated -= HandleWheel;
         AchivmentManager.OnAchivementClaimed -= HandleAchievement;
         QuestManager.OnQuestClaimed -= HandleQuest;
+        EventManager.OnEventRewardClaimed -= HandlePrize;
+        AutoplayScreens.Goal = AutoplayGoal.Campaign;
         mSubscribed = false;
     }
 
@@ -173,6 +185,12 @@ public sealed class AutoplayBot : Behaviour
 
     private void HandleBuilt(string word) => mBuilt = word ?? "";
 
+    private void HandlePrize(EventGame ev)
+    {
+        mTally.EventPrizes++;
+        Write($"autoplay: event prize claimed: {ev.EventEnglishName}, {ev.Prize}");
+    }
+
     /// <summary>Ends the run before its levels are played (the game is closing); writes where it stopped.</summary>
     public void Stop(string why)
     {
@@ -194,6 +212,7 @@ public sealed class AutoplayBot : Behaviour
         DrainErrors();
         mFinished = true;
         Unsubscribe();
+        Write(mTally.ChallengesLine);
         Write(mTally.ClaimsLine);
         if (WriteSummary) Write(mTally.Summary);
         try { Finished?.Invoke(mTally); }
@@ -230,8 +249,75 @@ public sealed class AutoplayBot : Behaviour
 
     private IEnumerator Run()
     {
-        for (var i = 0; i < Levels; i++)
+        AutoplayScreens.Goal = AutoplayGoal.Campaign;
+        yield return PlayLevels(Levels);
+        if (DailyLevels > 0 && mFailuresOk)
         {
+            AutoplayScreens.Goal = AutoplayGoal.Daily;
+            mNextLevel = 0;
+            yield return PlayLevels(DailyLevels);
+        }
+        if (EventLevels > 0 && mFailuresOk)
+        {
+            AutoplayScreens.Goal = AutoplayGoal.Event;
+            mNextLevel = 0;
+            yield return PlayLevels(EventLevels);
+            if (mWaitOk && AutoplayScreens.PrizeWaiting() is { } ev) yield return ClaimPrize(ev);
+        }
+        AutoplayScreens.Goal = AutoplayGoal.Campaign;
+        Finish();
+    }
+
+    // a part of the run goes on to the next only when the one before ended where it should
+    private bool mFailuresOk = true;
+
+    /// <summary>Goes to the running event's page as a person would and presses its claim button.</summary>
+    private IEnumerator ClaimPrize(EventGame ev)
+    {
+        var until = Clock.RealTime + WaitLimit;
+        Node? pressed = null;
+        while (!ev.IsClaimed && Clock.RealTime <= until)
+        {
+            var sight = AutoplayScreens.Look(CurrentHost);
+            if (sight.Action == AutoplayAction.Tutorial)
+            {
+                yield return ServeTutorials();
+                continue;
+            }
+            if (sight.Press is { } node && !ReferenceEquals(node, pressed) && sight.Action is AutoplayAction.Press or AutoplayAction.EndPanel)
+            {
+                yield return WaitFor(Settled(CurrentHost, node), "a button of " + sight.What + " to take a press", limit: 2, failOnTimeout: false);
+                pressed = node;
+                yield return Click(node);
+                continue;
+            }
+            if (sight.Action == AutoplayAction.Wait) pressed = null;
+            yield return null;
+        }
+        if (!ev.IsClaimed)
+        {
+            Fail($"the prize of the event {ev.EventEnglishName} could not be claimed");
+            yield break;
+        }
+        yield return WaitFor(() => !(GUIManager.Instance.GetPanel<UIEventPanel>()?.PrizeBox?.Claiming ?? false), "the event's prize to open");
+        if (ev.ClaimReward()) Fail("the event's prize was paid twice");
+    }
+
+    /// <summary>Plays <paramref name="count"/> levels of the goal's kind, from wherever the game is.</summary>
+    private IEnumerator PlayLevels(int count)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            if (AutoplayScreens.Goal == AutoplayGoal.Daily && AutoplayScreens.DailyTarget() is null && !OnGoalBoard())
+            {
+                Write(NoDailyLine);
+                break;
+            }
+            if (AutoplayScreens.Goal == AutoplayGoal.Event && AutoplayScreens.EventTarget() is null && !OnGoalBoard())
+            {
+                Write(NoEventLine);
+                break;
+            }
             yield return ReachPlay();
             if (!mWaitOk) break;
             LevelPlay played;
@@ -249,11 +335,22 @@ public sealed class AutoplayBot : Behaviour
             yield return played.PressNext();
             if (!played.MovedOn) break;
         }
-        // the run ends on the board of the level after the last one played, the campaign moved on and saved
+        // the campaign's part ends on the board of the level after the last one played, moved on and saved
         // (a tutorial that opens on it is answered, as on any board)
-        if (mTally.LevelsCompleted > 0 && mWaitOk && !mCampaignOver) yield return ReachPlay(boardOnly: true);
-        Finish();
+        if (AutoplayScreens.Goal == AutoplayGoal.Campaign && count > 0 && mTally.LevelsCompleted > 0 && mWaitOk && !mCampaignOver)
+            yield return ReachPlay(boardOnly: true);
+        mFailuresOk = mTally.FailureCount == 0 || mWaitOk;
     }
+
+    // the board or end panel of a level of the goal's kind is already open (a level left part-played)
+    private bool OnGoalBoard() =>
+        GamePlayManager.HasInstance && GamePlayManager.Instance.GameState is StateOfGame.Game or StateOfGame.Complete
+        && AutoplayScreens.IsGoal(GamePlayManager.Instance.CurrentLevel) && !(GamePlayManager.Instance.CurrentLevel?.Passed() ?? false)
+        && GUIManager.HasInstance && GUIManager.Instance.CurrentPanel is Panels.Game or Panels.EndLevel;
+
+    /// <summary>A level's identity for the run's count: its kind, its event and its number.</summary>
+    private static (LevelType, int, int) KeyOf(Level? level) =>
+        (level?.TypeOfLevel ?? LevelType.Normal, (level as EventLevel)?.IDOfEvent ?? 0, level?.LevelNumber ?? 0);
 
     private static bool CampaignOver(AutoplaySight sight) =>
         Player.HasInstance && Player.Instance.IsCampaignFinished
@@ -292,7 +389,7 @@ public sealed class AutoplayBot : Behaviour
     private AutoplayAction mAt;
 
     /// <summary>Levels this run has counted as completed, so none is counted twice.</summary>
-    private readonly HashSet<int> mCounted = [];
+    private readonly HashSet<(LevelType, int, int)> mCounted = [];
 
     /// <summary>The coins and the unpaid bonus words when a level first showed complete, for a level completed before this run.</summary>
     private (int Level, int Coins, int Bonus)? mSeenComplete;
@@ -331,7 +428,8 @@ public sealed class AutoplayBot : Behaviour
                 sight = new AutoplaySight(AutoplayAction.Press, "the board, to collect on the menu", back.Node);
             }
             else if (sight.Action == AutoplayAction.Board
-                || (sight.Action == AutoplayAction.EndPanel && !boardOnly && !mCounted.Contains(AutoplayBoard.EndPanel?.Level?.LevelNumber ?? 0)))
+                || (sight.Action == AutoplayAction.EndPanel && !boardOnly && AutoplayScreens.IsGoal(AutoplayBoard.EndPanel?.Level)
+                    && !mCounted.Contains(KeyOf(AutoplayBoard.EndPanel?.Level))))
             {
                 mAt = sight.Action;
                 mWaitOk = true;
@@ -594,7 +692,7 @@ public sealed class AutoplayBot : Behaviour
             if (solved != level.Words.Count)
                 bot.Fail($"the end panel of level {level.LevelNumber} opened with {solved} of its {level.Words.Count} answers found");
             bot.mTally.LevelsCompleted++;
-            bot.mCounted.Add(level.LevelNumber);
+            bot.mCounted.Add(KeyOf(level));
             return play;
         }
 
@@ -628,7 +726,7 @@ public sealed class AutoplayBot : Behaviour
             if (!bot.mWaitOk) yield break;
             Completed = true;
             bot.mTally.LevelsCompleted++;
-            bot.mCounted.Add(mLevel.LevelNumber);
+            bot.mCounted.Add(KeyOf(mLevel));
         }
 
         private IEnumerator UseHint()
@@ -726,6 +824,11 @@ public sealed class AutoplayBot : Behaviour
                 bot.Fail($"{player.Coin} coins at the end of the level; the rules give {expected} " +
                          $"({mCoinsAtStart} - {mHintPaid} hint - {bot.mTutorialPaid} perks under tutorials + {mCoinCells} grid coins + {bonusPaid} bonus words)");
 
+            if (mLevel is not CrossLevel)
+            {
+                yield return PressNextOfChallenge();
+                yield break;
+            }
             // the stage gift is due on the first completion of a stage's last level
             var level = (CrossLevel)mLevel;
             var gift = level.IsLastLevelofStage && level.LevelNumber == mUnlockedAtStart && ProgressGiftManager.HasInstance
@@ -762,6 +865,36 @@ public sealed class AutoplayBot : Behaviour
 
             bot.Write(string.Create(CultureInfo.InvariantCulture,
                 $"autoplay: level {level.LevelNumber} completed: {Count(mWords, "word")}, {Count(mBonus, "bonus word")}{(mHinted ? ", a hint" : "")}{(mResumed ? ", resumed on its end panel" : "")}{(gift is null ? "" : ", the stage gift")}; {Count(player.Coin, "coin")}"));
+        }
+
+        /// <summary>
+        /// "Next" on a day of the calendar leads to its month's page, on an event level to the event's
+        /// next level or, after the last, to its page; either way the level is passed and saved once.
+        /// </summary>
+        private IEnumerator PressNextOfChallenge()
+        {
+            var play = GamePlayManager.Instance;
+            var player = Player.Instance;
+            var unlocked = player.UnlockedLevel;
+            var wasPassed = mLevel.Passed();
+            var coins = player.Coin;
+            var what = mLevel is DailyLevel day ? $"day {day.LevelNumber} ({day.Day} {day.TypeOfMonth})" : $"event level {mLevel.LevelNumber}";
+            yield return bot.Click(AutoplayBoard.EndPanel!.NextLevelBut!);
+            var gui = GUIManager.Instance;
+            yield return bot.WaitFor(() => mLevel.Passed() && !gui.IsSwitching
+                && (mLevel is DailyLevel ? gui.CurrentPanel == Panels.DailyChalenge : gui.CurrentPanel is Panels.Event or Panels.Game),
+                $"\"next\" to leave the {what}");
+            if (!bot.mWaitOk) yield break;
+            MovedOn = true;
+            if (player.Coin != coins) bot.Fail($"\"next\" on the {what} changed the coins from {coins} to {player.Coin}");
+            if (player.UnlockedLevel != unlocked) bot.Fail($"\"next\" on the {what} moved the campaign to level {player.UnlockedLevel}");
+            if (!wasPassed)
+            {
+                if (mLevel is DailyLevel) bot.mTally.DailyLevels++;
+                else bot.mTally.EventLevels++;
+            }
+            bot.Write(string.Create(CultureInfo.InvariantCulture,
+                $"autoplay: {what} completed: {Count(mWords, "word")}, {Count(mBonus, "bonus word")}{(mHinted ? ", a hint" : "")}{(mResumed ? ", resumed on its end panel" : "")}; {Count(player.Coin, "coin")}"));
         }
     }
 }

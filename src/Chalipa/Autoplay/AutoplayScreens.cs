@@ -28,6 +28,14 @@ public enum AutoplayAction
     Board,
 }
 
+/// <summary>What the built-in player is out to play: the campaign, a day of the calendar, or a level of the running event.</summary>
+public enum AutoplayGoal
+{
+    Campaign,
+    Daily,
+    Event,
+}
+
 /// <summary>One look at the game: what is open (for the log of a wait that runs out) and what to do about it.</summary>
 public readonly record struct AutoplaySight(AutoplayAction Action, string What, Node? Press = null);
 
@@ -54,8 +62,37 @@ public static class AutoplayScreens
         Achievements,
         Quests,
         Menu,
+        MonthPage,
+        EventPage,
         OtherPanel,
     ];
+
+    /// <summary>What the player is out to play; the menu and the calendar's and event's pages lead to it.</summary>
+    public static AutoplayGoal Goal { get; set; } = AutoplayGoal.Campaign;
+
+    /// <summary>Whether <paramref name="level"/> is of the kind the player is out to play.</summary>
+    public static bool IsGoal(Level? level) => level is not null && Goal switch
+    {
+        AutoplayGoal.Daily => level is Live.DailyLevel,
+        AutoplayGoal.Event => level is Live.EventLevel,
+        _ => level is CrossLevel,
+    };
+
+    /// <summary>The day the player plays next: today, else the latest earlier day open and not passed.</summary>
+    public static Live.DailyLevel? DailyTarget() =>
+        Live.DailyChalengeManager.Current is { IsLocked: false } daily ? daily.OpenDays().FirstOrDefault() : null;
+
+    /// <summary>The running event's first level not passed, or null when none runs or all are passed.</summary>
+    public static Live.EventLevel? EventTarget()
+    {
+        if (Live.EventManager.Current is not { IsLocked: false } events) return null;
+        events.CheckForEvent();
+        return events.CurrentEvent is { CurrentState: Live.TimeState.InProgress } ev ? ev.EventLevels.FirstOrDefault(l => !l.Passed() && !l.Lock()) : null;
+    }
+
+    /// <summary>The running or just-ended event whose prize waits for its claim.</summary>
+    public static Live.EventGame? PrizeWaiting() =>
+        Live.EventManager.Current is { IsLocked: false, CurrentEvent: { CurrentState: Live.TimeState.InProgress or Live.TimeState.EndSoon, CanClaim: true } ev } ? ev : null;
 
     /// <summary>What is open now and what a person does about it.</summary>
     public static AutoplaySight Look(Host host)
@@ -86,6 +123,10 @@ public static class AutoplayScreens
     private static AutoplaySight? Board(Host host)
     {
         if (!GUIManager.HasInstance || GUIManager.Instance.CurrentPanel != Panels.Game) return null;
+        // a board of another kind than the one the player is out to play is left through the header
+        if (GamePlayManager.HasInstance && GamePlayManager.Instance.CurrentLevel is { } playing && !IsGoal(playing)
+            && GUIManager.Instance.Header?.BackButton is { } back && AutoplayBoard.IsBoardReady(host))
+            return new AutoplaySight(AutoplayAction.Press, "a board of another kind", back.Node);
         return AutoplayBoard.IsBoardReady(host)
             ? new AutoplaySight(AutoplayAction.Board, "the board")
             : new AutoplaySight(AutoplayAction.Wait, "the board to come in");
@@ -170,9 +211,49 @@ public static class AutoplayScreens
         if (Live.DailyWheelManager.Current is { Locked: false, WheelTickect: > 0 } && menu?.DailyWheelButton is { IsShown: true } wheel
             && AutoplayBoard.Touchable(host, wheel.Node))
             return new AutoplaySight(AutoplayAction.Press, "the menu's wheel", wheel.Node);
+        if (Goal == AutoplayGoal.Daily)
+            return menu?.DailyBoard is { IsShown: true } board && AutoplayBoard.Touchable(host, board.Node)
+                ? new AutoplaySight(AutoplayAction.Press, "the menu's daily board", board.Node)
+                : new AutoplaySight(AutoplayAction.Wait, "the menu's daily board");
+        if (Goal == AutoplayGoal.Event)
+            return menu?.EventBoard is { IsShown: true } board && AutoplayBoard.Touchable(host, board.Node)
+                ? new AutoplaySight(AutoplayAction.Press, "the menu's event board", board.Node)
+                : new AutoplaySight(AutoplayAction.Wait, "the menu's event board");
         return menu?.LevelButton is { } play && AutoplayBoard.Touchable(host, play.Node)
             ? new AutoplaySight(AutoplayAction.Press, "the menu", play.Node)
             : new AutoplaySight(AutoplayAction.Wait, "the menu's play button");
+    }
+
+    // the month page: the day to play is pressed, or the page turned towards its month
+    private static AutoplaySight? MonthPage(Host host)
+    {
+        if (Goal != AutoplayGoal.Daily || !GUIManager.HasInstance || GUIManager.Instance.CurrentPanel != Panels.DailyChalenge) return null;
+        var page = GUIManager.Instance.GetPanel<Live.UIDailyChallengPanel>();
+        if (page?.Month is not { } month || DailyTarget() is not { } target) return null;
+        var button = target.TypeOfMonth == month.MonthType
+            ? page.Buttons.FirstOrDefault(b => ReferenceEquals(b.Level, target))
+            : target.TypeOfMonth < month.MonthType ? page.PreviousButton : page.NextButton;
+        return button is { IsShown: true } && AutoplayBoard.Touchable(host, button.Node)
+            ? new AutoplaySight(AutoplayAction.Press, "the month page", button.Node)
+            : new AutoplaySight(AutoplayAction.Wait, "the month page's buttons");
+    }
+
+    // the event page: the prize is claimed once it waits, else the next level is pressed
+    private static AutoplaySight? EventPage(Host host)
+    {
+        if (Goal != AutoplayGoal.Event || !GUIManager.HasInstance || GUIManager.Instance.CurrentPanel != Panels.Event) return null;
+        var page = GUIManager.Instance.GetPanel<Live.UIEventPanel>();
+        if (page is null) return null;
+        if (page.PrizeBox is { Claiming: true }) return new AutoplaySight(AutoplayAction.Wait, "the event's prize opening");
+        if (PrizeWaiting() is not null)
+            return page.PrizeBox?.ClaimButton is { IsShown: true } claim && AutoplayBoard.Touchable(host, claim.Node)
+                ? new AutoplaySight(AutoplayAction.Press, "the event's prize", claim.Node)
+                : new AutoplaySight(AutoplayAction.Wait, "the event's claim button");
+        if (EventTarget() is not { } target) return null;
+        var button = page.Buttons.FirstOrDefault(b => ReferenceEquals(b.Level, target));
+        return button is { IsShown: true } && AutoplayBoard.Touchable(host, button.Node)
+            ? new AutoplaySight(AutoplayAction.Press, "the event page", button.Node)
+            : new AutoplaySight(AutoplayAction.Wait, "the event page's levels");
     }
 
     // any other panel (the stage list, the shop, the daily panels): back to the menu through the header

@@ -34,6 +34,13 @@ public sealed class AutoplayTally
     /// <summary>Achievement phases claimed.</summary>
     public int AchievementClaims { get; internal set; }
 
+    /// <summary>Days of the calendar and event levels completed, and event prizes claimed.</summary>
+    public int DailyLevels { get; internal set; }
+
+    public int EventLevels { get; internal set; }
+
+    public int EventPrizes { get; internal set; }
+
     public IReadOnlyList<string> Failures => mFailures;
 
     public int FailureCount => mFailures.Count;
@@ -43,6 +50,10 @@ public sealed class AutoplayTally
     /// <summary>What the run claimed of the daily features, told before the closing line.</summary>
     public string ClaimsLine => string.Create(CultureInfo.InvariantCulture,
         $"autoplay: claimed daily rewards {DailyRewards}, daily gifts {DailyGifts}, wheel spins {WheelSpins}, quest claims {QuestClaims}, achievement claims {AchievementClaims}");
+
+    /// <summary>What the run played of the calendar and the events, told before the closing line.</summary>
+    public string ChallengesLine => string.Create(CultureInfo.InvariantCulture,
+        $"autoplay: played daily levels {DailyLevels}, event levels {EventLevels}; claimed event prizes {EventPrizes}");
 
     /// <summary>The run's closing line.</summary>
     public string Summary => string.Create(CultureInfo.InvariantCulture,

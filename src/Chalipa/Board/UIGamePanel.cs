@@ -108,7 +108,7 @@ public sealed class UIGamePanel : UIPanel
         if (SoundManager.HasInstance) SoundManager.Instance.PlayIntro();
         var level = GameManager.HasInstance ? GameManager.Instance.SelectedLevel : null;
         if (LevelNumber is not null) LevelNumber.Text = level is null ? "" : PersianNumber.Digits(level.NameOFLevel);
-        if (StageName is not null) StageName.Text = (level as CrossLevel)?.Stage?.Name ?? "";
+        if (StageName is not null) StageName.Text = (level as CrossLevel)?.Stage?.Name ?? PersianNumber.Digits((level as IThemedLevel)?.Subtitle ?? "");
         var theme = GameManager.HasInstance ? GameManager.Instance.SelectedTheme : null;
         CurrentWord?.SetBasicsAndColor(theme ?? BoardTheme.Current);
         CrossPuzzleManager?.Show(true);

@@ -63,6 +63,7 @@ public sealed class AchivmentManager : DataClient
         DailyGiftManager.OnDailyGiftClaimed += GiftClaimed;
         DailyWheelManager.OnWheelRotated += WheelRotated;
         GameRoot.OnGameStarted += GameStarted;
+        DailyChalengeManager.OnDailyLevelFinished += DailyFinished;
     }
 
     protected override void OnDestroy()
@@ -76,7 +77,12 @@ public sealed class AchivmentManager : DataClient
         DailyGiftManager.OnDailyGiftClaimed -= GiftClaimed;
         DailyWheelManager.OnWheelRotated -= WheelRotated;
         GameRoot.OnGameStarted -= GameStarted;
+        DailyChalengeManager.OnDailyLevelFinished -= DailyFinished;
     }
+
+    // the months of the calendar every day of which is passed
+    private void DailyFinished(DailyLevel level) =>
+        DailyLevelFinished(DailyChalengeManager.Current?.Challenges.Count(m => m.AvailableLevel.Count > 0 && m.IsFinished()) ?? 0);
 
     /// <summary>The first achievement of <paramref name="type"/>, if the catalogue has one.</summary>
     public Achivment? Of(AchivmnetType type) => Array.Find(Achivments, a => a?.Type == type);

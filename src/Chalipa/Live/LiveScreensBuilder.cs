@@ -42,6 +42,7 @@ public static class LiveScreensBuilder
         parts.Gui.AllPanels[(int)Panels.DailyQuest] = quests;
         // quest stars fly to the star bar
         if (parts.Tokens.GetBehaviour<UIItemDropedManager>() is { } drops && quests.StarBar is { } bar) drops.SetLanding(RewardType.QuestStar, bar);
+        ChallengeScreensBuilder.Build(parts);
     }
 
     // ---------------------------------------------------------------- wheel

@@ -71,7 +71,13 @@ public sealed class QuestManager : DataClient, IQuestStarSink
         GamePlayManager.OnCreatedWordChecked -= WordChecked;
         DailyWheelManager.OnWheelRotated -= WheelRotated;
         GUILetterManager.OnShuffled -= Shuffled;
+        DailyChalengeManager.OnDailyLevelFinished -= DailyFinished;
+        EventManager.OnEventLevelFinished -= EventFinished;
     }
+
+    private void DailyFinished(DailyLevel level) => DailyLevelFinished();
+
+    private void EventFinished(EventLevel level) => EventLevelFinished();
 
     private void GameStarted()
     {
@@ -86,12 +92,19 @@ public sealed class QuestManager : DataClient, IQuestStarSink
         GamePlayManager.OnCreatedWordChecked += WordChecked;
         DailyWheelManager.OnWheelRotated += WheelRotated;
         GUILetterManager.OnShuffled += Shuffled;
+        DailyChalengeManager.OnDailyLevelFinished += DailyFinished;
+        EventManager.OnEventLevelFinished += EventFinished;
     }
 
-    // the daily challenge and the events come with their own managers; until then their quests are never drawn
-    private static bool DailyChallengeLocked() => true;
+    private static bool DailyChallengeLocked() => DailyChalengeManager.Current is not { IsLocked: false };
 
-    private static bool EventQuestOpen() => false;
+    // the events are looked at now, so a stale current event never lets an event quest in
+    private static bool EventQuestOpen()
+    {
+        if (EventManager.Current is not { IsLocked: false } events) return false;
+        events.CheckForEvent();
+        return events.CurrentEvent is { CurrentState: TimeState.InProgress, IsComplete: false };
+    }
 
     private static bool PerkLocked(PerksType type) => LiveRewards.PerkLocked(type);
 

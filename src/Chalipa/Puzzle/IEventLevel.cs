@@ -8,4 +8,7 @@ public interface IEventLevel
 
     /// <summary>The English name of the event in force for the level, or null when no event is in force.</summary>
     string? EventEnglishName { get; }
+
+    /// <summary>True when passing this level leaves no level of its event unpassed.</summary>
+    bool EventCompleteWith => false;
 }

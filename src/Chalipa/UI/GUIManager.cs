@@ -200,6 +200,14 @@ public sealed class GUIManager : Behaviour
     public void SetMontlyChallengeColor(Theme? monthTheme) =>
         mMontlyChallengeColor = Palette.FromHex(monthTheme?.ThemeColor, MenuThemColor);
 
+    /// <summary>Opens the daily challenge's page on <paramref name="month"/>.</summary>
+    public void OpenDailyPanel(MontlyChallenge? month)
+    {
+        if (month is null || GetPanel<UIDailyChallengPanel>() is not { } page) return;
+        page.SetStageData(month);
+        OpenPanel(Panels.DailyChalenge, false);
+    }
+
     /// <summary>Shows or hides the full-screen input blocker (also used by claim animations).</summary>
     public void SetActiveLockOverlay(bool active)
     {

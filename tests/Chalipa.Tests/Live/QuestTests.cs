@@ -240,3 +240,42 @@ public class QuestPanelTests
         Assert.Contains("\"QuestSkiped\"", journal);
     }
 }
+
+public class QuestCalendarTests
+{
+    private static bool EverDrawn(QuestType type)
+    {
+        for (var i = 0; i < 200; i++)
+            if (QuestManager.Instance.GenerateNewQuestList().Any(q => q.TypeOfQuest == type)) return true;
+        return false;
+    }
+
+    [Theory]
+    // Yalda runs on 2026-12-25 (early Dey 1405); mid-Tir 1405 has no event
+    [InlineData(2026, 12, 25, 100, true, true)]
+    [InlineData(2026, 12, 25, 30, false, true)]
+    [InlineData(2026, 7, 10, 100, true, false)]
+    public void DailyAndEventQuestsAreDrawnOnlyWhileTheirFeatureIsOpen(int y, int m, int d, int unlocked, bool daily, bool ev)
+    {
+        using var game = new LiveGame(new DateTime(y, m, d, 12, 0, 0), s => s.SetInt("unlock", unlocked));
+        Assert.Equal(daily, EverDrawn(QuestType.PassDailyLevel));
+        Assert.Equal(ev, EverDrawn(QuestType.PassEventLevel));
+    }
+
+    [Fact]
+    public void AFinishedDayCountsForItsQuestAndItsAchievements()
+    {
+        using var game = new LiveGame(new DateTime(2026, 12, 25, 12, 0, 0), s => s.SetInt("unlock", 100));
+        var manager = QuestManager.Instance;
+        manager.SetSequence([new Quest { TypeOfQuest = QuestType.PassDailyLevel, Goal = 3 }, new Quest { TypeOfQuest = QuestType.PassEventLevel, Goal = 3 }], game.Game.Host.Clock.LocalNow.Date, 0);
+        var days = AchivmentManager.Instance.Of(AchivmnetType.CompleteDailyLevel)!;
+        var before = days.Number;
+
+        var today = DailyChalengeManager.Instance.Levels[0];
+        DailyChalengeManager.Instance.DailyLevelComplet(today);
+
+        Assert.Equal(1, manager.CurrentSequence!.Quests[0].Amount);
+        Assert.Equal(0, manager.CurrentSequence.Quests[1].Amount);
+        Assert.Equal(before + 1, days.Number);
+    }
+}

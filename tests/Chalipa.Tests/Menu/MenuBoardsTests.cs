@@ -29,14 +29,19 @@ public class MenuBoardsTests
     }
 
     [Fact]
-    public void ThePlacesStayEmptyAndTheUpdateButtonHiddenWhileTheirFeaturesAreAbsent()
+    public void TheBoardsAndTheUpdateButtonStayHiddenWhileTheirFeaturesAreAbsent()
     {
         using var game = AtMenu();
         UnlockTo(100);
+        // the calendar and the events gone from the scene (their content unreadable, say)
+        game.Host.Instances.Register<Chalipa.Live.DailyChalengeManager>(null!);
+        game.Host.Instances.Register<Chalipa.Live.EventManager>(null!);
         game.Open(Panels.Menu);
 
-        Assert.Empty(Menu.DailyBoardPlace!.Children);
-        Assert.Empty(Menu.EventBoardPlace!.Children);
+        Assert.Same(Menu.DailyBoard!.Node.Parent, Menu.DailyBoardPlace);
+        Assert.Same(Menu.EventBoard!.Node.Parent, Menu.EventBoardPlace);
+        Assert.False(Menu.DailyBoard.IsShown);
+        Assert.False(Menu.EventBoard.IsShown);
         Assert.False(Menu.UpdateButton!.IsShown);
         Assert.True(Menu.LevelButton!.IsShown);
         Assert.True(Menu.StagesButton!.IsShown);

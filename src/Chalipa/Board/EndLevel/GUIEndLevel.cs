@@ -34,6 +34,9 @@ public sealed class GUIEndLevel : UIPanel
     public Label? NextLevel;
     public Node? Cup;
 
+    /// <summary>The trophy's behaviour: filled and counted for daily and event levels.</summary>
+    public IEndLevelCup? ChallengeCup;
+
     /// <summary>The row of what this level earned: the bonus words found and the coins they paid.</summary>
     public Node? Earned;
     public Label? EarnedWords;
@@ -125,7 +128,11 @@ public sealed class GUIEndLevel : UIPanel
         RewardSfx.Play(RewardSfx.Progress);
         var isCampaign = mLevel is CrossLevel;
         if (isCampaign) ProgressBar?.Show(this);
-        else if (Cup is not null) Cup.Active = true;
+        else if (Cup is not null)
+        {
+            Cup.Active = true;
+            if (mLevel is not null) ChallengeCup?.ShowFor(mLevel);
+        }
         yield return new WaitForSecondsRealtime(0.5f);
 
         var found = GamePlayManager.HasInstance ? GamePlayManager.Instance.AvailableBonusWords.Count : 0;
@@ -137,7 +144,11 @@ public sealed class GUIEndLevel : UIPanel
         if (n > 0) yield return new WaitForSeconds(n * 0.15f + 0.7f);
 
         if (isCampaign && ProgressBar is not null) yield return ProgressBar.Count();
-        else ShowButton(false);
+        else
+        {
+            if (ChallengeCup is not null) yield return ChallengeCup.Count();
+            ShowButton(false);
+        }
     }
 
     /// <summary>The bonus words this level's panel counted as found (and paid for).</summary>
@@ -178,7 +189,7 @@ public sealed class GUIEndLevel : UIPanel
         switch (mLevel?.TypeOfLevel)
         {
             case LevelType.Event:
-                return NextEventLabel;
+                return mLevel is IEventLevel { EventCompleteWith: true } ? ShowLevelsLabel : NextEventLabel;
             case LevelType.Daily:
                 return CalendarLabel;
         }

@@ -1,0 +1,124 @@
+namespace Chalipa.Bench.Live;
+
+using System.Diagnostics;
+using Chalipa.App;
+using Chalipa.Board;
+using Chalipa.Engine.Hosting;
+using Chalipa.Engine.Storage;
+using Chalipa.Live;
+using Chalipa.Puzzle;
+using Chalipa.UI;
+
+/// <summary>
+/// Screenshots of the calendar and the events in a real window, for looking at: the menu with both
+/// boards, the month page, the event page with its levels and with its prize, today's puzzle on the
+/// board and its end panel with the cup counted up, and the event's board while the event is still to
+/// come. A player at level 120 on 25 December 2026 (4 Dey 1405), with some days of Dey and most of
+/// the winter event passed. Run with
+/// <c>dotnet run -c Release --project bench/Chalipa.Bench -- challenge-shots OUTDIR</c>.
+/// </summary>
+public static class ChallengeShots
+{
+    public static int Run(string[] args)
+    {
+        var outDir = Path.GetFullPath(args.Length > 0 ? args[0] : "challenge-shots");
+        Directory.CreateDirectory(outDir);
+        var dataDir = Path.Combine(Path.GetTempPath(), "chalipa-challenge-shots-" + Guid.NewGuid().ToString("N"));
+        var now = new DateTime(2026, 12, 25, 12, 0, 0);
+        try
+        {
+            using (var seed = SqliteKeyValueStore.OpenInDirectory(dataDir, GameIdentity.StoreFileName))
+            {
+                seed.SetInt("play", 5);
+                seed.SetInt("unlock", 120);
+                seed.SetInt("last", 120);
+                seed.SetInt(DailyRewardManager.LastRewardTimeKey, LiveRewards.ToEpochSeconds(now.AddHours(-2)));
+                seed.SetInt(DailyGiftManager.ClaimedTimeKey, LiveRewards.ToEpochSeconds(now.AddHours(-2)));
+                // 1 and 3 Dey passed, 2 Dey begun (Dey starts on day 277 of the year)
+                seed.SetInt("1405-277complete", 1);
+                seed.SetInt("1405-279complete", 1);
+                seed.SetInt("1405-278SC", 1);
+                seed.SetInt("1405-278solve0", 0);
+                for (var l = 1; l <= 12; l++) seed.SetInt($"1405- ev5-{l}complete", 1);
+                seed.Flush();
+            }
+            using var host = new WindowHost(new WindowHostOptions { Title = "challenge shots", Width = 540, Height = 960 });
+            host.Clock.SetLocalNow(now);
+            var session = GameLauncher.Start(host, dataDir);
+            var clock = Stopwatch.StartNew();
+            var last = 0.0;
+            void Frames(int n)
+            {
+                for (var i = 0; i < n; i++)
+                {
+                    var t = clock.Elapsed.TotalSeconds;
+                    host.RunFrame(Math.Clamp(t - last, 1 / 120.0, 0.05));
+                    last = t;
+                }
+            }
+            void Until(Func<bool> condition, int limit = 1200)
+            {
+                for (var i = 0; i < limit && !condition(); i++) Frames(1);
+            }
+            void Shot(string name)
+            {
+                host.RequestScreenshot(Path.Combine(outDir, name + ".png"));
+                Frames(1);
+                Console.WriteLine($"{name}.png");
+            }
+            Frames(5);
+            Until(() => session.UI.LoadingFinished);
+            var gui = GUIManager.Instance;
+            Until(() => gui.CurrentPanel == Panels.Menu && !gui.IsSwitching);
+            Frames(90);
+            Shot("menu-boards");
+
+            var daily = DailyChalengeManager.Instance;
+            gui.OpenDailyPanel(daily.CurrentMonth);
+            Until(() => gui.CurrentPanel == Panels.DailyChalenge && !gui.IsSwitching);
+            Frames(60);
+            Shot("month-page");
+
+            gui.OpenPanel(Panels.Event, false);
+            Until(() => gui.CurrentPanel == Panels.Event && !gui.IsSwitching);
+            Frames(60);
+            Shot("event-page");
+
+            var ev = EventManager.Instance.CurrentEvent!;
+            foreach (var level in ev.EventLevels) level.SavedData!.IsComplet = true;
+            gui.GetPanel<UIEventPanel>()!.Refresh();
+            Frames(40);
+            Shot("event-prize");
+
+            // today's puzzle, solved word by word, to its end panel
+            UIChalengeButton.Play(daily.Today!);
+            Until(() => gui.CurrentPanel == Panels.Game && !gui.IsSwitching);
+            Frames(60);
+            Shot("daily-level-board");
+            var play = GamePlayManager.Instance;
+            foreach (var word in daily.Today!.Words)
+            {
+                play.CheckCreatedWord(word.ToText());
+                Frames(30);
+            }
+            var end = gui.GetPanel<GUIEndLevel>()!;
+            Until(() => gui.CurrentPanel == Panels.EndLevel && end.IsButtonShown);
+            Frames(30);
+            Shot("end-panel-cup");
+
+            // ten days earlier the winter event is still to come: its board counts the days under its lock
+            host.Clock.SetLocalNow(now.AddDays(-12));
+            gui.OpenPanel(Panels.Menu, false);
+            Until(() => gui.CurrentPanel == Panels.Menu && !gui.IsSwitching);
+            Frames(60);
+            Shot("menu-event-coming");
+            session.Dispose();
+            return 0;
+        }
+        finally
+        {
+            try { Directory.Delete(dataDir, true); }
+            catch (IOException) { }
+        }
+    }
+}
