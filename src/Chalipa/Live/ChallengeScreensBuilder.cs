@@ -79,6 +79,9 @@ public static class ChallengeScreensBuilder
     {
         var (card, icon, title, date, action, actionText, shut, lockText) = BoardCard("DailyBoard");
         title.Text = UIDailyChallengBoard.TitleText;
+        // shut until its first refresh finds the calendar open
+        action.Active = false;
+        shut.Active = true;
         place.AddChild(card).Position = place.Size / 2;
         var board = card.AddBehaviour(new UIDailyChallengBoard
         {

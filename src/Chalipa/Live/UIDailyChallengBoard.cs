@@ -47,6 +47,9 @@ public sealed class UIDailyChallengBoard : UIButton, IMenuBoard
     {
         if (DailyChalengeManager.Current is not { } daily)
         {
+            // no calendar (yet): shut like a locked board, so a later refresh finds it as a locked one is
+            if (ActionButton is not null) ActionButton.Active = false;
+            if (LockOverlay is not null) LockOverlay.Active = true;
             Node.Active = false;
             return;
         }

@@ -32,7 +32,12 @@ public class GameScenePreparationTests
     private static Run Launch(bool ahead)
     {
         var buildFrames = new List<long>();
-        using var game = new GameFixture(options: new GameLaunchOptions { PrepareGameScene = ahead }, beforeFirstFrame: g => g.Host.Random = new Random(7));
+        // a day with no event on the calendar, so no board counts down the seconds between the two launches
+        using var game = new GameFixture(options: new GameLaunchOptions { PrepareGameScene = ahead }, beforeFirstFrame: g =>
+        {
+            g.Host.Random = new Random(7);
+            g.Host.Clock.SetLocalNow(new DateTime(2026, 7, 10, 12, 0, 0));
+        });
         GameSceneBuilder.Extensions.Add(Note);
         try
         {

@@ -69,8 +69,10 @@ public class LiveRunTests
 
         var bot = AutoplayRunTests.Autoplay(game.Game, 1, output);
 
-        Assert.Equal((1, 1, 1), (bot.Tally.DailyRewards, bot.Tally.DailyGifts, bot.Tally.WheelSpins));
-        Assert.StartsWith("autoplay: claimed daily rewards 1, daily gifts 1, wheel spins 1, quest claims ", output[^2]);
+        // a quest claimed on the menu may reach a star phase and pay another ticket, spun as well
+        Assert.Equal((1, 1), (bot.Tally.DailyRewards, bot.Tally.DailyGifts));
+        Assert.True(bot.Tally.WheelSpins >= 1);
+        Assert.StartsWith($"autoplay: claimed daily rewards 1, daily gifts 1, wheel spins {bot.Tally.WheelSpins}, quest claims ", output[^2]);
         Assert.StartsWith("autoplay: 1 levels completed", output[^1]);
         Assert.Equal(0, DailyWheelManager.Instance.WheelTickect);
         Assert.False(DailyRewardManager.Instance.DailyRewardAvailable);

@@ -200,6 +200,9 @@ public class LiveScreensTests
         game.Game.Host.Instances.Register<IRewardedVideos>(videos);
         var panel = OpenWheel(game);
         Assert.True(panel.VideoButton!.IsShown);
+        // every slice pays coins here, so each spin shows in the balance
+        var wheel = DailyWheelManager.Instance;
+        for (var i = 0; i < wheel.WheelGifts.Length; i++) wheel.WheelGifts[i].Reward = new Reward(RewardType.Coin, 10 + i);
         var coins = Player.Instance.Coin;
 
         videos.WatchToTheEnd = false;

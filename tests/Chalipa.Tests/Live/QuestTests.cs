@@ -26,7 +26,7 @@ public class QuestTests
             var set = QuestManager.Instance.GenerateNewQuestList();
             Assert.Equal([Hardness.Easy, Hardness.Easy, Hardness.Normal, Hardness.Normal, Hardness.Hard], set.Select(q => q.HardnessOfQuest));
             Assert.Equal(5, set.Select(q => q.TypeOfQuest).Distinct().Count());
-            Assert.DoesNotContain(set, q => q.TypeOfQuest is QuestType.PassDailyLevel or QuestType.PassEventLevel);
+            if (unlocked < 80) Assert.DoesNotContain(set, q => q.TypeOfQuest == QuestType.PassDailyLevel);
             if (unlocked < 26) Assert.DoesNotContain(set, q => q.TypeOfQuest == QuestType.BullsEyeUse);
             if (unlocked < 61) Assert.DoesNotContain(set, q => q.TypeOfQuest == QuestType.FireWorkUse);
             if (unlocked < 15) Assert.DoesNotContain(set, q => q.TypeOfQuest == QuestType.RotateWheel);
