@@ -16,7 +16,7 @@ using RlColor = Raylib_cs.Color;
 internal sealed class RaylibRenderer : IRenderer
 {
     private readonly HashSet<Texture> mUploaded = [];
-    private readonly TextureAtlas mAtlas = new();
+    private readonly TextureAtlas mAtlas;
     private TextureAtlas.Page? mLastPage;
     private readonly HashSet<RenderTarget> mTargets = [];
     private readonly Stack<(int X, int Y, int W, int H)> mClips = new();
@@ -26,6 +26,12 @@ internal sealed class RaylibRenderer : IRenderer
     private float mScale = 1f;
     private (RenderTarget Target, (int X, int Y, int W, int H)[] Clips)? mOffscreen;
 
+    // a picture taken off a full page is disposed: its cache paints it again when it is next drawn
+    public RaylibRenderer() => mAtlas = new TextureAtlas(new GpuAtlasPages(() => DrawingFramebuffer, () => mClips.Count > 0), owner => ((Texture)owner).Dispose());
+
+    // the framebuffer drawing goes to now: an offscreen picture, the frame's own picture, or the window's
+    private uint DrawingFramebuffer => mOffscreen is { Target.GpuHandle: RenderTexture2D rt } ? rt.Id : mFrameTarget?.Id ?? 0;
+
     public float PixelScale { get; private set; } = 1f;
 
     public int UploadedCount => mUploaded.Count;
@@ -34,6 +40,10 @@ internal sealed class RaylibRenderer : IRenderer
 
     /// <summary>Atlas pages on the GPU.</summary>
     public int AtlasPages => mAtlas.PageCount;
+
+    public int AtlasMoves => mAtlas.Moves;
+
+    public (int Pages, int Pictures) AtlasEvictions => mAtlas.Evictions;
 
     // the picture the frame itself is drawn into (a lower render resolution), if not the window
     private RenderTexture2D? mFrameTarget;
@@ -54,6 +64,7 @@ internal sealed class RaylibRenderer : IRenderer
         mOffscreenCount = 0;
         mFlushes = 0;
         mLastTexture = uint.MaxValue;
+        mAtlas.BeginFrame();
         mLastPage = mAtlas.Working;
         mFrameTarget = into;
         mViewport = viewport;
@@ -182,7 +193,7 @@ internal sealed class RaylibRenderer : IRenderer
         {
             case TextureAtlas.Slot placed:
                 // drawn from the working page, so the frame stays in one batch
-                var slot = mAtlas.Follow(placed, texture.Pixels);
+                var slot = mAtlas.Follow(placed);
                 if (slot != placed) texture.ReplaceGpu(slot);
                 mLastPage = slot.Page;
                 const float page = TextureAtlas.PageSize;
@@ -384,17 +395,10 @@ internal sealed class RaylibRenderer : IRenderer
         else Raylib.EndScissorMode();
     }
 
-    // small pixel-exact art goes on an atlas page, keeping its pixels to follow the working page; anything else,
-    // or art that finds every page full, gets a texture of its own
-    private object Upload(Texture texture, SKBitmap bitmap)
-    {
-        if (texture.PixelExact && mAtlas.Place(bitmap) is { } slot)
-        {
-            texture.KeepPixelsAfterUpload = true;
-            return slot;
-        }
-        return UploadOwn(bitmap);
-    }
+    // small pixel-exact art goes on an atlas page (its CPU copy is then freed: a move between pages copies on the GPU);
+    // anything else, or art that finds every page full, gets a texture of its own
+    private object Upload(Texture texture, SKBitmap bitmap) =>
+        texture.PixelExact && mAtlas.Place(bitmap, texture) is { } slot ? slot : UploadOwn(bitmap);
 
     private static unsafe Texture2D UploadOwn(SKBitmap bitmap)
     {
