@@ -108,17 +108,18 @@ internal sealed class GpuAtlasPages(Func<uint> drawingFramebuffer, Func<bool> cl
 /// <see cref="PageSize"/> squared texels, 4 bytes each: when every page is full, the page drawn from
 /// longest ago (never one drawn in this frame) is emptied for the new pictures, its pictures handed
 /// to <paramref name="evict"/> (their caches paint them again when they are next drawn).
+/// <paramref name="maxPages"/> is the bound, <see cref="MaxPages"/> unless a test asks for another.
 /// </para>
 /// </summary>
-internal sealed class TextureAtlas(IAtlasPages pages, Action<object>? evict = null)
+internal sealed class TextureAtlas(IAtlasPages pages, Action<object>? evict = null, int maxPages = TextureAtlas.MaxPages)
 {
     public const int PageSize = 2048;
 
     /// <summary>Pictures up to this size in both directions go on a page; larger ones keep a texture of their own.</summary>
     public const int MaxSide = 512;
 
-    /// <summary>Pages at most: 3 of 2048 squared texels are 48 MB, which the board's and the menus' pictures share with room to spare.</summary>
-    public const int MaxPages = 3;
+    /// <summary>Pages at most: 2 of 2048 squared texels are 32 MB; what a board or a menu draws fits on one with room to spare.</summary>
+    public const int MaxPages = 2;
 
     private const int WhiteSide = 4;
 
@@ -267,7 +268,7 @@ internal sealed class TextureAtlas(IAtlasPages pages, Action<object>? evict = nu
         // an emptied page is as good as a new one
         foreach (var page in mPages)
             if (page != Working && page.Packer.Live == 1) return page;
-        if (mPages.Count >= MaxPages) return Empty();
+        if (mPages.Count >= maxPages) return Empty();
         var id = pages.Create(PageSize);
         if (id == 0) return null;
         var made = new Page(id);

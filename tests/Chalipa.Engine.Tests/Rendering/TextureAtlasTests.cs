@@ -94,6 +94,9 @@ public class TextureAtlasTests
     // the largest pictures a page takes: nine fill one
     private const int Big = TextureAtlas.MaxSide;
 
+    // pages of the atlases the scenes below make
+    private const int Pages = 3;
+
     [Fact]
     public void APictureDrawnFromAnotherPageIsCopiedOntoTheWorkingPageTexelForTexel()
     {
@@ -133,7 +136,7 @@ public class TextureAtlasTests
     public void APictureMovedTwiceOverFullPagesStillShowsItsOwnTexels()
     {
         var pages = new FakePages();
-        var atlas = new TextureAtlas(pages);
+        var atlas = new TextureAtlas(pages, maxPages: Pages);
         var first = Pattern(37, 21, 5);
         var slot = atlas.Place(first)!;
         // fill the first page and then the second, so each move lands on a fresh page
@@ -154,10 +157,10 @@ public class TextureAtlasTests
     {
         var pages = new FakePages();
         var evicted = new List<string>();
-        var atlas = new TextureAtlas(pages, owner => evicted.Add((string)owner));
+        var atlas = new TextureAtlas(pages, owner => evicted.Add((string)owner), Pages);
         // nine of the largest pictures fill a page
-        var slots = Enumerable.Range(0, 9 * TextureAtlas.MaxPages).Select(i => atlas.Place(Picture(Big, (byte)i), $"picture {i}")!).ToList();
-        Assert.Equal(TextureAtlas.MaxPages, pages.Made.Count);
+        var slots = Enumerable.Range(0, 9 * Pages).Select(i => atlas.Place(Picture(Big, (byte)i), $"picture {i}")!).ToList();
+        Assert.Equal(Pages, pages.Made.Count);
         Assert.All(slots, s => Assert.Equal(s.Page.Id, (uint)(slots.IndexOf(s) / 9 + 1)));
         return (atlas, pages, evicted, slots);
     }
@@ -176,7 +179,7 @@ public class TextureAtlasTests
         Assert.Same(atlas.Working, moved.Page);
         Assert.Equal(OwnersOn(slots, 1), evicted.Order());
         Assert.Equal((1, 9), atlas.Evictions);
-        Assert.Equal(TextureAtlas.MaxPages, pages.Made.Count);
+        Assert.Equal(Pages, pages.Made.Count);
         Assert.True(pages.Shows(moved, Picture(Big, 9)));
         // the pictures of the other pages are where they were
         Assert.All(slots.Skip(10), s => Assert.True(pages.Shows(s, Picture(Big, (byte)slots.IndexOf(s)))));
