@@ -27,7 +27,11 @@ internal sealed class RaylibRenderer : IRenderer
     private (RenderTarget Target, (int X, int Y, int W, int H)[] Clips)? mOffscreen;
 
     // a picture taken off a full page is disposed: its cache paints it again when it is next drawn
-    public RaylibRenderer() => mAtlas = new TextureAtlas(new GpuAtlasPages(() => DrawingFramebuffer, () => mClips.Count > 0), owner => ((Texture)owner).Dispose());
+    public RaylibRenderer()
+    {
+        mAtlas = new TextureAtlas(new GpuAtlasPages(() => DrawingFramebuffer, () => mClips.Count > 0), owner => ((Texture)owner).Dispose());
+        LargeBlocks.ReturnToSystemWhenFreed();
+    }
 
     // the framebuffer drawing goes to now: an offscreen picture, the frame's own picture, or the window's
     private uint DrawingFramebuffer => mOffscreen is { Target.GpuHandle: RenderTexture2D rt } ? rt.Id : mFrameTarget?.Id ?? 0;
