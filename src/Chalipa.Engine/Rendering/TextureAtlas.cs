@@ -118,8 +118,8 @@ internal sealed class TextureAtlas(IAtlasPages pages, Action<object>? evict = nu
     /// <summary>Pictures up to this size in both directions go on a page; larger ones keep a texture of their own.</summary>
     public const int MaxSide = 512;
 
-    /// <summary>Pages at most: 2 of 2048 squared texels are 32 MB; what a board or a menu draws fits on one with room to spare.</summary>
-    public const int MaxPages = 2;
+    /// <summary>Pages at most: 3 of 2048 squared texels are 48 MB. With two, a board frame is often split over both (both drawn from, neither may be emptied), which breaks its batch.</summary>
+    public const int MaxPages = 3;
 
     private const int WhiteSide = 4;
 
