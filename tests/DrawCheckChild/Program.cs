@@ -16,6 +16,12 @@ using Chalipa.Engine.Widgets;
 /// covering one kept hidden while its picture is painted ahead, then shown (a screenshot of the last
 /// frame that warmed is written beside the other). Prints how many pictures the last frame copied
 /// whole, and for "warmed" how many it painted when shown.
+/// <para>
+/// "atlas" draws a small picture of the same colours beside a page's worth of large pictures, so the
+/// last of them starts a second atlas page; from the next frame on the small one is drawn alone, from
+/// the first page while the second is the working one, and so moves onto it by a copy between pages.
+/// Prints how many pictures moved between pages.
+/// </para>
 /// </summary>
 public static class Program
 {
@@ -26,6 +32,7 @@ public static class Program
             Console.Error.WriteLine("usage: DrawCheckChild <screenshot.png> cover|part|corner|scaled");
             return 2;
         }
+        if (args[1] == "atlas") return Atlas(args[0]);
         var (position, size, scale) = args[1] switch
         {
             "cover" or "warmed" => (new Vector2(-40, -60), new Vector2(800, 1400), 1f),
@@ -39,25 +46,11 @@ public static class Program
             Console.Error.WriteLine("unknown kind: " + args[1]);
             return 2;
         }
-        var w = size.X;
-        var h = size.Y;
-        var picture = new ShapeStyle
-        {
-            Kind = ShapeKind.Group,
-            PathViewBox = w,
-            Parts = new SpriteParts(
-            [
-                new SpritePart(new ShapeStyle { Fill = new Color(1, 0, 0) }, 0, 0, w, h / 2),
-                new SpritePart(new ShapeStyle { Fill = new Color(0, 0, 1) }, 0, h / 2, w, h / 2),
-                new SpritePart(new ShapeStyle { Fill = Color.White }, 0, 0, 80, 80),
-            ]),
-            ViewHeight = h,
-        };
         using var host = new WindowHost(new WindowHostOptions { Title = "draw check", CanvasColor = new Color(0, 1, 0), MaxFrames = 6 });
         var parent = args[1] == "warmed" ? host.Root.AddChild(new Node("hidden") { Active = false, Pivot = Vector2.Zero, Size = host.CanvasSize }) : host.Root;
         parent.AddChild(new Image("picture")
         {
-            Sprite = picture,
+            Sprite = Picture(size.X, size.Y),
             Size = size,
             Pivot = Vector2.Zero,
             Position = position,
@@ -90,5 +83,45 @@ public static class Program
         host.RunFrame(1 / 60.0);
         host.RunFrame(1 / 60.0);
         return host.LastScreenshotWritten == true ? 0 : 1;
+    }
+
+    // red above, blue below, a white square of a tenth of the width in the top left corner
+    private static ShapeStyle Picture(float w, float h, float corner = 80)
+    {
+        return new ShapeStyle
+        {
+            Kind = ShapeKind.Group,
+            PathViewBox = w,
+            Parts = new SpriteParts(
+            [
+                new SpritePart(new ShapeStyle { Fill = new Color(1, 0, 0) }, 0, 0, w, h / 2),
+                new SpritePart(new ShapeStyle { Fill = new Color(0, 0, 1) }, 0, h / 2, w, h / 2),
+                new SpritePart(new ShapeStyle { Fill = Color.White }, 0, 0, corner, corner),
+            ]),
+            ViewHeight = h,
+        };
+    }
+
+    private static int Atlas(string screenshot)
+    {
+        using var host = new WindowHost(new WindowHostOptions { Title = "draw check", CanvasColor = new Color(0, 1, 0), MaxFrames = 8 });
+        // shown 1:1 on the 540x960 window of the 720x1280 canvas: 200 canvas units are 150 pixels
+        host.Root.AddChild(new Box("small") { Size = new Vector2(200), Pivot = Vector2.Zero, Position = new Vector2(100, 200), Shape = Picture(200, 200, 40) });
+        // thirteen pictures of about 500 pixels square (a page holds twelve), each a shape of its own, out of sight
+        var fillers = host.Root.AddChild(new Node("fillers"));
+        for (var i = 0; i < 13; i++)
+            fillers.AddChild(new Box("filler") { Size = new Vector2(660), Pivot = Vector2.Zero, Position = new Vector2(720, 0),
+                Shape = new ShapeStyle { Kind = ShapeKind.RoundedRectangle, CornerRadius = 10 + i, Fill = new Color(0.5f, 0.5f, 0.5f) } });
+        host.Root.AddBehaviour(new Steps(host, fillers));
+        host.RequestScreenshotAtEnd(screenshot);
+        host.Run();
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"moved {host.Atlas.Moves} pages {host.Atlas.Pages} evicted {host.Atlas.Evicted}"));
+        return host.LastScreenshotWritten == true ? 0 : 1;
+    }
+
+    // the first frame draws the fillers too, the later ones the small picture alone
+    private sealed class Steps(WindowHost host, Node fillers) : Behaviour
+    {
+        protected override void Update() => fillers.Active = host.Clock.FrameCount <= 1;
     }
 }

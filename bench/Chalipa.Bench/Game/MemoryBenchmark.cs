@@ -73,12 +73,12 @@ public static class MemoryBenchmark
     }
 
     private sealed record Snapshot(int Levels, double Minutes, long Managed, long WorkingSet, int Nodes, int Behaviours, int Routines, int Tweens,
-        int Subscriptions, string TopEvents, int Texts, long TextBytes, int Sprites, long SpriteBytes, long SpritesMade, int Uploaded)
+        int Subscriptions, string TopEvents, int Texts, long TextBytes, int Sprites, long SpriteBytes, long SpritesMade, int Uploaded, (int Pages, int Moves, int Evicted) Atlas)
     {
         public string Describe() => string.Create(CultureInfo.InvariantCulture,
             $"after {Levels,3} levels ({Minutes:0.0} min): managed {Managed / 1024.0 / 1024.0:0.00} MB, working set {WorkingSet / 1024.0 / 1024.0:0} MB, " +
             $"{Nodes} nodes, {Behaviours} behaviours, {Routines} routines, {Tweens} tweens, {Subscriptions} event subscriptions ({TopEvents}), " +
-            $"{Texts} cached texts ({TextBytes / 1024.0 / 1024.0:0.0} MB), {Sprites} cached sprites ({SpriteBytes / 1024.0 / 1024.0:0.0} MB, {SpritesMade} made so far), {Uploaded} textures on the GPU");
+            $"{Texts} cached texts ({TextBytes / 1024.0 / 1024.0:0.0} MB), {Sprites} cached sprites ({SpriteBytes / 1024.0 / 1024.0:0.0} MB, {SpritesMade} made so far), {Uploaded} textures on the GPU, {Atlas.Pages} atlas pages ({Atlas.Moves} moves between them, {Atlas.Evicted} pictures taken off full pages)");
     }
 
     /// <summary>The shapes whose cached sprites take the most bytes: variants and megabytes, read from the private cache for this report only.</summary>
@@ -113,7 +113,7 @@ public static class MemoryBenchmark
         var top = string.Join(", ", events.OrderByDescending(e => e.Count).Take(3).Select(e => $"{e.Name} {e.Count}"));
         return new Snapshot(levels, watch.Elapsed.TotalMinutes, managed, Process.GetCurrentProcess().WorkingSet64, nodes, behaviours,
             host.Routines.Count, host.Tweens.Count, events.Sum(e => e.Count), top,
-            TextCache.Shared.Count, TextCache.Shared.Bytes, SpriteCache.Count, SpriteCache.Bytes, SpritesMade(), (host as WindowHost)?.UploadedTextures ?? 0);
+            TextCache.Shared.Count, TextCache.Shared.Bytes, SpriteCache.Count, SpriteCache.Bytes, SpritesMade(), (host as WindowHost)?.UploadedTextures ?? 0, (host as WindowHost)?.Atlas ?? (0, 0, 0));
     }
 
     private static (int Nodes, int Behaviours) Count(Node node)

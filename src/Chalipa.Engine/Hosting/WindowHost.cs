@@ -99,6 +99,9 @@ public sealed class WindowHost : Host
     /// <summary>Textures currently on the GPU.</summary>
     public int UploadedTextures => mRenderer.UploadedCount;
 
+    /// <summary>Atlas pages on the GPU, how many pictures have moved between them so far, and how many were taken off full pages.</summary>
+    public (int Pages, int Moves, int Evicted) Atlas => (mRenderer.AtlasPages, mRenderer.AtlasMoves, mRenderer.AtlasEvictions.Pictures);
+
     /// <summary>Draw calls, offscreen pictures painted and batch flushes of the last frame drawn.</summary>
     public (int DrawCalls, int Offscreen, int Flushes) LastFrameCost => mRenderer.LastFrame;
 

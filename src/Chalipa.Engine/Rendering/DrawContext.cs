@@ -16,6 +16,13 @@ public sealed class DrawContext(IRenderer renderer, bool shadows = true)
 
     public float PixelScale => Renderer.PixelScale;
 
+    /// <summary>How much smaller than at full size the nodes above draw their art (see <see cref="Scene.Node.ShrinksAsOnePicture"/>); 1 for none.</summary>
+    public float Shrink { get; internal set; } = 1f;
+
+    /// <summary>The pixel scale art under <paramref name="world"/> is rasterised at: as at full size when an animation only shrinks it.</summary>
+    public float RasterScaleFor(in System.Numerics.Matrix3x2 world) =>
+        Shrink == 1f ? RasterScale.For(PixelScale, world) : RasterScale.For(PixelScale, world * System.Numerics.Matrix3x2.CreateScale(1f / Shrink));
+
     /// <summary>A colour with the inherited opacity applied.</summary>
     public Color Apply(Color c) => c with { A = c.A * Alpha };
 }

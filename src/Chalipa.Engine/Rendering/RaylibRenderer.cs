@@ -16,7 +16,7 @@ using RlColor = Raylib_cs.Color;
 internal sealed class RaylibRenderer : IRenderer
 {
     private readonly HashSet<Texture> mUploaded = [];
-    private readonly TextureAtlas mAtlas = new();
+    private readonly TextureAtlas mAtlas;
     // where each picture on the atlas has anything in it, found as it is placed
     private readonly System.Runtime.CompilerServices.ConditionalWeakTable<Texture, InkBox> mInk = new();
 
@@ -30,6 +30,16 @@ internal sealed class RaylibRenderer : IRenderer
     private float mScale = 1f;
     private (RenderTarget Target, (int X, int Y, int W, int H)[] Clips)? mOffscreen;
 
+    // a picture taken off a full page is disposed: its cache paints it again when it is next drawn
+    public RaylibRenderer()
+    {
+        mAtlas = new TextureAtlas(new GpuAtlasPages(() => DrawingFramebuffer, () => mClips.Count > 0), owner => ((Texture)owner).Dispose());
+        LargeBlocks.ReturnToSystemWhenFreed();
+    }
+
+    // the framebuffer drawing goes to now: an offscreen picture, the frame's own picture, or the window's
+    private uint DrawingFramebuffer => mOffscreen is { Target.GpuHandle: RenderTexture2D rt } ? rt.Id : mFrameTarget?.Id ?? 0;
+
     public float PixelScale { get; private set; } = 1f;
 
     public int UploadedCount => mUploaded.Count;
@@ -38,6 +48,10 @@ internal sealed class RaylibRenderer : IRenderer
 
     /// <summary>Atlas pages on the GPU.</summary>
     public int AtlasPages => mAtlas.PageCount;
+
+    public int AtlasMoves => mAtlas.Moves;
+
+    public (int Pages, int Pictures) AtlasEvictions => mAtlas.Evictions;
 
     // the picture the frame itself is drawn into (a lower render resolution), if not the window
     private RenderTexture2D? mFrameTarget;
@@ -58,6 +72,7 @@ internal sealed class RaylibRenderer : IRenderer
         mOffscreenCount = 0;
         mFlushes = 0;
         mLastTexture = uint.MaxValue;
+        mAtlas.BeginFrame();
         mLastPage = mAtlas.Working;
         mFrameTarget = into;
         mViewport = viewport;
@@ -193,7 +208,7 @@ internal sealed class RaylibRenderer : IRenderer
                 if (mInk.TryGetValue(texture, out var ink) && SamplesClearOfEdges(world, local, uv, texture)
                     && !InkBounds.Trim(ink.Uv, ref drawn, ref shown)) break;
                 // drawn from the working page, so the frame stays in one batch
-                var slot = mAtlas.Follow(placed, texture.Pixels);
+                var slot = mAtlas.Follow(placed);
                 if (slot != placed) texture.ReplaceGpu(slot);
                 mLastPage = slot.Page;
                 const float page = TextureAtlas.PageSize;
@@ -437,17 +452,15 @@ internal sealed class RaylibRenderer : IRenderer
         else Raylib.EndScissorMode();
     }
 
-    // small pixel-exact art goes on an atlas page, keeping its pixels to follow the working page; anything else,
-    // or art that finds every page full, gets a texture of its own
+    // small pixel-exact art goes on an atlas page (its CPU copy is then freed: a move between pages copies on the GPU),
+    // with where it has anything in it noted first; anything else, or art that finds every page full, gets a texture of its own
     private object Upload(Texture texture, SKBitmap bitmap)
     {
-        if (texture.PixelExact && mAtlas.Place(bitmap) is { } slot)
-        {
-            mInk.AddOrUpdate(texture, new InkBox(InkBounds.Of(bitmap)));
-            texture.KeepPixelsAfterUpload = true;
-            return slot;
-        }
-        return UploadOwn(bitmap);
+        if (!texture.PixelExact) return UploadOwn(bitmap);
+        var ink = InkBounds.Of(bitmap);
+        if (mAtlas.Place(bitmap, texture) is not { } slot) return UploadOwn(bitmap);
+        mInk.AddOrUpdate(texture, new InkBox(ink));
+        return slot;
     }
 
     // stored in the window's pixel order, so that an opaque copy of it into the frame is a plain memory copy

@@ -16,10 +16,13 @@ public static class SceneDrawer
     {
         if (!node.Active || node.IsDestroyed) return;
         var alphaBefore = ctx.Alpha;
+        var shrinkBefore = ctx.Shrink;
         ctx.Alpha *= node.OpacityFactor;
+        if (node.ShrinksAsOnePicture && MathF.Max(node.Scale.X, node.Scale.Y) is > 0f and < 1f and var shrink) ctx.Shrink *= shrink;
         if (ctx.Alpha <= 0.001f)
         {
             ctx.Alpha = alphaBefore;
+            ctx.Shrink = shrinkBefore;
             return;
         }
         if (node is Widgets.CachedGroup cached)
@@ -49,5 +52,6 @@ public static class SceneDrawer
             if (clips) ctx.Renderer.PopClip();
         }
         ctx.Alpha = alphaBefore;
+        ctx.Shrink = shrinkBefore;
     }
 }

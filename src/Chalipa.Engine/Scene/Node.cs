@@ -37,6 +37,12 @@ public class Node
     public float Width { get => Size.X; set => Size = new Vector2(value, Size.Y); }
     public float Height { get => Size.Y; set => Size = new Vector2(Size.X, value); }
 
+    /// <summary>
+    /// While this node's scale is below 1 (growing in, shrinking out), the art below it keeps the pictures
+    /// made for its full size, drawn smaller, instead of being painted again for every step of the animation.
+    /// </summary>
+    public bool ShrinksAsOnePicture { get; set; }
+
     /// <summary>Whether the pointer can hit this node even with no pointer handler of its own (a blocker, a backdrop).</summary>
     public bool HitTestable { get; set; }
 

@@ -10,7 +10,9 @@ public static class SpriteCache
 {
     private readonly record struct Key(ShapeStyle Style, int PixelWidth, int PixelHeight, int ScaleKey);
 
-    private static readonly TextureCache<Key, SpriteTexture> mCache = new(512, 128L * 1024 * 1024);
+    // a board or a menu draws a few hundred sprites of some 20 MB in all; the bound in bytes keeps a run of
+    // large ones (backdrops have textures of their own, beside the atlas pages) from piling up
+    private static readonly TextureCache<Key, SpriteTexture> mCache = new(512, 32L * 1024 * 1024);
 
     public static int Count => mCache.Count;
     public static long Bytes => mCache.Bytes;

@@ -7,7 +7,7 @@ using Chalipa.Engine.Rendering;
 /// Painted texts by (text, style, box, pixel scale), least recently used evicted first; an
 /// evicted entry's texture is freed. One shared cache serves every label.
 /// </summary>
-public sealed class TextCache(int maxEntries = 512, long maxBytes = 64L * 1024 * 1024)
+public sealed class TextCache(int maxEntries = 512, long maxBytes = 16L * 1024 * 1024)
 {
     private readonly record struct Key(string Text, TextStyle Style, Vector2 Box, int ScaleKey);
 

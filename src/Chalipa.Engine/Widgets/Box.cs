@@ -42,7 +42,7 @@ public class Box : Visual
             ctx.Renderer.FillGradient(world, LocalRect, from, to, vertical: angle % 2 == 1);
             return;
         }
-        var scale = RasterScale.For(ctx.PixelScale, world);
+        var scale = ctx.RasterScaleFor(world);
         var sprite = SpriteCache.Get(shape, Size.X, Size.Y, scale);
         if (sprite is null) return;
         ctx.Renderer.DrawTexture(sprite.Texture, world, sprite.LocalRect, Rect.Unit, ctx.Apply(Color));

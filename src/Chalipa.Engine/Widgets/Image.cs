@@ -36,7 +36,7 @@ public class Image : Visual
         if (Texture is null || Texture.IsDisposed)
         {
             if (Sprite is null) return;
-            var raster = RasterScale.For(ctx.PixelScale, world);
+            var raster = ctx.RasterScaleFor(world);
             // a backdrop nudged by a shake or a pulse is stretched from the picture made for its own size,
             // rather than painted again (a full-window painting) for every step of the nudge
             if (Opaque && raster > 0 && raster / ctx.PixelScale is > BackdropNudgeMin and < BackdropNudgeMax)

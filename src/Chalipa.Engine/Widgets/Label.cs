@@ -73,7 +73,7 @@ public class Label : Visual
     {
         if (mText.Length == 0) return;
         var world = WorldMatrix;
-        var scale = RasterScale.For(ctx.PixelScale, world);
+        var scale = ctx.RasterScaleFor(world);
         TextTexture? painted;
         try { painted = Cache.Get(Layout, scale); }
         catch (Exception e)

@@ -49,7 +49,8 @@ public static class BoardBuilder
         var s = BoardStyle.CellBaseSize;
         var centre = new Vector2(s / 2);
         var node = new Node("Cell") { Size = new Vector2(s) };
-        var body = node.AddChild(new Node("Body") { Size = new Vector2(s), Position = centre });
+        // the square grows in and shrinks out as one picture, its art made once at its full size
+        var body = node.AddChild(new Node("Body") { Size = new Vector2(s), Position = centre, ShrinksAsOnePicture = true });
         var available = body.AddChild(new Box("AvailableLayout") { Size = new Vector2(s), Position = centre, Shape = BoardStyle.CellShape });
         var remain = body.AddChild(new Box("RemainHint") { Size = new Vector2(s), Position = centre, Shape = BoardStyle.CellRing, Active = false });
         var hint = body.AddChild(new Label("HintText", "", Centered(BoardStyle.CellFontSize), new Vector2(s)) { Position = centre, Active = false });

@@ -1,0 +1,52 @@
+namespace Chalipa.Engine.Tests.Rendering;
+
+using Chalipa.TestSupport;
+using SkiaSharp;
+
+/// <summary>
+/// A picture on an atlas page keeps no pixels on the CPU, so when it is drawn from a page that is no
+/// longer the working one it moves by a copy from page to page on the GPU. The child draws a small
+/// picture (red above, blue below, a white square in its top left corner) beside more large ones than
+/// a page holds, then alone: it must have moved and still show its own texels, upright and in place.
+/// </summary>
+public class AtlasMoveWindowTests
+{
+    [WindowFact]
+    public async Task APictureMovedBetweenPagesOnTheGpuShowsItsOwnTexels()
+    {
+        await using var display = await TestDisplay.OpenAsync();
+        var shot = Path.Combine(Path.GetTempPath(), $"chalipa-atlas-{Guid.NewGuid():N}.png");
+        try
+        {
+            var child = Path.Combine(AppContext.BaseDirectory, "DrawCheckChild.dll");
+            var (code, output) = await Tools.RunAsync("dotnet", [child, shot, "atlas"], TimeSpan.FromSeconds(60), display.Name);
+            Assert.True(code == 0, output);
+            Assert.Contains("moved 1 ", output, StringComparison.Ordinal);
+            using var bitmap = SKBitmap.Decode(shot);
+            // the picture covers pixels 75..224 across and 150..299 down; probed two pixels inside its edges and outside them
+            (int X, int Y, char Colour)[] probes =
+            [
+                (77, 152, 'w'), (102, 177, 'w'), (108, 152, 'r'), (222, 152, 'r'), (77, 183, 'r'), (222, 222, 'r'),
+                (77, 228, 'b'), (222, 228, 'b'), (77, 297, 'b'), (222, 297, 'b'),
+                (72, 152, 'g'), (228, 152, 'g'), (150, 147, 'g'), (150, 303, 'g'), (400, 600, 'g'),
+            ];
+            foreach (var (x, y, colour) in probes)
+            {
+                var c = bitmap.GetPixel(x, y);
+                var seen = (c.Red, c.Green, c.Blue) switch
+                {
+                    ( > 200, > 200, > 200) => 'w',
+                    ( > 200, < 60, < 60) => 'r',
+                    ( < 60, > 200, < 60) => 'g',
+                    ( < 60, < 60, > 200) => 'b',
+                    _ => '?',
+                };
+                Assert.True(seen == colour, $"pixel {x},{y} is {c} ('{seen}'), expected '{colour}'");
+            }
+        }
+        finally
+        {
+            File.Delete(shot);
+        }
+    }
+}
