@@ -142,10 +142,9 @@ public static class StartupBenchmark
         var started = Process.GetCurrentProcess().StartTime;
         void Step(string what) => Console.WriteLine(FormattableString.Invariant($"step: {what,-44} {(DateTime.Now - started).TotalMilliseconds,6:0} ms from the process start"));
         Step("main entered");
-        GameLauncher.WarmText();
+        var store = GameLauncher.ReadAhead(dataDir);
         using var host = new WindowHost(new WindowHostOptions { Title = "startup", Uncapped = uncapped });
         Step("window open");
-        var store = GameLauncher.ReadAhead(dataDir);
         host.Services.Audio.Init();
         Step("audio tried");
         var session = GameLauncher.Start(host, dataDir, new GameLaunchOptions { StoreOpening = store, FirstFrameEarly = true });

@@ -25,10 +25,10 @@ public static class GameLauncher
     public const string StoreUnavailableText = "پوشه ذخیره بازی در دسترس نیست؛ پیشرفت این بار ذخیره نمی شود.";
 
     /// <summary>
-    /// Starts what the start needs from disk on worker threads: the store of <paramref name="dataDir"/>
-    /// (handed to <see cref="Start"/> through <see cref="GameLaunchOptions.StoreOpening"/>), the
-    /// content files, and the text and drawing libraries loaded and warmed (when not started yet).
-    /// A window's program calls it once the window is open, a headless one first thing.
+    /// Starts what the start needs from disk on worker threads, to run while the window opens: the
+    /// store of <paramref name="dataDir"/> (handed to <see cref="Start"/> through
+    /// <see cref="GameLaunchOptions.StoreOpening"/>), the content files, and the text and drawing
+    /// libraries loaded and warmed. Called first thing in the program.
     /// </summary>
     public static Task<SqliteKeyValueStore> ReadAhead(string dataDir)
     {

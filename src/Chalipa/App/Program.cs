@@ -26,13 +26,14 @@ public static class Program
         try { fileLog = OpenLog(commandLine); }
         catch (Exception e) { Console.Error.WriteLine($"chalipa: no log file ({e.Message})"); }
 
+        Task<SqliteKeyValueStore>? store = null;
         try
         {
             Log.Info($"starting in {commandLine.DataDir}");
             if (folderLock.State == DataFolderLockState.Unavailable)
                 Log.Warning($"the data folder cannot be locked ({folderLock.Error}); another copy of the game could write it too");
-            if (!commandLine.Headless) return RunWindow(commandLine);
-            return await RunHeadless(commandLine, GameLauncher.ReadAhead(commandLine.DataDir));
+            store = GameLauncher.ReadAhead(commandLine.DataDir);
+            return commandLine.Headless ? await RunHeadless(commandLine, store) : RunWindow(commandLine, store);
         }
         catch (Exception e)
         {
@@ -111,7 +112,7 @@ public static class Program
         return bot;
     }
 
-    private static int RunWindow(CommandLine commandLine)
+    private static int RunWindow(CommandLine commandLine, Task<SqliteKeyValueStore>? store)
     {
         var sizeFile = Path.Combine(commandLine.DataDir, "window-size");
         var (width, height) = WindowSizeFile.Read(sizeFile);
@@ -129,12 +130,10 @@ public static class Program
         catch (InvalidOperationException e)
         {
             Console.Error.WriteLine($"chalipa: {e.Message}; try --headless");
+            // the store opened ahead is closed, the game never having started
+            store?.GetAwaiter().GetResult().Dispose();
             return 1;
         }
-        // the store and the content files are read once the window is open: read while it opens, they
-        // slow its opening down, and the managers that take them join a few frames into the bar's
-        // climb whenever they come, well before the game scene is wanted
-        var store = GameLauncher.ReadAhead(commandLine.DataDir);
         var failures = 0;
         AutoplayBot? bot = null;
         GameSession? ended = null;
