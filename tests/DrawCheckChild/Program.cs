@@ -15,7 +15,7 @@ using Chalipa.Engine.Widgets;
 /// off the right and bottom edges only, "scaled" is the middle one grown a little, "warmed" is the
 /// covering one kept hidden while its picture is painted ahead, then shown (a screenshot of the last
 /// frame that warmed is written beside the other). Prints how many pictures the last frame copied
-/// whole, and for "warmed" how many it painted when shown.
+/// whole, and for "warmed" how many it painted when shown and how many were painted on a worker thread.
 /// <para>
 /// "atlas" draws a small picture of the same colours beside a page's worth of large pictures, so the
 /// last of them starts a second atlas page; from the next frame on the small one is drawn alone, from
@@ -75,10 +75,12 @@ public static class Program
             host.RunFrame(1 / 60.0);
         }
         if (host.PicturesWarming) return 3;
+        // the picture is large: painted on a worker thread, not in a frame
+        var aside = SpriteCache.Adopted;
         var painted = SpriteCache.Misses;
         hidden.Active = true;
         host.RunFrame(1 / 60.0);
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"copied {host.LastFrameCopies} painted when shown {SpriteCache.Misses - painted}"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"copied {host.LastFrameCopies} painted when shown {SpriteCache.Misses - painted} painted aside {aside}"));
         host.RequestScreenshot(shot);
         host.RunFrame(1 / 60.0);
         host.RunFrame(1 / 60.0);

@@ -242,8 +242,13 @@ public sealed class WindowHost : Host
         if (Options.Uncapped || Options.TargetFps <= 0) return;
         var period = Stopwatch.Frequency / Options.TargetFps;
         var now = Stopwatch.GetTimestamp();
-        // more than a frame behind: the beat starts again from now
-        if (mNextFrameAt == 0 || now - mNextFrameAt > period) mNextFrameAt = now;
+        // more than a frame behind: the late frame is shown at once and the beat starts again from it,
+        // instead of holding the next frame back a whole beat more
+        if (mNextFrameAt == 0 || now - mNextFrameAt > period)
+        {
+            mNextFrameAt = now;
+            return;
+        }
         mNextFrameAt += period;
         while (true)
         {

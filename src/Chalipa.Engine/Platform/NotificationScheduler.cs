@@ -18,6 +18,7 @@ public sealed class NotificationScheduler
 
     private readonly List<ScheduledNotification> mPending = [];
     private readonly Dictionary<string, NotificationChannel> mChannels = new(StringComparer.Ordinal);
+    private int mHolds;
 
     public NotificationScheduler(IKeyValueStore store)
     {
@@ -66,12 +67,43 @@ public sealed class NotificationScheduler
 
     public bool HasChannel(string id) => mChannels.ContainsKey(id);
 
+    /// <summary>Whether changes to the schedule wait for the end of a <see cref="HoldFlushes"/> instead of reaching the disk at once.</summary>
+    public bool FlushesHeld => mHolds > 0;
+
+    /// <summary>
+    /// Keeps the schedule's changes in the store's pending changes until the returned hold is
+    /// disposed, which flushes them all at once: a start that cancels, registers and schedules
+    /// writes the store once instead of once per change. Holds nest; the last one out flushes.
+    /// </summary>
+    public IDisposable HoldFlushes()
+    {
+        mHolds++;
+        return new FlushHold(this);
+    }
+
+    private void FlushUnlessHeld()
+    {
+        if (mHolds == 0) Store.Flush();
+    }
+
+    private sealed class FlushHold(NotificationScheduler scheduler) : IDisposable
+    {
+        private bool mReleased;
+
+        public void Dispose()
+        {
+            if (mReleased) return;
+            mReleased = true;
+            if (--scheduler.mHolds == 0) scheduler.Store.Flush();
+        }
+    }
+
     public void RegisterChannel(NotificationChannel channel)
     {
         mChannels[channel.Id] = channel;
         var stored = new StoredNotification { Name = channel.Name, Description = channel.Description, Importance = channel.Importance };
         Store.SetString(ChannelPrefix + channel.Id, JsonMapper.ToJson(stored).Value ?? "{}");
-        Store.Flush();
+        FlushUnlessHeld();
     }
 
     /// <summary>Schedules a notification for <paramref name="fireAt"/> (local time); returns its id.</summary>
@@ -91,8 +123,8 @@ public sealed class NotificationScheduler
             FireAtTicks = fireAt.Ticks,
         };
         Store.SetString(NotificationPrefix + id, JsonMapper.ToJson(stored).Value ?? "{}");
-        // A reminder is scheduled as the game quits, so it must be on disk at once.
-        Store.Flush();
+        // A reminder is scheduled as the game quits, so it must be on disk at once (unless held).
+        FlushUnlessHeld();
         mPending.Add(notification);
         Sort();
         return id;
@@ -103,7 +135,7 @@ public sealed class NotificationScheduler
     {
         foreach (var n in mPending) Store.DeleteKey(NotificationPrefix + n.Id);
         mPending.Clear();
-        Store.Flush();
+        FlushUnlessHeld();
     }
 
     /// <summary>Raises every notification due at <paramref name="now"/>, earliest first; returns how many.</summary>
@@ -114,7 +146,7 @@ public sealed class NotificationScheduler
         mPending.RemoveRange(0, due.Count);
         // Forget them before telling anyone, so a throwing or re-entrant handler cannot raise one twice.
         foreach (var n in due) Store.DeleteKey(NotificationPrefix + n.Id);
-        Store.Flush();
+        FlushUnlessHeld();
 
         foreach (var n in due) Listeners.Raise(NotificationDue, n, "notification handler failed");
         return due.Count;

@@ -35,13 +35,8 @@ public class Image : Visual
         var tint = ctx.Apply(Color);
         if (Texture is null || Texture.IsDisposed)
         {
-            if (Sprite is null) return;
-            var raster = ctx.RasterScaleFor(world);
-            // a backdrop nudged by a shake or a pulse is stretched from the picture made for its own size,
-            // rather than painted again (a full-window painting) for every step of the nudge
-            if (Opaque && raster > 0 && raster / ctx.PixelScale is > BackdropNudgeMin and < BackdropNudgeMax)
-                raster = RasterScale.For(ctx.PixelScale, System.Numerics.Matrix3x2.Identity);
-            var sprite = SpriteCache.Get(ctx.ShapeOf(Sprite), Size.X, Size.Y, raster);
+            if (SpriteToDraw(ctx) is not { } wanted) return;
+            var sprite = SpriteCache.Get(wanted.Style, Size.X, Size.Y, wanted.Scale);
             if (sprite is null) return;
             // the sprite's rim (its margin) is clear: only the box itself is drawn opaque
             if (Opaque && tint.A >= 0.999f) ctx.Renderer.DrawOpaqueTexture(sprite.Texture, world, LocalRect, InnerUv(sprite), tint);
@@ -63,6 +58,18 @@ public class Image : Visual
                 ctx.Renderer.DrawTexture(Texture, world, LocalRect, Rect.Unit, tint);
                 break;
         }
+    }
+
+    /// <summary>The shape and raster scale of the sprite this image draws in <paramref name="ctx"/>, or null when it draws no sprite.</summary>
+    internal (ShapeStyle Style, float Scale)? SpriteToDraw(DrawContext ctx)
+    {
+        if (Sprite is null || Size.X <= 0 || Size.Y <= 0 || (Texture is not null && !Texture.IsDisposed)) return null;
+        var raster = ctx.RasterScaleFor(WorldMatrix);
+        // a backdrop nudged by a shake or a pulse is stretched from the picture made for its own size,
+        // rather than painted again (a full-window painting) for every step of the nudge
+        if (Opaque && raster > 0 && raster / ctx.PixelScale is > BackdropNudgeMin and < BackdropNudgeMax)
+            raster = RasterScale.For(ctx.PixelScale, System.Numerics.Matrix3x2.Identity);
+        return (ctx.ShapeOf(Sprite), raster);
     }
 
     /// <summary>The part of a sprite's texture that is its box, without the margin round it.</summary>

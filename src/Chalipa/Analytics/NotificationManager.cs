@@ -24,6 +24,7 @@ public sealed class NotificationManager : Behaviour
     // notifications the desktop turned down after taking them, shown as toasts on the next frame
     private readonly ConcurrentQueue<ScheduledNotification> mRefused = new();
     private NotificationScheduler? mScheduler;
+    private IDisposable? mStartHold;
 
     public static NotificationManager? Current => InstanceRegistry.Get<NotificationManager>();
 
@@ -45,6 +46,11 @@ public sealed class NotificationManager : Behaviour
         try
         {
             mScheduler = CurrentHost.Services.Notifications;
+            // the cancelling here and the reminders the other managers schedule as they start, this
+            // same frame, reach the disk in one flush at the frame's end; a kill before it keeps the
+            // previous run's schedule on disk, which the next start cancels in turn
+            mStartHold = mScheduler.HoldFlushes();
+            StartRoutine(ReleaseStartHold());
             mScheduler.CancelAll();
             mScheduler.NotificationDue += Show;
         }
@@ -61,8 +67,23 @@ public sealed class NotificationManager : Behaviour
         while (mRefused.TryDequeue(out var notification)) Toast(notification);
     }
 
+    private System.Collections.IEnumerator ReleaseStartHold()
+    {
+        yield return Engine.Timing.Wait.EndOfFrame;
+        EndStartHold();
+    }
+
+    private void EndStartHold()
+    {
+        var hold = mStartHold;
+        mStartHold = null;
+        try { hold?.Dispose(); }
+        catch (Exception e) { Log.Warning("the notification schedule could not be written: " + e.Message); }
+    }
+
     protected override void OnDestroy()
     {
+        EndStartHold();
         if (mScheduler is not null) mScheduler.NotificationDue -= Show;
         mScheduler = null;
     }

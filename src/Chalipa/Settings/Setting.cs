@@ -37,19 +37,13 @@ public sealed class Setting : Behaviour
         CurrentHost.Instances.Register(this);
         SFXMixer = CurrentHost.Services.Audio.Effects;
         MusicMixer = CurrentHost.Services.Audio.Music;
-        // the switches are set before anything can play, so a muted game never makes a sound
-        if (DataStore.Load(SettingSetKey, 0) != 0)
-        {
-            ChangeSound(DataStore.Load(SoundKey, 1) != 0);
-            ChangeMusic(DataStore.Load(MusicKey, 1) != 0);
-        }
-        else
-        {
-            ChangeSound(true);
-            ChangeMusic(true);
-            DataStore.Save(SettingSetKey, 1);
-            DataStore.Flush();
-        }
+        // the switches are set before anything can play, so a muted game never makes a sound; the
+        // three keys go to disk in one flush, as each write copies the store's log into its file
+        var stored = DataStore.Load(SettingSetKey, 0) != 0;
+        SetSound(!stored || DataStore.Load(SoundKey, 1) != 0);
+        SetMusic(!stored || DataStore.Load(MusicKey, 1) != 0);
+        if (!stored) DataStore.Save(SettingSetKey, 1);
+        DataStore.Flush();
     }
 
     protected override void Start()
@@ -60,17 +54,28 @@ public sealed class Setting : Behaviour
 
     public void ChangeSound(bool On)
     {
-        mSound = On;
-        SFXMixer?.SetFloat(AudioGroup.VolumeParameter, On ? SoundOnDb : OffDb);
-        DataStore.Save(SoundKey, On ? 1 : 0);
+        SetSound(On);
         DataStore.Flush();
     }
 
     public void ChangeMusic(bool On)
     {
-        mMusic = On;
-        MusicMixer?.SetFloat(AudioGroup.VolumeParameter, On ? MusicOnDb : OffDb);
-        DataStore.Save(MusicKey, On ? 1 : 0);
+        SetMusic(On);
         DataStore.Flush();
+    }
+
+    // the switch and its mix group, saved but not yet flushed
+    private void SetSound(bool on)
+    {
+        mSound = on;
+        SFXMixer?.SetFloat(AudioGroup.VolumeParameter, on ? SoundOnDb : OffDb);
+        DataStore.Save(SoundKey, on ? 1 : 0);
+    }
+
+    private void SetMusic(bool on)
+    {
+        mMusic = on;
+        MusicMixer?.SetFloat(AudioGroup.VolumeParameter, on ? MusicOnDb : OffDb);
+        DataStore.Save(MusicKey, on ? 1 : 0);
     }
 }

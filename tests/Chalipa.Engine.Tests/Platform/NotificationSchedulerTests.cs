@@ -102,4 +102,56 @@ public class NotificationSchedulerTests
         // Ids keep counting, so an old id is never reused for a new notification.
         Assert.Equal(3, reloaded.Schedule("Chanel x", "z", "", mNoon));
     }
+
+    [Fact]
+    public void HeldChangesReachTheDiskInOneFlushWhenTheLastHoldEnds()
+    {
+        var store = new MemoryKeyValueStore();
+        var scheduler = new NotificationScheduler(store);
+        scheduler.Schedule("c", "old", "", mNoon.AddDays(1));
+        var before = store.FlushCount;
+
+        var outer = scheduler.HoldFlushes();
+        scheduler.CancelAll();
+        using (scheduler.HoldFlushes())
+        {
+            scheduler.RegisterChannel(new NotificationChannel("c", "Channel c", "notifications", 3));
+            scheduler.Schedule("c", "new", "", mNoon.AddDays(7));
+        }
+        Assert.True(scheduler.FlushesHeld);
+        Assert.Equal(before, store.FlushCount);
+        outer.Dispose();
+        outer.Dispose();
+        Assert.False(scheduler.FlushesHeld);
+        Assert.Equal(before + 1, store.FlushCount);
+
+        // unheld, each change is flushed at once again
+        scheduler.Schedule("c", "quit", "", mNoon.AddDays(3));
+        Assert.Equal(before + 2, store.FlushCount);
+    }
+
+    [Fact]
+    public void AHoldReleasedLeavesTheWholeScheduleOnDisk()
+    {
+        using var dir = new TempFolder();
+        var path = dir.File("chalipa.db");
+        using (var store = SqliteKeyValueStore.Open(path))
+        {
+            var scheduler = new NotificationScheduler(store);
+            scheduler.Schedule("c", "old", "", mNoon.AddDays(1));
+            using (scheduler.HoldFlushes())
+            {
+                scheduler.CancelAll();
+                scheduler.RegisterChannel(new NotificationChannel("c", "Channel c", "notifications", 3));
+                scheduler.Schedule("c", "new", "", mNoon.AddDays(7));
+                Assert.True(store.HasPendingChanges);
+            }
+            Assert.False(store.HasPendingChanges);
+        }
+
+        using var reopened = SqliteKeyValueStore.Open(path);
+        var again = new NotificationScheduler(reopened);
+        Assert.Equal(["new"], again.Pending.Select(n => n.Title));
+        Assert.True(again.HasChannel("c"));
+    }
 }

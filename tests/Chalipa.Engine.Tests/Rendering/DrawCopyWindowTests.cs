@@ -34,7 +34,7 @@ public class DrawCopyWindowTests
             var child = Path.Combine(AppContext.BaseDirectory, "DrawCheckChild.dll");
             var (code, output) = await Tools.RunAsync("dotnet", [child, shot, "warmed"], TimeSpan.FromSeconds(60), display.Name);
             Assert.True(code == 0, output);
-            Assert.Contains("copied 1 painted when shown 0", output, StringComparison.Ordinal);
+            Assert.Contains("copied 1 painted when shown 0 painted aside 1", output, StringComparison.Ordinal);
             // shown: the covering picture, its corners included
             Assert.Equal(['w', 'r', 'b', 'b'], Probe(shot, [(10, 5), (539, 0), (0, 959), (539, 959)]));
             // while its copy was readied the frames showed only the clear colour, the corners included

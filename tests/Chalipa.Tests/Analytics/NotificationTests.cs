@@ -3,6 +3,7 @@ namespace Chalipa.Tests.Analytics;
 using Chalipa.Analytics;
 using Chalipa.App;
 using Chalipa.Engine.Platform;
+using Chalipa.Engine.Storage;
 using Chalipa.Tests.App;
 using Chalipa.UI;
 
@@ -58,6 +59,24 @@ public class NotificationTests
         var pending = game.Host.Services.Notifications.Pending;
         Assert.DoesNotContain(pending, n => n.Title == "قدیمی");
         Assert.Single(pending, n => n.Title == GameManager.ReminderTitle && n.Channel == NotificationManager.ChannelPrefix + GameManager.ReminderTitle);
+    }
+
+    [Fact]
+    public void AStartKilledAfterItsFirstFrameLeavesTheNewReminderOnDiskAndNotTheOldSchedule()
+    {
+        using var game = new GameFixture();
+        game.StepUntilLoaded();
+        NotificationManager.Instance.SendNotification("قدیمی", "از اجرای قبل", 60);
+        game.Restart();
+        game.Host.Step(1);
+
+        // read from the file while the run is still open, as a kill would leave it
+        using var disk = SqliteKeyValueStore.OpenInDirectory(game.DataDir, GameIdentity.StoreFileName);
+        var onDisk = new NotificationScheduler(disk);
+        Assert.False(game.Host.Services.Notifications.FlushesHeld);
+        Assert.DoesNotContain(onDisk.Pending, n => n.Title == "قدیمی");
+        var reminder = Assert.Single(onDisk.Pending, n => n.Title == GameManager.ReminderTitle);
+        Assert.True(onDisk.HasChannel(reminder.Channel));
     }
 
     [Theory]

@@ -15,6 +15,8 @@ public class AutoplayChallengeTests
         var bot = AutoplayBot.Attach(game.Game.Host, 0, lines);
         bot.DailyLevels = daily;
         bot.EventLevels = events;
+        // the prizes are counted against the charges, so no quest phase is collected on the way
+        bot.ClaimOnTheWay = false;
         Assert.True(game.Game.Host.StepUntil(() => bot.IsFinished, 2500 * (daily + events) + 3000), "the bot did not finish:\n" + lines);
         output.AddRange(lines.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
         Assert.True(bot.Tally.FailureCount == 0, string.Join("\n", bot.Tally.Failures));

@@ -1,6 +1,9 @@
 namespace Chalipa.Tests.Settings;
 
 using Chalipa.Engine.Audio;
+using Chalipa.Engine.Hosting;
+using Chalipa.Engine.Scene;
+using Chalipa.Engine.Storage;
 using Chalipa.Settings;
 using Chalipa.Tests.App;
 
@@ -73,6 +76,31 @@ public class SettingsPersistenceTests
         Assert.Equal(Decibels.ToGain(musicDb), voice.Gain, 1e-5f);
         var click = device.VoiceOf(GameSounds.All().First(c => c.Name == SoundManager.RegularButtons).Clip)!;
         Assert.Equal(Decibels.ToGain(effectsDb), click.Gain, 1e-5f);
+    }
+
+    [Theory]
+    [InlineData(false, 0, 0, true, true)]
+    [InlineData(true, 0, 1, false, true)]
+    [InlineData(true, 1, 0, true, false)]
+    [InlineData(true, 0, 0, false, false)]
+    public void TheSwitchesReadAtStartAreWrittenInOneFlush(bool stored, int sound, int music, bool soundOn, bool musicOn)
+    {
+        using var host = new HeadlessHost();
+        var store = new MemoryKeyValueStore();
+        host.Store = store;
+        if (stored)
+        {
+            store.SetInt(Setting.SettingSetKey, 1);
+            store.SetInt(Setting.SoundKey, sound);
+            store.SetInt(Setting.MusicKey, music);
+        }
+
+        var setting = host.Root.AddChild(new Node("Managers")).AddBehaviour<Setting>();
+
+        Assert.Equal(1, store.FlushCount);
+        Assert.Equal((soundOn, musicOn), (setting.Sound, setting.Music));
+        Assert.Equal((1, soundOn ? 1 : 0, musicOn ? 1 : 0), (store.GetInt(Setting.SettingSetKey), store.GetInt(Setting.SoundKey), store.GetInt(Setting.MusicKey)));
+        Assert.Equal(soundOn ? 0f : -80f, host.Services.Audio.Effects.VolumeDb);
     }
 
     [Fact]
