@@ -47,9 +47,11 @@ public sealed class AutoplayBot : Behaviour
     public TextWriter? Output;
 
     /// <summary>
-    /// Whether the player goes to the menu on its way when something waits there (a finished quest, an
-    /// achievement, a wheel ticket, the daily gift), once a level, as a person who sees the marks would.
-    /// Runs that check the campaign's own economy against its rules leave it off.
+    /// Whether the player collects what waits for it: finished quests, achievements and wheel tickets when
+    /// it sees them on the menu, and a trip to the menu from the board, once a level, when something waits
+    /// there (the daily gift too), as a person who sees the marks would. Runs that check the campaign's
+    /// own economy against its rules leave it off (the day's prize and the gift, which stand in the way,
+    /// are still taken).
     /// </summary>
     public bool ClaimOnTheWay = true;
 
@@ -145,6 +147,7 @@ public sealed class AutoplayBot : Behaviour
         QuestManager.OnQuestClaimed -= HandleQuest;
         EventManager.OnEventRewardClaimed -= HandlePrize;
         AutoplayScreens.Goal = AutoplayGoal.Campaign;
+        AutoplayScreens.Collect = true;
         mSubscribed = false;
     }
 
@@ -250,6 +253,7 @@ public sealed class AutoplayBot : Behaviour
     private IEnumerator Run()
     {
         AutoplayScreens.Goal = AutoplayGoal.Campaign;
+        AutoplayScreens.Collect = ClaimOnTheWay;
         yield return PlayLevels(Levels);
         if (DailyLevels > 0 && mFailuresOk)
         {

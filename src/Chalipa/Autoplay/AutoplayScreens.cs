@@ -70,6 +70,9 @@ public static class AutoplayScreens
     /// <summary>What the player is out to play; the menu and the calendar's and event's pages lead to it.</summary>
     public static AutoplayGoal Goal { get; set; } = AutoplayGoal.Campaign;
 
+    /// <summary>Whether what is there to collect (quests, achievements, a wheel ticket) is claimed when seen; the run's player sets it.</summary>
+    public static bool Collect { get; set; } = true;
+
     /// <summary>Whether <paramref name="level"/> is of the kind the player is out to play.</summary>
     public static bool IsGoal(Level? level) => level is not null && Goal switch
     {
@@ -163,7 +166,7 @@ public static class AutoplayScreens
         var panel = GUIManager.Instance.GetPanel<Live.UIDailyWheelPanel>();
         if (panel is null) return null;
         if (panel.Spinning) return new AutoplaySight(AutoplayAction.Wait, "the wheel turning");
-        if (Live.DailyWheelManager.Current is not { WheelTickect: > 0 }) return null;
+        if (!Collect || Live.DailyWheelManager.Current is not { WheelTickect: > 0 }) return null;
         return panel.TicketButton is { IsShown: true } spin && AutoplayBoard.Touchable(host, spin.Node)
             ? new AutoplaySight(AutoplayAction.Press, "the wheel", spin.Node)
             : new AutoplaySight(AutoplayAction.Wait, "the wheel's ticket button");
@@ -172,7 +175,7 @@ public static class AutoplayScreens
     // the achievements: every phase ready is claimed, top first; then back to the menu
     private static AutoplaySight? Achievements(Host host)
     {
-        if (!GUIManager.HasInstance || GUIManager.Instance.CurrentPanel != Panels.Achivments) return null;
+        if (!Collect || !GUIManager.HasInstance || GUIManager.Instance.CurrentPanel != Panels.Achivments) return null;
         var panel = GUIManager.Instance.GetPanel<Live.UIAchivmentWindow>();
         if (panel is null) return null;
         foreach (var card in panel.Order)
@@ -186,7 +189,7 @@ public static class AutoplayScreens
     // the day's quests: every finished one is claimed, then back to the menu
     private static AutoplaySight? Quests(Host host)
     {
-        if (!GUIManager.HasInstance || GUIManager.Instance.CurrentPanel != Panels.DailyQuest) return null;
+        if (!Collect || !GUIManager.HasInstance || GUIManager.Instance.CurrentPanel != Panels.DailyQuest) return null;
         var panel = GUIManager.Instance.GetPanel<Live.UIQuestWindow>();
         if (panel is null) return null;
         foreach (var line in panel.Lines)
@@ -201,14 +204,14 @@ public static class AutoplayScreens
     {
         if (!GUIManager.HasInstance || GUIManager.Instance.CurrentPanel != Panels.Menu) return null;
         var menu = GUIManager.Instance.GetPanel<UIMenuPanel>();
-        if (Live.QuestManager.Current is { IsLocked: false, CurrentSequence: { } day } && day.IsAnyUnClaimedQuestAvailable()
+        if (Collect && Live.QuestManager.Current is { IsLocked: false, CurrentSequence: { } day } && day.IsAnyUnClaimedQuestAvailable()
             && menu?.QuestButton is { IsShown: true } list && AutoplayBoard.Touchable(host, list.Node))
             return new AutoplaySight(AutoplayAction.Press, "the menu's quests", list.Node);
-        if (Live.AchivmentManager.Current is { IsLocked: false } achievements && achievements.AnyAchimentAvalable()
+        if (Collect && Live.AchivmentManager.Current is { IsLocked: false } achievements && achievements.AnyAchimentAvalable()
             && menu?.AchivmentButton is { IsShown: true } cup && AutoplayBoard.Touchable(host, cup.Node))
             return new AutoplaySight(AutoplayAction.Press, "the menu's achievements", cup.Node);
         // a ticket in hand is spent on the wheel before the next level
-        if (Live.DailyWheelManager.Current is { Locked: false, WheelTickect: > 0 } && menu?.DailyWheelButton is { IsShown: true } wheel
+        if (Collect && Live.DailyWheelManager.Current is { Locked: false, WheelTickect: > 0 } && menu?.DailyWheelButton is { IsShown: true } wheel
             && AutoplayBoard.Touchable(host, wheel.Node))
             return new AutoplaySight(AutoplayAction.Press, "the menu's wheel", wheel.Node);
         if (Goal == AutoplayGoal.Daily)
