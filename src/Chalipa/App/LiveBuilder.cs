@@ -25,32 +25,14 @@ public static class LiveBuilder
         store.DataClients.Add(managers.AddBehaviour(new QuestManager { Sequences = LoadQuests().Sequences }));
     }
 
-    public static QuestsDocument LoadQuests()
-    {
-        try
-        {
-            return ContentPreload.Take(ContentPaths.Quests, QuestsDocument.Load);
-        }
-        catch (ContentException e)
-        {
-            Log.Error("the daily quests are unavailable: " + e.Message);
-            return new QuestsDocument();
-        }
-    }
+    public static QuestsDocument LoadQuests() =>
+        Read(ContentPaths.Quests, QuestsDocument.Load, "the daily quests") ?? new QuestsDocument();
 
     public static AchievementsDocument LoadAchievements()
     {
-        try
-        {
-            var doc = ContentPreload.Take(ContentPaths.Achievements, AchievementsDocument.Load);
-            foreach (var a in doc.Achivments) a.Icon ??= AchievementIcons.For(a.Type);
-            return doc;
-        }
-        catch (ContentException e)
-        {
-            Log.Error("the achievements are unavailable: " + e.Message);
-            return new AchievementsDocument();
-        }
+        var doc = Read(ContentPaths.Achievements, AchievementsDocument.Load, "the achievements") ?? new AchievementsDocument();
+        foreach (var a in doc.Achivments) a.Icon ??= AchievementIcons.For(a.Type);
+        return doc;
     }
 
     /// <summary>
@@ -80,16 +62,6 @@ public static class LiveBuilder
         }
     }
 
-    public static LiveDocument Load()
-    {
-        try
-        {
-            return ContentPreload.Take(ContentPaths.Live, LiveDocument.Load);
-        }
-        catch (ContentException e)
-        {
-            Log.Error("the wheel, daily reward and daily gift are unavailable: " + e.Message);
-            return new LiveDocument();
-        }
-    }
+    public static LiveDocument Load() =>
+        Read(ContentPaths.Live, LiveDocument.Load, "the wheel, daily reward and daily gift") ?? new LiveDocument();
 }

@@ -8,13 +8,7 @@ public sealed class AchievementsDocument
     public Achivment[] Achivments = [];
 
     /// <summary>Reads and checks the file; anything wrong is a <see cref="ContentException"/> naming it.</summary>
-    public static AchievementsDocument Load(string path)
-    {
-        var doc = ContentJson.Read<AchievementsDocument>(path);
-        var problems = doc.Problems();
-        if (problems.Count > 0) throw new ContentException(path, problems[0]);
-        return doc;
-    }
+    public static AchievementsDocument Load(string path) => ContentJson.ReadChecked<AchievementsDocument>(path, d => d.Problems());
 
     /// <summary>What is wrong with the catalogue, first problem first; empty when it can be played.</summary>
     public List<string> Problems()

@@ -17,13 +17,7 @@ public sealed class LiveDocument
     public Reward[] DailyGifts = [];
 
     /// <summary>Reads and checks the file; anything wrong is a <see cref="ContentException"/> naming it.</summary>
-    public static LiveDocument Load(string path)
-    {
-        var doc = ContentJson.Read<LiveDocument>(path);
-        var problems = doc.Problems();
-        if (problems.Count > 0) throw new ContentException(path, problems[0]);
-        return doc;
-    }
+    public static LiveDocument Load(string path) => ContentJson.ReadChecked<LiveDocument>(path, d => d.Problems());
 
     /// <summary>What is wrong with the catalogue, first problem first; empty when it can be played.</summary>
     public List<string> Problems()

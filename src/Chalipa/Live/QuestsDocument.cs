@@ -12,13 +12,7 @@ public sealed class QuestsDocument
     private static readonly QuestType[] mLockable =
         [QuestType.PassDailyLevel, QuestType.PassEventLevel, QuestType.BullsEyeUse, QuestType.FireWorkUse, QuestType.RotateWheel];
 
-    public static QuestsDocument Load(string path)
-    {
-        var doc = ContentJson.Read<QuestsDocument>(path);
-        var problems = doc.Problems();
-        if (problems.Count > 0) throw new ContentException(path, problems[0]);
-        return doc;
-    }
+    public static QuestsDocument Load(string path) => ContentJson.ReadChecked<QuestsDocument>(path, d => d.Problems());
 
     /// <summary>What is wrong with the catalogue, first problem first; empty when it can be played.</summary>
     public List<string> Problems()

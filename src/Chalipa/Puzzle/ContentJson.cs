@@ -31,6 +31,15 @@ public static class ContentJson
         return Parse<T>(text, path);
     }
 
+    /// <summary>As <see cref="Read{T}"/>, and a document with problems is refused with the first of them.</summary>
+    public static T ReadChecked<T>(string path, Func<T, List<string>> problems) where T : class
+    {
+        var doc = Read<T>(path);
+        var found = problems(doc);
+        if (found.Count > 0) throw new ContentException(path, found[0]);
+        return doc;
+    }
+
     public static T Parse<T>(string text, string name) where T : class
     {
         try
