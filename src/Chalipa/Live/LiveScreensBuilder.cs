@@ -41,7 +41,7 @@ public static class LiveScreensBuilder
         var quests = BuildQuestPanel(parts.Panels);
         parts.Gui.AllPanels[(int)Panels.DailyQuest] = quests;
         // quest stars fly to the star bar
-        if (parts.Tokens.GetBehaviour<UIItemDropedManager>() is { } drops && quests.StarBar is { } bar) drops.SetLanding(RewardType.QuestStar, bar);
+        if (parts.Tokens.GetBehaviour<UIItemDropedManager>() is { } drops && quests.StarBar is { } bar) drops.SetLanding(RewardType.QuestStar, bar.Node);
         ChallengeScreensBuilder.Build(parts);
     }
 
@@ -187,6 +187,15 @@ public static class LiveScreensBuilder
 
     // ---------------------------------------------------------------- achievements
 
+    // a rounded bar over a pale track, filling from the right as the text reads
+    private static UISlider ProgressBar(Node parent, string name, Vector2 size, Vector2 at, Color fill)
+    {
+        var round = new ShapeStyle { Kind = ShapeKind.RoundedRectangle, CornerRadius = size.Y / 2, Fill = Color.White };
+        var bar = parent.AddChild(new Box(name) { Size = size, Position = at, Shape = round, Color = Palette.PaperShade });
+        var inner = bar.AddChild(new Box("Fill") { Size = new Vector2(size.Y), Pivot = new Vector2(1, 0.5f), Position = new Vector2(size.X, size.Y / 2), Shape = round, Color = fill });
+        return bar.AddBehaviour(new UISlider { Fill = inner, FullWidth = size.X });
+    }
+
     public const string AchievementsTitle = "دستاوردها";
     public const float CardWidth = 660;
 
@@ -203,7 +212,7 @@ public static class LiveScreensBuilder
             Size = new Vector2(UIStyle.CanvasWidth, UIStyle.CanvasHeight - top),
         });
         list.Content.Width = list.Width;
-        return node.AddBehaviour(new UIAchivmentWindow { List = list, CardPrefab = BuildAchievementCard, ProgressWidth = 260 });
+        return node.AddBehaviour(new UIAchivmentWindow { List = list, CardPrefab = BuildAchievementCard });
     }
 
     public static UIAchivmentCard BuildAchievementCard(Node content)
@@ -234,8 +243,7 @@ public static class LiveScreensBuilder
         titleText.Position = new Vector2(w - 140 - 180, 36);
         var description = card.AddChild(UIStyle.Text("Description", "", TypeScale.Caption with { FontSize = 22, Align = Engine.Text.TextAlign.Right }, 360, 34, Palette.InkSoft));
         description.Position = new Vector2(w - 140 - 180, 78);
-        var bar = card.AddChild(new Box("ProgressBar") { Size = new Vector2(260, 20), Position = new Vector2(w - 140 - 130, 124), Shape = new ShapeStyle { Kind = ShapeKind.RoundedRectangle, CornerRadius = 10, Fill = Color.White }, Color = Palette.PaperShade });
-        var fill = bar.AddChild(new Box("Fill") { Size = new Vector2(20, 20), Pivot = new Vector2(1, 0.5f), Position = new Vector2(260, 10), Shape = new ShapeStyle { Kind = ShapeKind.RoundedRectangle, CornerRadius = 10, Fill = Color.White }, Color = Palette.Success });
+        var bar = ProgressBar(card, "ProgressBar", new Vector2(260, 20), new Vector2(w - 140 - 130, 124), Palette.Success);
         var progress = card.AddChild(UIStyle.Text("ProgressText", "", TypeScale.Caption with { FontSize = 20, RightToLeft = false }, 86, 28, Palette.InkSoft));
         progress.Position = new Vector2(w - 140 - 260 - 48, 124);
 
@@ -258,7 +266,6 @@ public static class LiveScreensBuilder
             Title = titleText,
             DescriptionText = description,
             ProgressBar = bar,
-            ProgressFill = fill,
             ProgressText = progress,
             ClaimButton = claim,
             RewardText = rewardText,
@@ -287,9 +294,8 @@ public static class LiveScreensBuilder
         var card = node.AddChild(UIStyle.Panel("StarCard", 680, 230, Palette.Paper, 32));
         card.Position = new Vector2(360, top + 250);
         const float barWidth = 440;
-        var bar = card.AddChild(new Box("StarBar") { Size = new Vector2(barWidth, 30), Position = new Vector2(400, 60), Shape = new ShapeStyle { Kind = ShapeKind.RoundedRectangle, CornerRadius = 15, Fill = Color.White }, Color = Palette.PaperShade });
-        var fill = bar.AddChild(new Box("Fill") { Size = new Vector2(30, 30), Pivot = new Vector2(1, 0.5f), Position = new Vector2(barWidth, 15), Shape = new ShapeStyle { Kind = ShapeKind.RoundedRectangle, CornerRadius = 15, Fill = Color.White }, Color = Palette.DailyQuest });
-        bar.AddChild(new Image("star") { Size = new Vector2(54), Position = new Vector2(barWidth + 10, 15), Sprite = RewardIcons.Star });
+        var bar = ProgressBar(card, "StarBar", new Vector2(barWidth, 30), new Vector2(400, 60), Palette.DailyQuest);
+        bar.Node.AddChild(new Image("star") { Size = new Vector2(54), Position = new Vector2(barWidth + 10, 15), Sprite = RewardIcons.Star });
         var stars = card.AddChild(UIStyle.Text("StarText", "", TypeScale.Caption with { FontSize = 22, RightToLeft = false }, 120, 30, Palette.InkSoft));
         stars.Position = new Vector2(400, 96);
         var marks = new List<Label>();
@@ -328,8 +334,6 @@ public static class LiveScreensBuilder
         {
             Time = time,
             StarBar = bar,
-            StarFill = fill,
-            StarBarWidth = barWidth,
             StarText = stars,
             VideoButton = video,
             VideoCaption = caption,
@@ -337,7 +341,7 @@ public static class LiveScreensBuilder
             PhaseRewards = rewards,
             PhaseTaken = taken,
             PhaseMarks = marks,
-            Tinted = [fill],
+            Tinted = [(Visual)bar.Fill!],
         });
     }
 
@@ -348,8 +352,7 @@ public static class LiveScreensBuilder
         line.Position = slot.Size / 2;
         var description = line.AddChild(UIStyle.Text("Description", "", TypeScale.Caption with { FontSize = 23, Align = Engine.Text.TextAlign.Right, Wrap = true }, 430, 62, Palette.Ink));
         description.Position = new Vector2(w - 24 - 215, 42);
-        var bar = line.AddChild(new Box("ProgressBar") { Size = new Vector2(260, 18), Position = new Vector2(w - 24 - 130, 96), Shape = new ShapeStyle { Kind = ShapeKind.RoundedRectangle, CornerRadius = 9, Fill = Color.White }, Color = Palette.PaperShade });
-        var fill = bar.AddChild(new Box("Fill") { Size = new Vector2(18, 18), Pivot = new Vector2(1, 0.5f), Position = new Vector2(260, 9), Shape = new ShapeStyle { Kind = ShapeKind.RoundedRectangle, CornerRadius = 9, Fill = Color.White }, Color = Palette.Success });
+        var bar = ProgressBar(line, "ProgressBar", new Vector2(260, 18), new Vector2(w - 24 - 130, 96), Palette.Success);
         var progress = line.AddChild(UIStyle.Text("ProgressText", "", TypeScale.Caption with { FontSize = 20, RightToLeft = false }, 90, 26, Palette.InkSoft));
         progress.Position = new Vector2(w - 24 - 260 - 52, 96);
         var reward = RewardViewsBuilder.BuildRewardContent(line, 64);
@@ -368,7 +371,6 @@ public static class LiveScreensBuilder
         {
             DescriptionText = description,
             ProgressBar = bar,
-            ProgressFill = fill,
             ProgressText = progress,
             RewardBox = reward,
             ClaimButton = claim,

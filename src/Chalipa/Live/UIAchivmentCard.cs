@@ -10,9 +10,7 @@ public sealed class UIAchivmentCard : UIButton
     public Image? IconImage;
     public Label? Title;
     public Label? DescriptionText;
-    public Node? ProgressBar;
-    public Box? ProgressFill;
-    public float ProgressWidth = 300;
+    public UISlider? ProgressBar;
     public Label? ProgressText;
     public UIButton? ClaimButton;
     public Label? RewardText;
@@ -41,8 +39,11 @@ public sealed class UIAchivmentCard : UIButton
         var phase = a.CurrentPhase();
         // every number the player reads is in Persian digits
         if (DescriptionText is not null) DescriptionText.Text = PersianNumber.Digits(a.Description());
-        if (ProgressBar is not null) ProgressBar.Active = !phase.Claimed;
-        if (ProgressFill is not null) ProgressFill.Width = Math.Max(ProgressFill.Height, ProgressWidth * a.Progress);
+        if (ProgressBar is not null)
+        {
+            ProgressBar.Node.Active = !phase.Claimed;
+            ProgressBar.value = a.Progress;
+        }
         if (ProgressText is not null) ProgressText.Text = PersianNumber.Digits(a.ProgressAmount);
         if (ClaimButton is not null) ClaimButton.Node.Active = a.CanClaim();
         if (CompletedLayer is not null) CompletedLayer.Active = a.IsCompleted();

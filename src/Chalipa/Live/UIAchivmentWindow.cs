@@ -20,7 +20,6 @@ public sealed class UIAchivmentWindow : UIPanel
     public float Spacing = 14;
     public float PaddingTop = 20;
     public float PaddingBottom = 40;
-    public float ProgressWidth = 300;
 
     private readonly List<UIAchivmentCard> mCards = [];
     private List<UIAchivmentCard> mOrder = [];
@@ -44,7 +43,6 @@ public sealed class UIAchivmentWindow : UIPanel
         {
             if (a is null) continue;
             var card = CardPrefab(List.Content);
-            card.ProgressWidth = ProgressWidth;
             card.SetData(a);
             mCards.Add(card);
         }

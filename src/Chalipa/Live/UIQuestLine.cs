@@ -9,9 +9,7 @@ using Chalipa.UI;
 public sealed class UIQuestLine : UIButton
 {
     public Label? DescriptionText;
-    public Node? ProgressBar;
-    public Box? ProgressFill;
-    public float ProgressWidth = 260;
+    public UISlider? ProgressBar;
     public Label? ProgressText;
     public UIRewardContent? RewardBox;
     public UIButton? ClaimButton;
@@ -43,11 +41,11 @@ public sealed class UIQuestLine : UIButton
     {
         if (Quest is not { } q) return;
         if (DescriptionText is not null) DescriptionText.Text = PersianNumber.Digits(q.Description());
-        if (ProgressFill is not null) ProgressFill.Width = Math.Max(ProgressFill.Height, ProgressWidth * (q.Goal <= 0 ? 1f : Math.Min(1f, q.Amount / (float)q.Goal)));
+        if (ProgressBar is not null) ProgressBar.value = q.Goal <= 0 ? 1f : q.Amount / (float)q.Goal;
         if (ProgressText is not null) ProgressText.Text = PersianNumber.Digits($"{q.Amount}/{q.Goal}");
         if (CompletedLayer is not null) CompletedLayer.Active = q.Claimed;
         if (ClaimButton is not null) ClaimButton.Node.Active = q.Finished && !q.Claimed;
-        if (ProgressBar is not null) ProgressBar.Active = !q.Claimed;
+        if (ProgressBar is not null) ProgressBar.Node.Active = !q.Claimed;
         if (SkipButton is not null) SkipButton.Node.Active = !q.Finished;
     }
 

@@ -20,9 +20,7 @@ public sealed class UIQuestWindow : UIPanel
     public const string QuestStarZone = "QuestStar";
 
     public Label? Time;
-    public Node? StarBar;
-    public Box? StarFill;
-    public float StarBarWidth = 440;
+    public UISlider? StarBar;
     public Label? StarText;
     public UIButton? VideoButton;
     public Label? VideoCaption;
@@ -82,7 +80,7 @@ public sealed class UIQuestWindow : UIPanel
         if (mSequence is not { } sequence) return;
         for (var k = (int)mLastShown; k < (int)sequence.ClaimedPhase && k < sequence.Rewards.Length; k++)
             UIBigReward.Current?.ShowReward(sequence.Rewards[k].Amount, sequence.Rewards[k].TypeOfGift, null);
-        if (StarFill is not null) StarFill.Width = Math.Max(StarFill.Height, StarBarWidth * sequence.StarAmount / (float)sequence.MaxStars);
+        if (StarBar is not null) StarBar.value = sequence.StarAmount / (float)sequence.MaxStars;
         if (StarText is not null) StarText.Text = PersianNumber.Digits($"{sequence.StarAmount}/{sequence.MaxStars}");
         if (VideoButton is not null)
         {

@@ -227,7 +227,7 @@ public sealed class GUIManager : Behaviour
             _ => null,
         };
         if (slot is { } s && GetPanel<UIGamePanel>()?.PerkButtonNode(s) is { ActiveInHierarchy: true } perk) return perk.WorldPosition;
-        if (type == RewardType.QuestStar && GetPanel<UIQuestWindow>()?.StarBar is { ActiveInHierarchy: true } stars) return stars.WorldPosition;
+        if (type == RewardType.QuestStar && GetPanel<UIQuestWindow>()?.StarBar?.Node is { ActiveInHierarchy: true } stars) return stars.WorldPosition;
         if (type == RewardType.NoAds && Header?.NoAds is { Node.ActiveInHierarchy: true } noAds) return noAds.Node.WorldPosition;
         if (Header?.MarketButton is { } market) return market.Node.WorldPosition;
         return new Vector2(UIStyle.CanvasWidth - 110, 60);

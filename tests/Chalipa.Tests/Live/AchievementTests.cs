@@ -186,7 +186,7 @@ public class AchievementTests
         Assert.Equal(AchivmnetType.BullsEyeUse, last.Achivment!.Type);
         Assert.True(last.CompletedLayer!.Active);
         Assert.All(last.Stars, s => Assert.True(s!.Active));
-        Assert.False(last.ProgressBar!.Active);
+        Assert.False(last.ProgressBar!.Node.Active);
         Assert.False(last.ClaimButton!.Node.Active);
         Assert.All(panel.Order.Skip(1).Take(panel.Order.Count - 2), c => Assert.False(c.Achivment!.CanClaim() && c.Achivment.Progress < top.Achivment.Progress));
         var coins = Player.Instance.Coin;
