@@ -1,6 +1,5 @@
 namespace Chalipa.Bench.Fx;
 
-using System.Diagnostics;
 using Chalipa.App;
 using Chalipa.Art;
 using Chalipa.Engine.Hosting;
@@ -25,53 +24,36 @@ public static class FxShots
             using var host = new WindowHost(new WindowHostOptions { Title = "fx shots", Width = 540, Height = 960 });
             host.Clock.SetLocalNow(new DateTime(2025, 3, 21, 12, 0, 0));
             var session = GameLauncher.Start(host, dataDir);
-            var clock = Stopwatch.StartNew();
-            var last = 0.0;
-            void Frames(int n)
-            {
-                for (var i = 0; i < n; i++)
-                {
-                    var now = clock.Elapsed.TotalSeconds;
-                    host.RunFrame(Math.Clamp(now - last, 1 / 120.0, 0.05));
-                    last = now;
-                }
-            }
-            void Shot(string name)
-            {
-                host.RequestScreenshot(Path.Combine(outDir, name + ".png"));
-                Frames(1);
-                Console.WriteLine($"{name}.png");
-            }
-            Frames(5);
-            var guard = 0;
-            while (!session.UI.LoadingFinished && guard++ < 2000) Frames(1);
-            Frames(90);
+            var w = new ShotWindow(host, outDir);
+            w.Frames(5);
+            w.Until(() => session.UI.LoadingFinished, 2000);
+            w.Frames(90);
             var bg = BackGroundManager.Instance;
             var fx = FxManager.Instance;
 
             // the board of level one on its stage background, then the effects over it
-            Shot("stage-first-level");
+            w.Shot("stage-first-level");
             fx.GeneratePerkEffect(new System.Numerics.Vector2(250, 420), PerksType.Hint);
             fx.GeneratePerkEffect(new System.Numerics.Vector2(470, 420), PerksType.BullsEye);
             fx.GeneratePerkEffect(new System.Numerics.Vector2(360, 620), PerksType.FireWork);
-            Frames(9);
-            Shot("effects-perks");
+            w.Frames(9);
+            w.Shot("effects-perks");
             fx.GenerateWinStars();
-            Frames(24);
-            Shot("effects-winstars");
-            Frames(40);
-            Shot("effects-winstars-late");
+            w.Frames(24);
+            w.Shot("effects-winstars");
+            w.Frames(40);
+            w.Shot("effects-winstars-late");
             fx.Genrate(fx.NextEffect, new System.Numerics.Vector2(360, 1000));
-            Frames(18);
-            Shot("effects-next");
-            Frames(200);
+            w.Frames(18);
+            w.Shot("effects-next");
+            w.Frames(200);
 
             GUIManager.Instance.OpenPanel(Panels.Menu, false);
-            Frames(120);
-            Shot("menu-day");
+            w.Frames(120);
+            w.Shot("menu-day");
             bg.ChangeDayTime(true);
-            Frames(30);
-            Shot("menu-night");
+            w.Frames(30);
+            w.Shot("menu-night");
             bg.ChangeDayTime(false);
 
             var list = names.Count > 0 ? names : bg.Backgrounds.Select(b => b.Name).Distinct().ToList();
@@ -80,26 +62,26 @@ public static class FxShots
             {
                 if (bg.Find(name) is not { } b) { Console.WriteLine($"no background {name}"); continue; }
                 bg.Show(b);
-                Frames(40);
-                Shot($"bg-{index++:D3}");
+                w.Frames(40);
+                w.Shot($"bg-{index++:D3}");
             }
 
             GUIManager.Instance.OpenPanel(Panels.Menu, false);
-            Frames(60);
+            w.Frames(60);
             host.SetWindowSize(1600, 900);
-            Frames(40);
-            Shot("landscape-menu");
+            w.Frames(40);
+            w.Shot("landscape-menu");
             bg.ChangeDayTime(true);
-            Frames(20);
-            Shot("landscape-menu-night");
+            w.Frames(20);
+            w.Shot("landscape-menu-night");
             bg.ChangeDayTime(false);
             GUIManager.Instance.OpenPanel(Panels.Game, false);
-            Frames(120);
-            Shot("landscape-stage");
+            w.Frames(120);
+            w.Shot("landscape-stage");
             fx.GenerateWinStars();
             fx.GeneratePerkEffect(new System.Numerics.Vector2(300, 400), PerksType.FireWork);
-            Frames(30);
-            Shot("landscape-effects");
+            w.Frames(30);
+            w.Shot("landscape-effects");
             session.Dispose();
             return 0;
         }

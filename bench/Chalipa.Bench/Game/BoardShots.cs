@@ -31,7 +31,7 @@ public static class BoardShots
             using var host = new WindowHost(new WindowHostOptions { Title = "ui shots", Width = 540, Height = 960 });
             host.Clock.SetLocalNow(new DateTime(2025, 3, 21, 12, 0, 0));
             var session = GameLauncher.Start(host, dataDir);
-            var shots = new Shooter(host, outDir);
+            var shots = new ShotWindow(host, outDir, Frame);
             shots.Frames(5);
             if (!shots.Until(() => session.UI.LoadingFinished, 3000)) return Fail("the game did not load");
             if (!shots.Until(() => AutoplayBoard.IsBoardReady(host), 1200)) return Fail("level 40 did not open");
@@ -181,30 +181,5 @@ public static class BoardShots
         wheel.OnBeginDrag(tiles[0]);
         foreach (var t in tiles.Skip(1)) wheel.OnPointerEnter(t);
         wheel.OnEndDrag(tiles[^1]);
-    }
-
-    private sealed class Shooter(WindowHost host, string outDir)
-    {
-        public void Frames(int n)
-        {
-            for (var i = 0; i < n; i++) host.RunFrame(Frame);
-        }
-
-        public bool Until(Func<bool> done, int limit)
-        {
-            for (var i = 0; i < limit; i++)
-            {
-                if (done()) return true;
-                host.RunFrame(Frame);
-            }
-            return done();
-        }
-
-        public void Shot(string name)
-        {
-            host.RequestScreenshot(Path.Combine(outDir, name + ".png"));
-            host.RunFrame(Frame);
-            Console.WriteLine($"{name}.png");
-        }
     }
 }

@@ -1,6 +1,5 @@
 namespace Chalipa.Bench.Live;
 
-using System.Diagnostics;
 using Chalipa.App;
 using Chalipa.Board;
 using Chalipa.Engine.Hosting;
@@ -45,73 +44,53 @@ public static class ChallengeShots
             using var host = new WindowHost(new WindowHostOptions { Title = "challenge shots", Width = 540, Height = 960 });
             host.Clock.SetLocalNow(now);
             var session = GameLauncher.Start(host, dataDir);
-            var clock = Stopwatch.StartNew();
-            var last = 0.0;
-            void Frames(int n)
-            {
-                for (var i = 0; i < n; i++)
-                {
-                    var t = clock.Elapsed.TotalSeconds;
-                    host.RunFrame(Math.Clamp(t - last, 1 / 120.0, 0.05));
-                    last = t;
-                }
-            }
-            void Until(Func<bool> condition, int limit = 1200)
-            {
-                for (var i = 0; i < limit && !condition(); i++) Frames(1);
-            }
-            void Shot(string name)
-            {
-                host.RequestScreenshot(Path.Combine(outDir, name + ".png"));
-                Frames(1);
-                Console.WriteLine($"{name}.png");
-            }
-            Frames(5);
-            Until(() => session.UI.LoadingFinished);
+            var w = new ShotWindow(host, outDir);
+            w.Frames(5);
+            w.Until(() => session.UI.LoadingFinished);
             var gui = GUIManager.Instance;
-            Until(() => gui.CurrentPanel == Panels.Menu && !gui.IsSwitching);
-            Frames(90);
-            Shot("menu-boards");
+            w.Until(() => gui.CurrentPanel == Panels.Menu && !gui.IsSwitching);
+            w.Frames(90);
+            w.Shot("menu-boards");
 
             var daily = DailyChalengeManager.Instance;
             gui.OpenDailyPanel(daily.CurrentMonth);
-            Until(() => gui.CurrentPanel == Panels.DailyChalenge && !gui.IsSwitching);
-            Frames(60);
-            Shot("month-page");
+            w.Until(() => gui.CurrentPanel == Panels.DailyChalenge && !gui.IsSwitching);
+            w.Frames(60);
+            w.Shot("month-page");
 
             gui.OpenPanel(Panels.Event, false);
-            Until(() => gui.CurrentPanel == Panels.Event && !gui.IsSwitching);
-            Frames(60);
-            Shot("event-page");
+            w.Until(() => gui.CurrentPanel == Panels.Event && !gui.IsSwitching);
+            w.Frames(60);
+            w.Shot("event-page");
 
             var ev = EventManager.Instance.CurrentEvent!;
             foreach (var level in ev.EventLevels) level.SavedData!.IsComplet = true;
             gui.GetPanel<UIEventPanel>()!.Refresh();
-            Frames(40);
-            Shot("event-prize");
+            w.Frames(40);
+            w.Shot("event-prize");
 
             // today's puzzle, solved word by word, to its end panel
             UIChalengeButton.Play(daily.Today!);
-            Until(() => gui.CurrentPanel == Panels.Game && !gui.IsSwitching);
-            Frames(60);
-            Shot("daily-level-board");
+            w.Until(() => gui.CurrentPanel == Panels.Game && !gui.IsSwitching);
+            w.Frames(60);
+            w.Shot("daily-level-board");
             var play = GamePlayManager.Instance;
             foreach (var word in daily.Today!.Words)
             {
                 play.CheckCreatedWord(word.ToText());
-                Frames(30);
+                w.Frames(30);
             }
             var end = gui.GetPanel<GUIEndLevel>()!;
-            Until(() => gui.CurrentPanel == Panels.EndLevel && end.IsButtonShown);
-            Frames(30);
-            Shot("end-panel-cup");
+            w.Until(() => gui.CurrentPanel == Panels.EndLevel && end.IsButtonShown);
+            w.Frames(30);
+            w.Shot("end-panel-cup");
 
             // ten days earlier the winter event is still to come: its board counts the days under its lock
             host.Clock.SetLocalNow(now.AddDays(-12));
             gui.OpenPanel(Panels.Menu, false);
-            Until(() => gui.CurrentPanel == Panels.Menu && !gui.IsSwitching);
-            Frames(60);
-            Shot("menu-event-coming");
+            w.Until(() => gui.CurrentPanel == Panels.Menu && !gui.IsSwitching);
+            w.Frames(60);
+            w.Shot("menu-event-coming");
             session.Dispose();
             return 0;
         }

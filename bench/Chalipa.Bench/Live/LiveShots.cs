@@ -1,6 +1,5 @@
 namespace Chalipa.Bench.Live;
 
-using System.Diagnostics;
 using Chalipa.App;
 using Chalipa.Board;
 using Chalipa.Engine.Hosting;
@@ -49,74 +48,54 @@ public static class LiveShots
             using var host = new WindowHost(new WindowHostOptions { Title = "live shots", Width = 540, Height = 960 });
             host.Clock.SetLocalNow(now);
             var session = GameLauncher.Start(host, dataDir);
-            var clock = Stopwatch.StartNew();
-            var last = 0.0;
-            void Frames(int n)
-            {
-                for (var i = 0; i < n; i++)
-                {
-                    var t = clock.Elapsed.TotalSeconds;
-                    host.RunFrame(Math.Clamp(t - last, 1 / 120.0, 0.05));
-                    last = t;
-                }
-            }
-            void Until(Func<bool> condition, int limit = 1200)
-            {
-                for (var i = 0; i < limit && !condition(); i++) Frames(1);
-            }
-            void Shot(string name)
-            {
-                host.RequestScreenshot(Path.Combine(outDir, name + ".png"));
-                Frames(1);
-                Console.WriteLine($"{name}.png");
-            }
-            Frames(5);
-            Until(() => session.UI.LoadingFinished);
+            var w = new ShotWindow(host, outDir);
+            w.Frames(5);
+            w.Until(() => session.UI.LoadingFinished);
             var gui = GUIManager.Instance;
-            Until(() => gui.CurrentPanel == Panels.DailyReward && !gui.IsSwitching);
-            Frames(60);
-            Shot("daily-reward");
+            w.Until(() => gui.CurrentPanel == Panels.DailyReward && !gui.IsSwitching);
+            w.Frames(60);
+            w.Shot("daily-reward");
             var reward = gui.GetPanel<UIDailyReward>()!;
             reward.Claim_OnClick();
-            Frames(14);
-            Shot("daily-reward-opening");
-            Until(() => UIBigReward.Current!.Showing is not null);
-            Frames(20);
-            Shot("daily-reward-prize");
+            w.Frames(14);
+            w.Shot("daily-reward-opening");
+            w.Until(() => UIBigReward.Current!.Showing is not null);
+            w.Frames(20);
+            w.Shot("daily-reward-prize");
 
             var gift = gui.DailyGiftWindow!;
-            Until(() => gift.IsOpen && gift.Boxes.All(b => b.IsShown));
-            Frames(30);
-            Shot("daily-gift");
+            w.Until(() => gift.IsOpen && gift.Boxes.All(b => b.IsShown));
+            w.Frames(30);
+            w.Shot("daily-gift");
             gift.Box_OnClick(1);
-            Frames(22);
-            Shot("daily-gift-chosen");
-            Until(() => !gift.IsOpen);
-            Frames(20);
-            Shot("daily-gift-prize");
-            Until(() => !UIBigReward.Current!.InProgress);
-            Frames(40);
-            Shot("menu-with-wheel-button");
+            w.Frames(22);
+            w.Shot("daily-gift-chosen");
+            w.Until(() => !gift.IsOpen);
+            w.Frames(20);
+            w.Shot("daily-gift-prize");
+            w.Until(() => !UIBigReward.Current!.InProgress);
+            w.Frames(40);
+            w.Shot("menu-with-wheel-button");
 
             gui.OpenPanel(Panels.DailyWheel, false);
-            Until(() => gui.CurrentPanel == Panels.DailyWheel && !gui.IsSwitching);
-            Frames(60);
-            Shot("wheel");
+            w.Until(() => gui.CurrentPanel == Panels.DailyWheel && !gui.IsSwitching);
+            w.Frames(60);
+            w.Shot("wheel");
             var wheel = gui.GetPanel<UIDailyWheelPanel>()!;
             wheel.Ticket_OnClick();
-            Frames(50);
-            Shot("wheel-mid-spin");
-            Until(() => !wheel.Spinning);
-            Frames(10);
-            Shot("wheel-stopped-prize");
-            Until(() => !UIBigReward.Current!.InProgress);
-            Frames(30);
-            Shot("wheel-after");
+            w.Frames(50);
+            w.Shot("wheel-mid-spin");
+            w.Until(() => !wheel.Spinning);
+            w.Frames(10);
+            w.Shot("wheel-stopped-prize");
+            w.Until(() => !UIBigReward.Current!.InProgress);
+            w.Frames(30);
+            w.Shot("wheel-after");
 
             gui.OpenPanel(Panels.Achivments, false);
-            Until(() => gui.CurrentPanel == Panels.Achivments && !gui.IsSwitching);
-            Frames(120);
-            Shot("achievements");
+            w.Until(() => gui.CurrentPanel == Panels.Achivments && !gui.IsSwitching);
+            w.Frames(120);
+            w.Shot("achievements");
 
             // the day's quests with some progress and one finished
             if (QuestManager.Current?.CurrentSequence is { } day)
@@ -126,10 +105,10 @@ public static class LiveShots
                 day.AddStar(20);
             }
             gui.OpenPanel(Panels.DailyQuest, false);
-            Until(() => gui.CurrentPanel == Panels.DailyQuest && !gui.IsSwitching);
-            Until(() => !UIBigReward.Current!.InProgress);
-            Frames(60);
-            Shot("quests");
+            w.Until(() => gui.CurrentPanel == Panels.DailyQuest && !gui.IsSwitching);
+            w.Until(() => !UIBigReward.Current!.InProgress);
+            w.Frames(60);
+            w.Shot("quests");
             session.Dispose();
             return 0;
         }
