@@ -30,19 +30,7 @@ public class AtlasMoveWindowTests
                 (77, 228, 'b'), (222, 228, 'b'), (77, 297, 'b'), (222, 297, 'b'),
                 (72, 152, 'g'), (228, 152, 'g'), (150, 147, 'g'), (150, 303, 'g'), (400, 600, 'g'),
             ];
-            foreach (var (x, y, colour) in probes)
-            {
-                var c = bitmap.GetPixel(x, y);
-                var seen = (c.Red, c.Green, c.Blue) switch
-                {
-                    ( > 200, > 200, > 200) => 'w',
-                    ( > 200, < 60, < 60) => 'r',
-                    ( < 60, > 200, < 60) => 'g',
-                    ( < 60, < 60, > 200) => 'b',
-                    _ => '?',
-                };
-                Assert.True(seen == colour, $"pixel {x},{y} is {c} ('{seen}'), expected '{colour}'");
-            }
+            ProbedColours.Check(bitmap, probes);
         }
         finally
         {

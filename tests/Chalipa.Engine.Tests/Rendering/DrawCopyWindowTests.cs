@@ -51,17 +51,8 @@ public class DrawCopyWindowTests
     {
         using var bitmap = SKBitmap.Decode(png);
         Assert.Equal((540, 960), (bitmap.Width, bitmap.Height));
-        return [.. at.Select(p => Colour(bitmap.GetPixel(p.X, p.Y)))];
+        return [.. at.Select(p => ProbedColours.Of(bitmap.GetPixel(p.X, p.Y)))];
     }
-
-    private static char Colour(SKColor c) => (c.Red, c.Green, c.Blue) switch
-    {
-        ( > 200, > 200, > 200) => 'w',
-        ( > 200, < 60, < 60) => 'r',
-        ( < 60, > 200, < 60) => 'g',
-        ( < 60, < 60, > 200) => 'b',
-        _ => '?',
-    };
 
     [WindowTheory]
     [MemberData(nameof(Kinds))]
@@ -77,19 +68,7 @@ public class DrawCopyWindowTests
             Assert.Contains($"copied {copies}", output, StringComparison.Ordinal);
             using var bitmap = SKBitmap.Decode(shot);
             Assert.Equal((540, 960), (bitmap.Width, bitmap.Height));
-            foreach (var (x, y, colour) in probes)
-            {
-                var c = bitmap.GetPixel(x, y);
-                var seen = (c.Red, c.Green, c.Blue) switch
-                {
-                    ( > 200, > 200, > 200) => 'w',
-                    ( > 200, < 60, < 60) => 'r',
-                    ( < 60, > 200, < 60) => 'g',
-                    ( < 60, < 60, > 200) => 'b',
-                    _ => '?',
-                };
-                Assert.True(seen == colour, $"{kind}: pixel {x},{y} is {c} ('{seen}'), expected '{colour}'");
-            }
+            ProbedColours.Check(bitmap, probes, kind + ": ");
         }
         finally
         {
