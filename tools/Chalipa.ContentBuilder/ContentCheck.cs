@@ -217,6 +217,8 @@ public static class ContentCheck
         foreach (var problem in achievements.Problems()) report.Fail("achievements", problem);
         if (Read<Chalipa.Live.QuestsDocument>(Path.Combine(root, "quests.json"), report) is not { } quests) return;
         foreach (var problem in quests.Problems()) report.Fail("quests", problem);
+        if (Read<Chalipa.Shop.ShopDocument>(Path.Combine(root, "shop.json"), report) is not { } shop) return;
+        foreach (var problem in shop.Problems()) report.Fail("shop", problem);
     }
 
     private static T? Read<T>(string path, CheckReport report) where T : class

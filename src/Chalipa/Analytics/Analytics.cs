@@ -6,6 +6,7 @@ using Chalipa.Engine.Hosting;
 using Chalipa.Engine.Scene;
 using Chalipa.Player;
 using Chalipa.Puzzle;
+using Chalipa.Shop;
 
 /// <summary>
 /// Turns the game's own events into reports kept in the data folder's analytics journal: design
@@ -37,6 +38,8 @@ public sealed class Analytics : Behaviour
         Player.OnCoinChanged += CoinChanged;
         PerkManager.OnPerkActived += PerkActivated;
         PerkManager.OnPerkCharged += PerkCharged;
+        ShopManager.OnIAPRequest += PurchaseAsked;
+        ShopManager.OnIAPClaimed += PurchasePaid;
     }
 
     protected override void OnDestroy()
@@ -48,7 +51,13 @@ public sealed class Analytics : Behaviour
         Player.OnCoinChanged -= CoinChanged;
         PerkManager.OnPerkActived -= PerkActivated;
         PerkManager.OnPerkCharged -= PerkCharged;
+        ShopManager.OnIAPRequest -= PurchaseAsked;
+        ShopManager.OnIAPClaimed -= PurchasePaid;
     }
+
+    private static void PurchaseAsked(IAP iap) => PurchaseRequested(iap.Key);
+
+    private static void PurchasePaid(IAP iap) => PurchaseClaimed(iap.Key, iap.Cost);
 
     /// <summary>Reports a named event and makes it the first custom dimension.</summary>
     public static void SetDesignEvent(string name)

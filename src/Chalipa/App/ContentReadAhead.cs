@@ -18,6 +18,7 @@ public static class ContentReadAhead
         ContentPreload.Begin(ContentPaths.Live, LiveDocument.Load);
         ContentPreload.Begin(ContentPaths.Achievements, AchievementsDocument.Load);
         ContentPreload.Begin(ContentPaths.Quests, QuestsDocument.Load);
+        ContentPreload.Begin(ContentPaths.Shop, Shop.ShopDocument.Load);
         ContentPreload.Begin(ContentPaths.Daily, ChallengeContent.LoadDaily);
         ContentPreload.Begin(ContentPaths.Events, ChallengeContent.LoadEvents);
         ContentPreload.Begin(ContentPaths.Themes, ChallengeContent.LoadLooks);

@@ -9,6 +9,7 @@ using Chalipa.Engine.Scene;
 using Chalipa.Engine.Storage;
 using Chalipa.Engine.Text;
 using Chalipa.Puzzle;
+using Chalipa.Shop;
 using Chalipa.UI;
 
 /// <summary>
@@ -144,6 +145,8 @@ public static class GameLauncher
         if (managers.GetBehaviour<DataStore>() is { } data) data.SaveFailuresBegan += () => UIAlertManager.Show(SaveFailedText);
         // the reports stay in the data folder; a run without one (tests) keeps none
         if (dataDir is not null && managers.GetBehaviour<Analytics>() is { } analytics) analytics.Reports.Journal = new AnalyticsJournal(dataDir);
+        // payments confirmed but not yet granted wait in the data folder for the next start
+        if (dataDir is not null && managers.Host is { } host && IPaymentProvider.Current is DesktopPayment) ShopBuilder.UseDesktopPayment(host, dataDir);
         var director = SceneDirector.Current!;
         director.SceneRoot = scenes;
         director.RegisterInParts(Scenes.Game.ToString(), GameSceneBuilder.BuildInParts);

@@ -51,6 +51,7 @@ public static class LoginSceneBuilder
         managers.AddBehaviour<SessionManager>();
         managers.AddBehaviour<ProgressGiftManager>();
         LiveBuilder.Create(managers, store);
+        ShopBuilder.Create(managers, store);
         managers.AddBehaviour<SoundManager>();
         managers.AddBehaviour<MusicManager>();
         managers.AddBehaviour<SceneDirector>();

@@ -6,6 +6,7 @@ using Chalipa.Engine.Diagnostics;
 using Chalipa.Engine.Hosting;
 using Chalipa.Player;
 using Chalipa.Puzzle;
+using Chalipa.Shop;
 
 /// <summary>
 /// The daily quests: a set of two easy, two normal and one hard quest of five different types drawn
@@ -73,7 +74,14 @@ public sealed class QuestManager : DataClient, IQuestStarSink
         GUILetterManager.OnShuffled -= Shuffled;
         DailyChalengeManager.OnDailyLevelFinished -= DailyFinished;
         EventManager.OnEventLevelFinished -= EventFinished;
+        ShopManager.OnIAPClaimed -= Purchased;
+        ShopManager.OnFreeGiftClaimed -= FreeGiftClaimed;
     }
+
+    private void Purchased(IAP iap) => SetQuestDatail(QuestType.GoShopping, iap.GetRewardAmount(RewardType.Coin));
+
+    // a free gift of anything but coins still counts as a visit, with nothing towards the goal
+    private void FreeGiftClaimed(Reward gift) => SetQuestDatail(QuestType.GoShopping, gift.TypeOfGift == RewardType.Coin ? gift.Amount : 0);
 
     private void DailyFinished(DailyLevel level) => DailyLevelFinished();
 
@@ -94,6 +102,8 @@ public sealed class QuestManager : DataClient, IQuestStarSink
         GUILetterManager.OnShuffled += Shuffled;
         DailyChalengeManager.OnDailyLevelFinished += DailyFinished;
         EventManager.OnEventLevelFinished += EventFinished;
+        ShopManager.OnIAPClaimed += Purchased;
+        ShopManager.OnFreeGiftClaimed += FreeGiftClaimed;
     }
 
     private static bool DailyChallengeLocked() => DailyChalengeManager.Current is not { IsLocked: false };

@@ -23,6 +23,7 @@ public static class ContentPaths
     public static string Live => Path.Combine(Root, "live.json");
     public static string Achievements => Path.Combine(Root, "achievements.json");
     public static string Quests => Path.Combine(Root, "quests.json");
+    public static string Shop => Path.Combine(Root, "shop.json");
 
     /// <summary>A path under the content folder.</summary>
     public static string Get(params string[] parts) => Path.Combine([Root, .. parts]);
