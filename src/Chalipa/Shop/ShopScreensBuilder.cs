@@ -24,7 +24,6 @@ public static class ShopScreensBuilder
     public const string GiftClaimText = "دریافت هدیه";
     public const string NoAdsCaption = "دیگر هیچ تبلیغی نمی بینید";
     public const string NoAdsQuestion = "با این خرید، تبلیغات برای همیشه از بازی حذف می شود.";
-    public const string SpecialBadgeText = "پیشنهاد ویژه";
 
     public const float TileWidth = 672;
     public const float BigHeight = 210;
@@ -243,10 +242,10 @@ public static class ShopScreensBuilder
     {
         var card = Card(slot, SmallHeight, Color.FromBytes(0xEE, 0xF5, 0xFF));
         var icon = Picture(card, new Vector2(TileWidth - 80, SmallHeight / 2), 104, false);
-        var title = card.AddChild(UIStyle.Text("Title", "", Right(TypeScale.Heading with { FontSize = 32 }), 300, 48, Palette.Ink));
-        title.Position = new Vector2(405, 50);
-        var caption = card.AddChild(UIStyle.Text("Caption", NoAdsCaption, Right(TypeScale.Caption with { FontSize = 22 }), 300, 34, Palette.InkSoft));
-        caption.Position = new Vector2(405, 98);
+        var title = card.AddChild(UIStyle.Text("Title", "", Right(TypeScale.Heading with { FontSize = 32 }), 290, 48, Palette.Ink));
+        title.Position = new Vector2(375, 50);
+        var caption = card.AddChild(UIStyle.Text("Caption", NoAdsCaption, Right(TypeScale.Caption with { FontSize = 22 }), 290, 34, Palette.InkSoft));
+        caption.Position = new Vector2(375, 98);
         var cost = PricePill(card, new Vector2(112, 86), 190, 62, 27);
         var old = OldPrice(card, new Vector2(112, 32), 180, Palette.InkSoft);
         var badge = DiscountBadge(card, new Vector2(TileWidth - 140, 36), 64);
@@ -292,7 +291,7 @@ public static class ShopScreensBuilder
                 BorderWidth = 4,
             },
         });
-        var back = card.AddChild(new Image("BackImage") { Size = new Vector2(330), Position = new Vector2(TileWidth - 130, 120), Color = Color.White.WithAlpha(0.18f) });
+        var back = card.AddChild(new Image("BackImage") { Size = new Vector2(250), Position = new Vector2(TileWidth - 130, 132), Color = Color.White.WithAlpha(0.16f) });
         var icon = card.AddChild(new Image("Icon") { Size = new Vector2(176), Position = new Vector2(TileWidth - 108, 104) });
         var title = card.AddChild(UIStyle.Text("Title", "", Right(TypeScale.Title with { FontSize = 40 }), 330, 56, Color.White));
         title.Position = new Vector2(318, 54);
@@ -335,6 +334,8 @@ public static class ShopScreensBuilder
     public static UIShopGift BuildGift(Node slot)
     {
         var card = Card(slot, GiftHeight, Color.FromBytes(0xFF, 0xF6, 0xE0));
+        // the next gift, waiting under its count-down; the opened box is laid over it
+        card.AddChild(new Image("NextGift") { Size = new Vector2(96), Position = new Vector2(TileWidth - 76, GiftHeight / 2), Sprite = ShopPictures.For(ShopPictures.Gift), Color = Color.White.WithAlpha(0.5f) });
         var box = RewardViewsBuilder.BuildGiftBox(card, 96);
         box.Node.Position = new Vector2(TileWidth - 76, GiftHeight / 2 + 4);
         if (box.Node.FindChild("box") is Image picture) picture.Sprite = ShopPictures.For(ShopPictures.Gift);
@@ -376,10 +377,8 @@ public static class ShopScreensBuilder
             Position = new Vector2(width / 2, 190),
             Shape = new ShapeStyle { Kind = ShapeKind.RoundedRectangle, CornerRadius = 28, Fill = mOfferTop, GradientEnd = mOfferBottom },
         });
-        var background = stage.AddChild(new Image("Background") { Size = new Vector2(420), Position = stage.Size / 2, Color = Color.White.WithAlpha(0.2f) });
+        var background = stage.AddChild(new Image("Background") { Size = new Vector2(300), Position = new Vector2(stage.Width - 150, stage.Height / 2), Color = Color.White.WithAlpha(0.14f) });
         var icon = stage.AddChild(new Image("Icon") { Size = new Vector2(250), Position = stage.Size / 2 + new Vector2(0, 8) });
-        var ribbon = stage.AddChild(UIStyle.Text("Ribbon", SpecialBadgeText, TypeScale.Caption with { FontSize = 24, Weight = FontWeight.Bold }, 220, 36, Color.White));
-        ribbon.Position = new Vector2(stage.Width - 130, 34);
         var badge = DiscountBadge(frame, new Vector2(96, 86), 130);
         var title = frame.AddChild(UIStyle.Text("Title", "", TypeScale.Title, width - 80, 60));
         title.Position = new Vector2(width / 2, 392);

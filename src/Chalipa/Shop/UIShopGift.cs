@@ -89,7 +89,7 @@ public sealed class UIShopGift : UIButton
 
     private void ShowTime()
     {
-        if (mTimerText is not null) mTimerText.Text = NextGiftText + PersianNumber.Digits(MathHelper.GetTimeString(mRemainingTime));
+        if (mTimerText is not null) mTimerText.Text = NextGiftText + PersianNumber.Digits(MathHelper.GetTimeStringWithoutTicks(mRemainingTime));
     }
 
     /// <summary>The press: nothing while the count-down runs, else the claim.</summary>

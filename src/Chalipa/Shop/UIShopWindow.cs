@@ -237,8 +237,12 @@ public sealed class UIShopWindow : UIPanel
         }
     }
 
+    // a stopped opening never reaches its end, so the flag is put down here too
+    protected override void OnDisable() => mOpening = false;
+
     protected override IEnumerator Closing()
     {
+        mOpening = false;
         foreach (var item in mItems) item.Show(false, false);
         mShopGift?.Show(false, false);
         var videoReady = IRewardedVideos.Current?.IsAvailable(FreeCoinZone) == true;

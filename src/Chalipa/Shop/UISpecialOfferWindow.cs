@@ -36,7 +36,7 @@ public sealed class UISpecialOfferWindow : UIWindow
 
     public SpeciallOfferIAP? Special => mSpecial;
 
-    public float RemainingSeconds => Math.Max(0, mRemaingTime - melapsedTime);
+    public float RemainingSeconds => mSpecial is { } offer && offer.RemainingTime() <= 0 ? 0 : Math.Max(0, mRemaingTime - melapsedTime);
 
     protected override void Awake()
     {
@@ -97,7 +97,7 @@ public sealed class UISpecialOfferWindow : UIWindow
 
     private void ShowTime()
     {
-        if (TimeText is not null) TimeText.Text = RemainingText + PersianNumber.Digits(MathHelper.GetTimeString(RemainingSeconds));
+        if (TimeText is not null) TimeText.Text = RemainingText + PersianNumber.Digits(MathHelper.GetTimeStringWithoutTicks(RemainingSeconds));
     }
 
     public void Buy_OnClick()

@@ -33,7 +33,7 @@ public sealed class UISpecialShopItem : UIShopItem
     public SpeciallOfferIAP? Special => mSpecial;
 
     /// <summary>Seconds left on the tile's count-down.</summary>
-    public float RemainingSeconds => Math.Max(0, mRemaingTime - melapsedTime);
+    public float RemainingSeconds => mSpecial is { } offer && offer.RemainingTime() <= 0 ? 0 : Math.Max(0, mRemaingTime - melapsedTime);
 
     public GridLayout? LayoutGroup => mLayoutGroup;
 
@@ -81,7 +81,7 @@ public sealed class UISpecialShopItem : UIShopItem
 
     private void ShowTime()
     {
-        if (RemaingTimeText is not null) RemaingTimeText.Text = RemainingText + PersianNumber.Digits(MathHelper.GetTimeString(RemainingSeconds));
+        if (RemaingTimeText is not null) RemaingTimeText.Text = RemainingText + PersianNumber.Digits(MathHelper.GetTimeStringWithoutTicks(RemainingSeconds));
     }
 
     /// <summary>True while the offer this tile shows can still be bought.</summary>

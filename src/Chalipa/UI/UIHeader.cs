@@ -49,6 +49,8 @@ public sealed class UIHeader : Behaviour
         ShopManager.OnFreeGiftClaimed += FreeGiftClaimed;
         ShopManager.OnIAPClaimed += Purchased;
         SpecialOfferManager.OnOfferChanged += UpdatHeader;
+        // the switcher may have shown its first panel before this header listened: catch up with it
+        if (GUIManager.HasInstance && GUIManager.Instance.PanelOf(GUIManager.Instance.CurrentPanel) is { IsActive: true }) UpdatHeader();
     }
 
     protected override void Update()
