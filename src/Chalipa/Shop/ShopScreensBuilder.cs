@@ -23,7 +23,7 @@ public static class ShopScreensBuilder
     public const string GiftTitle = "هدیه رایگان";
     public const string GiftClaimText = "دریافت هدیه";
     public const string NoAdsCaption = "دیگر هیچ تبلیغی نمی بینید";
-    public const string NoAdsQuestion = "با این خرید، تبلیغات برای همیشه از بازی حذف می شود.";
+    public const string NoAdsQuestion = "با این خرید، تبلیغات برای همیشه حذف می شود.";
 
     public const float TileWidth = 672;
     public const float BigHeight = 210;
@@ -291,7 +291,7 @@ public static class ShopScreensBuilder
                 BorderWidth = 4,
             },
         });
-        var back = card.AddChild(new Image("BackImage") { Size = new Vector2(250), Position = new Vector2(TileWidth - 130, 132), Color = Color.White.WithAlpha(0.16f) });
+        var back = card.AddChild(new Image("BackImage") { Size = new Vector2(236), Position = new Vector2(TileWidth - 108, 110), Color = Color.White.WithAlpha(0.14f) });
         var icon = card.AddChild(new Image("Icon") { Size = new Vector2(176), Position = new Vector2(TileWidth - 108, 104) });
         var title = card.AddChild(UIStyle.Text("Title", "", Right(TypeScale.Title with { FontSize = 40 }), 330, 56, Color.White));
         title.Position = new Vector2(318, 54);
@@ -377,7 +377,7 @@ public static class ShopScreensBuilder
             Position = new Vector2(width / 2, 190),
             Shape = new ShapeStyle { Kind = ShapeKind.RoundedRectangle, CornerRadius = 28, Fill = mOfferTop, GradientEnd = mOfferBottom },
         });
-        var background = stage.AddChild(new Image("Background") { Size = new Vector2(300), Position = new Vector2(stage.Width - 150, stage.Height / 2), Color = Color.White.WithAlpha(0.14f) });
+        var background = stage.AddChild(new Image("Background") { Size = new Vector2(300), Position = stage.Size / 2, Color = Color.White.WithAlpha(0.12f) });
         var icon = stage.AddChild(new Image("Icon") { Size = new Vector2(250), Position = stage.Size / 2 + new Vector2(0, 8) });
         var badge = DiscountBadge(frame, new Vector2(96, 86), 130);
         var title = frame.AddChild(UIStyle.Text("Title", "", TypeScale.Title, width - 80, 60));
