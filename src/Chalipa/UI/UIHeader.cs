@@ -1,9 +1,9 @@
 namespace Chalipa.UI;
 
-using Chalipa.Live;
 using Chalipa.App;
 using Chalipa.Engine.Scene;
 using Chalipa.Engine.Widgets;
+using Chalipa.Live;
 using Chalipa.Player;
 using Chalipa.Shop;
 
