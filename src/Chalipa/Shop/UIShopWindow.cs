@@ -82,11 +82,11 @@ public sealed class UIShopWindow : UIPanel
     /// <summary>Builds the regular tiles once; the offer's tile is kept in step at every opening.</summary>
     public void Init()
     {
-        if (mIsInit || ContentParent is null) return;
+        // without the shop's rules there is nothing to list yet; a later opening tries again
+        if (mIsInit || ContentParent is null || ShopManager.Current is not { } shop) return;
         mIsInit = true;
         mContentFirstPosition = ContentParent.ScrollOffset;
         mShopGift = ContentParent.Content.GetBehaviourInChildren<UIShopGift>();
-        if (ShopManager.Current is not { } shop) return;
         var removed = Player.HasInstance && Player.Instance.IsNoAds;
         foreach (var p in shop.InAppPurcheses)
             if (p is { IAPType: IAPModel.Mixed, IsNoAds: false }) Add(p);

@@ -48,7 +48,7 @@ public sealed class UIHeader : Behaviour
         ShopManager.OnFreeGiftAvailble += FreeGiftAvailable;
         ShopManager.OnFreeGiftClaimed += FreeGiftClaimed;
         ShopManager.OnIAPClaimed += Purchased;
-        SpecialOfferManager.OnOfferChanged += UpdatHeader;
+        SpecialOfferManager.OnOfferChanged += ShowOfferTimer;
         // the switcher may have shown its first panel before this header listened: catch up with it
         if (GUIManager.HasInstance && GUIManager.Instance.PanelOf(GUIManager.Instance.CurrentPanel) is { IsActive: true }) UpdatHeader();
     }
@@ -66,7 +66,7 @@ public sealed class UIHeader : Behaviour
             ShopManager.OnFreeGiftAvailble -= FreeGiftAvailable;
             ShopManager.OnFreeGiftClaimed -= FreeGiftClaimed;
             ShopManager.OnIAPClaimed -= Purchased;
-            SpecialOfferManager.OnOfferChanged -= UpdatHeader;
+            SpecialOfferManager.OnOfferChanged -= ShowOfferTimer;
             mShopSubscribed = false;
         }
         if (!mSubscribed) return;
@@ -111,11 +111,19 @@ public sealed class UIHeader : Behaviour
         if (current == Panels.Menu) SettingButton?.Show(false, false);
         SettingButton?.Show(current != Panels.EndLevel, true, false);
         ShowShopAlert(ShopManager.Current?.FreeGiftReward is not null);
-        var offer = SpecialOfferManager.Current?.CurrentOffer;
-        var offerLeft = offer?.RemainingTime() ?? 0;
-        if (current != Panels.Shop && offer is not null && offerLeft > 0) ShopTimer?.Show(true, offerLeft);
-        else ShopTimer?.Show(false, 0);
+        ShowOfferTimer(current);
         IsFirstTime = false;
+    }
+
+    // an offer that starts or ends changes only its count-down, not the rest of the bar
+    private void ShowOfferTimer() => ShowOfferTimer(GUIManager.HasInstance ? GUIManager.Instance.CurrentPanel : Panels.Menu);
+
+    private void ShowOfferTimer(Panels current)
+    {
+        var offer = SpecialOfferManager.Current?.CurrentOffer;
+        var left = offer?.RemainingTime() ?? 0;
+        if (current != Panels.Shop && offer is not null && left > 0) ShopTimer?.Show(true, left);
+        else ShopTimer?.Show(false, 0);
     }
 
     public void ShowShopAlert(bool show)
