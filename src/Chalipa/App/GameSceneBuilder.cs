@@ -13,6 +13,7 @@ using Chalipa.Menu;
 using Chalipa.Player;
 using Chalipa.Puzzle;
 using Chalipa.Settings;
+using Chalipa.Shop;
 using Chalipa.Tutorial;
 using Chalipa.UI;
 
@@ -93,6 +94,7 @@ public static class GameSceneBuilder
         SettingWindowBuilder.Build(parts);
         yield return null;
         LiveScreensBuilder.Build(parts);
+        ShopScreensBuilder.Build(parts);
         foreach (var extend in Extensions.ToArray())
         {
             yield return null;

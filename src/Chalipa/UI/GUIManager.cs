@@ -14,6 +14,7 @@ using Chalipa.Menu;
 using Chalipa.Player;
 using Chalipa.Puzzle;
 using Chalipa.Settings;
+using Chalipa.Shop;
 
 /// <summary>
 /// The panel switcher of the game scene: exactly one full-screen panel is shown at a time; a switch
@@ -29,6 +30,8 @@ public sealed class GUIManager : Behaviour
     public GUIBonusWindow? BonusWindow;
     public UIWindow? CastWindow;
     public UIDailyGiftWindow? DailyGiftWindow;
+    public UISpecialOfferWindow? SpecialOfferWindow;
+    public UINoAdsWindow? NoAdsWindow;
     /// <summary>Full-screen input blocker.</summary>
     public Node? LockOverLay;
 
@@ -176,6 +179,8 @@ public sealed class GUIManager : Behaviour
         else target.Open();
         // read for each listener: one that changes the panel again is seen by the ones after it
         Listeners.Raise(OnPanelChanged, this, static (h, m) => h(m.LastPanel, m.CurrentPanel), "a panel-change listener failed");
+        // a free gift that came due while the player was elsewhere is drawn at the next change
+        ShopManager.Current?.CheckForFreeReward();
     }
 
     public Color GetPanelColor(Panels panel) => panel switch
@@ -240,6 +245,24 @@ public sealed class GUIManager : Behaviour
     public void OpenBonusWindow() => BonusWindow?.Open();
 
     public void OpenCastWindow() => CastWindow?.Open();
+
+    /// <summary>Offers <paramref name="reward"/> for a video, once the ad layer has a window for it.</summary>
+    public void OpenVideoWindow(Reward reward) => IVideoWindow.Current?.OpenWindow(reward);
+
+    /// <summary>The special offer's window; it shows only while an offer is on sale.</summary>
+    public void OpenSpecialOfferWindow() => (SpecialOfferWindow ??= FindInChildren<UISpecialOfferWindow>(Node))?.Open();
+
+    /// <summary>The prompt offering the ad removal.</summary>
+    public void OpenNoAdsWindow() => (NoAdsWindow ??= FindInChildren<UINoAdsWindow>(Node))?.Open();
+
+    // a window built elsewhere under the scene, closed ones included
+    private static T? FindInChildren<T>(Node node) where T : class
+    {
+        if (node.GetBehaviour<T>() is { } hit) return hit;
+        foreach (var child in node.Children)
+            if (FindInChildren<T>(child) is { } found) return found;
+        return null;
+    }
 
     /// <summary>Opens the daily gift's window when a gift waits.</summary>
     public void CheckDailyGift()

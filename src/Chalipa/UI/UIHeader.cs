@@ -5,6 +5,7 @@ using Chalipa.App;
 using Chalipa.Engine.Scene;
 using Chalipa.Engine.Widgets;
 using Chalipa.Player;
+using Chalipa.Shop;
 
 /// <summary>
 /// The top bar: back, settings and exit buttons, the coin button leading to the shop with its
@@ -26,6 +27,7 @@ public sealed class UIHeader : Behaviour
 
     private int mCoinAmout;
     private bool mSubscribed;
+    private bool mShopSubscribed;
 
     public int CoinAmount => mCoinAmout;
 
@@ -42,14 +44,40 @@ public sealed class UIHeader : Behaviour
         if (SettingButton is not null) SettingButton.OnClick += Setting_OClick;
         if (ExitButton is not null) ExitButton.OnClick += Exit_OnClick;
         if (MarketButton is not null) MarketButton.OnClick += Shop_OnClick;
+        mShopSubscribed = true;
+        ShopManager.OnFreeGiftAvailble += FreeGiftAvailable;
+        ShopManager.OnFreeGiftClaimed += FreeGiftClaimed;
+        ShopManager.OnIAPClaimed += Purchased;
+        SpecialOfferManager.OnOfferChanged += UpdatHeader;
+    }
+
+    protected override void Update()
+    {
+        // the offer's count-down rests at zero only for a moment: the offer is over, so the pill goes
+        if (ShopTimer is { Node.Active: true, TimeLeft: <= 0 }) ShopTimer.Show(false, 0);
     }
 
     protected override void OnDestroy()
     {
+        if (mShopSubscribed)
+        {
+            ShopManager.OnFreeGiftAvailble -= FreeGiftAvailable;
+            ShopManager.OnFreeGiftClaimed -= FreeGiftClaimed;
+            ShopManager.OnIAPClaimed -= Purchased;
+            SpecialOfferManager.OnOfferChanged -= UpdatHeader;
+            mShopSubscribed = false;
+        }
         if (!mSubscribed) return;
         GUIManager.OnPanelChanged -= ChangeHeader;
         mSubscribed = false;
     }
+
+    private void FreeGiftAvailable(Reward gift) => ShowShopAlert(true);
+
+    private void FreeGiftClaimed(Reward gift) => ShowShopAlert(false);
+
+    // a purchase may have removed ads or ended the offer the header shows
+    private void Purchased(IAP iap) => UpdatHeader();
 
     public void ChangeCoin(int amount, bool counting)
     {
@@ -80,8 +108,11 @@ public sealed class UIHeader : Behaviour
         ExitButton?.Show(current == Panels.Menu, true, false);
         if (current == Panels.Menu) SettingButton?.Show(false, false);
         SettingButton?.Show(current != Panels.EndLevel, true, false);
-        ShowShopAlert(false);
-        ShopTimer?.Show(false, 0);
+        ShowShopAlert(ShopManager.Current?.FreeGiftReward is not null);
+        var offer = SpecialOfferManager.Current?.CurrentOffer;
+        var offerLeft = offer?.RemainingTime() ?? 0;
+        if (current != Panels.Shop && offer is not null && offerLeft > 0) ShopTimer?.Show(true, offerLeft);
+        else ShopTimer?.Show(false, 0);
         IsFirstTime = false;
     }
 
@@ -128,12 +159,7 @@ public sealed class UIHeader : Behaviour
         if (!GUIManager.HasInstance || ClaimedDailyReward()) return;
         var gui = GUIManager.Instance;
         if (gui.CurrentPanel is Panels.EndLevel or Panels.Shop) return;
-        if (gui.PanelOf(Panels.Shop) is null)
-        {
-            UIAlertManager.Show(ShopComingText);
-            return;
-        }
-        gui.OpenPanel(Panels.Shop, false);
+        gui.OpenShop();
         ShowShopAlert(false);
     }
 

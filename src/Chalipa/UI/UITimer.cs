@@ -10,6 +10,9 @@ public sealed class UITimer : Behaviour
     private Label? mText;
     private float mTime;
 
+    /// <summary>Writes the time in Persian digits, as the texts the player reads are.</summary>
+    public bool PersianDigits;
+
     public float TimeLeft => mTime;
 
     public string Shown => Text?.Text ?? "";
@@ -32,7 +35,9 @@ public sealed class UITimer : Behaviour
 
     private void Refresh()
     {
-        if (Text is { } label) label.Text = MathHelper.GetTimeStringWithoutTicks(mTime);
+        if (Text is not { } label) return;
+        var time = MathHelper.GetTimeStringWithoutTicks(mTime);
+        label.Text = PersianDigits ? PersianNumber.Digits(time) : time;
     }
 
     private static Label? FindLabel(Node node)

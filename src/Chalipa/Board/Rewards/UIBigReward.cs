@@ -8,6 +8,7 @@ using Chalipa.Engine.Scene;
 using Chalipa.Engine.Timing;
 using Chalipa.Engine.Widgets;
 using Chalipa.Player;
+using Chalipa.Shop;
 using Chalipa.UI;
 
 /// <summary>
@@ -35,6 +36,7 @@ public sealed class UIBigReward : Behaviour, IPointerClickHandler
     private readonly Queue<RewardInfo> mQueue = new();
     private bool mInProgress;
     private bool mIsSkipped;
+    private bool mSubscribed;
 
     public static UIBigReward? Current => InstanceRegistry.Get<UIBigReward>();
 
@@ -51,7 +53,19 @@ public sealed class UIBigReward : Behaviour, IPointerClickHandler
         mCanvasGroup = Node as FadeGroup;
         Hide();
         Block(false);
+        ShopManager.OnIAPClaimed += Purchased;
+        mSubscribed = true;
     }
+
+    protected override void OnDestroy()
+    {
+        if (mSubscribed) ShopManager.OnIAPClaimed -= Purchased;
+        mSubscribed = false;
+    }
+
+    // the purchase was paid before this is raised: the banner only shows what it held
+    private void Purchased(IAP iap) => ShowPurchase(iap.IsNoAds, iap.GetRewardAmount(RewardType.Coin), iap.GetRewardAmount(RewardType.Firework),
+        iap.GetRewardAmount(RewardType.BullsEye), iap.GetRewardAmount(RewardType.Hint));
 
     /// <summary>Queues a prize to be shown; <paramref name="action"/> runs once it has been shown.</summary>
     public void ShowReward(int intAmount, RewardType type, Action? action)

@@ -76,10 +76,10 @@ public sealed class BullsEyePickerTests : IDisposable
         Assert.Equal(DialogType.Question, dialog.Type);
         Assert.Equal(Player.NotEnoughCoinText, dialog.DialogText!.Text);
 
-        // there is no shop yet: confirming says so instead of opening an empty panel
+        // confirming takes the player to the shop
         mGame.Input.Click(dialog.OkButton!.Node);
-        Assert.Equal(Panels.Game, GUIManager.Instance.CurrentPanel);
-        Assert.Contains(UIAlertManager.Current!.Shown, a => a.Text == UIHeader.ShopComingText);
+        Assert.True(mGame.Host.StepUntil(() => GUIManager.Instance.CurrentPanel == Panels.Shop && !GUIManager.Instance.IsSwitching, 300), "the shop never opened");
+        Assert.DoesNotContain(UIAlertManager.Current!.Shown, a => a.Text == UIHeader.ShopComingText);
     }
 
     [Fact]
