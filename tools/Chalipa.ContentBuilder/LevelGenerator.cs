@@ -138,13 +138,22 @@ public sealed class LevelGenerator(Vocabulary vocabulary, RejectCounter rejects)
         };
     }
 
-    // A coin on a cell or two of about a third of the levels, never on the first ones.
+    /// <summary>Levels 2 to 5 each carry the most coins a level may, so a player who also finds the bonus words
+    /// nears the first paid hint with the shop's free gift; level 1 stays bare under its tutorial.</summary>
+    public const int FirstCoinLevel = 2;
+
+    // A coin on a cell or two of about a third of the levels, never on the first daily and event levels, and two
+    // on each of the campaign's first few. Those draw from a source of their own, so every other level is the
+    // same with or without their coins.
     private static List<(int X, int Y)> PlaceCoins(LevelPlan plan, List<GeneratedWord> words, Random rng)
     {
         var coins = new List<(int X, int Y)>();
-        if (plan.Number <= 5 || rng.Next(3) != 0) return coins;
+        var early = plan.Number <= 5;
+        if (early && (plan.Kind != "campaign" || plan.Number < FirstCoinLevel)) return coins;
+        if (early) rng = new Random(plan.Number);
+        else if (rng.Next(3) != 0) return coins;
         var cells = words.SelectMany(w => w.Cells).GroupBy(c => c).Where(g => g.Count() == 1).Select(g => g.Key).ToList();
-        var n = 1 + rng.Next(2);
+        var n = early ? 2 : 1 + rng.Next(2);
         for (var i = 0; i < n && cells.Count > 0; i++)
         {
             var k = rng.Next(cells.Count);

@@ -14,6 +14,7 @@ using Chalipa.Live;
 using Chalipa.Menu;
 using Chalipa.Player;
 using Chalipa.Puzzle;
+using Chalipa.Shop;
 using Chalipa.Tutorial;
 using Chalipa.UI;
 
@@ -107,6 +108,8 @@ public sealed class AutoplayBot : Behaviour
         AchivmentManager.OnAchivementClaimed += HandleAchievement;
         QuestManager.OnQuestClaimed += HandleQuest;
         EventManager.OnEventRewardClaimed += HandlePrize;
+        ShopManager.OnIAPClaimed += HandlePurchase;
+        ShopManager.OnFreeGiftClaimed += HandleFreeGift;
         mSubscribed = true;
         // a save that does not land breaks the rules as much as a wrong word
         mStore = DataStore.HasInstance ? DataStore.Instance : null;
@@ -146,8 +149,12 @@ public sealed class AutoplayBot : Behaviour
         AchivmentManager.OnAchivementClaimed -= HandleAchievement;
         QuestManager.OnQuestClaimed -= HandleQuest;
         EventManager.OnEventRewardClaimed -= HandlePrize;
+        ShopManager.OnIAPClaimed -= HandlePurchase;
+        ShopManager.OnFreeGiftClaimed -= HandleFreeGift;
         AutoplayScreens.Goal = AutoplayGoal.Campaign;
         AutoplayScreens.Collect = true;
+        AutoplayScreens.BuyCoinPack = false;
+        AutoplayScreens.WantShop = false;
         mSubscribed = false;
     }
 
@@ -187,6 +194,24 @@ public sealed class AutoplayBot : Behaviour
     }
 
     private void HandleBuilt(string word) => mBuilt = word ?? "";
+
+    // coins the shop paid, which a level's coin count takes in
+    private int mShopCoins;
+
+    private void HandlePurchase(IAP iap)
+    {
+        mTally.Purchases++;
+        mShopCoins += iap.GetRewardAmount(RewardType.Coin);
+        AutoplayScreens.BuyCoinPack = false;
+        Write(string.Create(CultureInfo.InvariantCulture, $"autoplay: bought {iap.Key} for {iap.Cost} toman"));
+    }
+
+    private void HandleFreeGift(Reward gift)
+    {
+        mTally.FreeGifts++;
+        if (gift.TypeOfGift == RewardType.Coin) mShopCoins += gift.Amount;
+        Write($"autoplay: free gift claimed: {gift}");
+    }
 
     private void HandlePrize(EventGame ev)
     {
@@ -254,6 +279,8 @@ public sealed class AutoplayBot : Behaviour
     {
         AutoplayScreens.Goal = AutoplayGoal.Campaign;
         AutoplayScreens.Collect = ClaimOnTheWay;
+        // one coin pack a run, bought on the first visit to the shop
+        AutoplayScreens.BuyCoinPack = ClaimOnTheWay;
         yield return PlayLevels(Levels);
         if (DailyLevels > 0 && mFailuresOk)
         {
@@ -271,6 +298,9 @@ public sealed class AutoplayBot : Behaviour
         AutoplayScreens.Goal = AutoplayGoal.Campaign;
         Finish();
     }
+
+    // while the player is in the shop from the board, the board is where it goes back to, not the menu
+    private bool mInShop;
 
     // a part of the run goes on to the next only when the one before ended where it should
     private bool mFailuresOk = true;
@@ -424,7 +454,7 @@ public sealed class AutoplayBot : Behaviour
                 yield break;
             }
             // something waits on the menu: a person goes there first (once a level), then comes back to play
-            if (sight.Action == AutoplayAction.Board && ClaimOnTheWay && AutoplayScreens.MenuHasSomethingToClaim()
+            if (sight.Action == AutoplayAction.Board && ClaimOnTheWay && !mInShop && AutoplayScreens.MenuHasSomethingToClaim()
                 && GamePlayManager.Instance.CurrentLevel?.LevelNumber is { } board && board != mDetouredFrom
                 && GUIManager.Instance.Header?.BackButton is { } back && AutoplayBoard.Touchable(host, back.Node))
             {
@@ -442,6 +472,15 @@ public sealed class AutoplayBot : Behaviour
             if (sight.Action == AutoplayAction.Tutorial)
             {
                 yield return ServeTutorials();
+                continue;
+            }
+            if (sight.Action == AutoplayAction.Scroll && sight.Press is { } list)
+            {
+                mHand!.MoveTo(list.LocalToWorld(list.Size / 2));
+                yield return null;
+                mHand.Wheel(-1);
+                yield return null;
+                yield return null;
                 continue;
             }
             // a press not taken (the button still coming in) is made again a little later
@@ -706,6 +745,7 @@ public sealed class AutoplayBot : Behaviour
             mLevel = play.CurrentLevel!;
             var player = Player.Instance;
             mCoinsAtStart = player.Coin;
+            mShopCoinsAtStart = bot.mShopCoins;
             bot.mTutorialPaid = 0;
             mUnlockedAtStart = player.UnlockedLevel;
             bot.mSolvedCells.Clear();
@@ -716,6 +756,7 @@ public sealed class AutoplayBot : Behaviour
             mCoinCells = AutoplayBoard.Grid!.AvailableCels.Count(s => s.HasCoin);
             var dictionary = WordDictonry.Instance;
 
+            yield return VisitShopForHint();
             yield return UseHint();
             yield return TryWrongWord(dictionary);
             yield return TryBonusWord(dictionary, play);
@@ -731,6 +772,42 @@ public sealed class AutoplayBot : Behaviour
             Completed = true;
             bot.mTally.LevelsCompleted++;
             bot.mCounted.Add(KeyOf(mLevel));
+        }
+
+        private int mShopCoinsAtStart;
+
+        // a hint the player cannot pay for asks whether to visit the shop: "yes" at most once a level, the
+        // shop's gift and the run's coin pack taken there, then back to the board
+        private IEnumerator VisitShopForHint()
+        {
+            if (!AutoplayScreens.Collect || !PerkManager.HasInstance || !UIGamePanel.HasInstance || AutoplayScreens.ShownPointerTutorial() is not null) yield break;
+            var perk = PerkManager.Instance.GetPerkWithType(PerksType.Hint);
+            var button = UIGamePanel.Instance.Hint;
+            if (perk is null || perk.IsLock || perk.PerkAvaialble || button is null || !button.Node.ActiveInHierarchy) yield break;
+            if (AutoplayBoard.Grid is not { isHintAvailable: true } || GUIManager.Instance.PanelOf(Panels.Shop) is null) yield break;
+            // a person short of coins looks in the shop when it has something for them: its gift, or the run's pack
+            var gift = ShopManager.Current is { } shop && (shop.FreeGiftReward is not null || shop.RemaningTimeForNextGift <= 0);
+            if (!gift && !AutoplayScreens.BuyCoinPack) yield break;
+            yield return bot.WaitFor(() => AutoplayBoard.Touchable(Host, button.Node) && MathF.Abs(button.Node.Scale.X - 1) < 1e-3f,
+                "the hint button to take a press");
+            if (!bot.mWaitOk) yield break;
+            var coins = Player.Instance.Coin;
+            AutoplayScreens.WantShop = true;
+            bot.mInShop = true;
+            try
+            {
+                yield return bot.Click(button.Node);
+                yield return bot.WaitFor(() => GUIManager.Instance.AnyWindowOpen(), "the hint to ask about the shop", limit: 5);
+                if (!bot.mWaitOk) yield break;
+                yield return bot.ReachPlay(boardOnly: true);
+                if (!bot.mWaitOk) yield break;
+            }
+            finally
+            {
+                AutoplayScreens.WantShop = false;
+                bot.mInShop = false;
+            }
+            bot.Write(string.Create(CultureInfo.InvariantCulture, $"autoplay: visited the shop for a hint: {coins} coins before, {Player.Instance.Coin} after"));
         }
 
         private IEnumerator UseHint()
@@ -823,10 +900,11 @@ public sealed class AutoplayBot : Behaviour
             yield return bot.WaitFor(() => AutoplayBoard.IsNextReady(host), "the end-of-level panel to offer \"next\"");
             if (!bot.mWaitOk) yield break;
             var player = Player.Instance;
-            var expected = mCoinsAtStart - mHintPaid - bot.mTutorialPaid + mCoinCells + bonusPaid;
+            var shop = bot.mShopCoins - mShopCoinsAtStart;
+            var expected = mCoinsAtStart - mHintPaid - bot.mTutorialPaid + mCoinCells + bonusPaid + shop;
             if (mCoinsKnown && player.Coin != expected)
                 bot.Fail($"{player.Coin} coins at the end of the level; the rules give {expected} " +
-                         $"({mCoinsAtStart} - {mHintPaid} hint - {bot.mTutorialPaid} perks under tutorials + {mCoinCells} grid coins + {bonusPaid} bonus words)");
+                         $"({mCoinsAtStart} - {mHintPaid} hint - {bot.mTutorialPaid} perks under tutorials + {mCoinCells} grid coins + {bonusPaid} bonus words + {shop} from the shop)");
 
             if (mLevel is not CrossLevel)
             {

@@ -30,6 +30,9 @@ public sealed class AutoplayHand(Host host)
         host.Input.Enqueue(InputEvent.Down(Window(Position)));
     }
 
+    /// <summary>Turns the mouse wheel where the pointer is: below zero rolls a list towards its end.</summary>
+    public void Wheel(float amount) => host.Input.Enqueue(InputEvent.Scroll(Window(Position), amount));
+
     public void Release()
     {
         IsDown = false;

@@ -4,8 +4,10 @@ using Chalipa.App;
 using Chalipa.Board;
 using Chalipa.Engine.Hosting;
 using Chalipa.Engine.Scene;
+using Chalipa.Engine.Widgets;
 using Chalipa.Menu;
 using Chalipa.Puzzle;
+using Chalipa.Shop;
 using Chalipa.Tutorial;
 using Chalipa.UI;
 
@@ -26,6 +28,9 @@ public enum AutoplayAction
 
     /// <summary>The board of a level in play takes drags.</summary>
     Board,
+
+    /// <summary>What to press is further down the list of <see cref="AutoplaySight.Press"/>: roll the wheel over it.</summary>
+    Scroll,
 }
 
 /// <summary>What the built-in player is out to play: the campaign, a day of the calendar, or a level of the running event.</summary>
@@ -51,6 +56,7 @@ public static class AutoplayScreens
     public static readonly IReadOnlyList<Func<Host, AutoplaySight?>> Screens =
     [
         Loading,
+        ShopQuestion,
         _ => WindowButton() is { } close ? new AutoplaySight(AutoplayAction.Press, "an open window or dialog", close.Node) : null,
         DailyGift,
         _ => ShownPointerTutorial() is not null ? new AutoplaySight(AutoplayAction.Tutorial, "a tutorial") : null,
@@ -61,6 +67,7 @@ public static class AutoplayScreens
         DailyWheel,
         Achievements,
         Quests,
+        Shop,
         Menu,
         MonthPage,
         EventPage,
@@ -72,6 +79,17 @@ public static class AutoplayScreens
 
     /// <summary>Whether what is there to collect (quests, achievements, a wheel ticket) is claimed when seen; the run's player sets it.</summary>
     public static bool Collect { get; set; } = true;
+
+    /// <summary>Whether the run's one coin pack is still to be bought on the next visit to the shop.</summary>
+    public static bool BuyCoinPack { get; set; }
+
+    /// <summary>Set while the player, short of coins for a hint, answers "yes" to visiting the shop.</summary>
+    public static bool WantShop { get; set; }
+
+    /// <summary>The shop's free gift waits and its mark shows on the coin button.</summary>
+    public static bool ShopGiftWaiting() =>
+        Collect && ShopManager.Current?.FreeGiftReward is not null && Player.Player.HasInstance && Player.Player.Instance.UnlockedLevel >= 5
+        && GUIManager.HasInstance && GUIManager.Instance.PanelOf(Panels.Shop) is not null;
 
     /// <summary>Whether <paramref name="level"/> is of the kind the player is out to play.</summary>
     public static bool IsGoal(Level? level) => level is not null && Goal switch
@@ -204,6 +222,8 @@ public static class AutoplayScreens
     {
         if (!GUIManager.HasInstance || GUIManager.Instance.CurrentPanel != Panels.Menu) return null;
         var menu = GUIManager.Instance.GetPanel<UIMenuPanel>();
+        if (ShopGiftWaiting() && GUIManager.Instance.Header?.MarketButton is { IsShown: true } market && AutoplayBoard.Touchable(host, market.Node))
+            return new AutoplaySight(AutoplayAction.Press, "the coin button, for the shop's gift", market.Node);
         if (Collect && Live.QuestManager.Current is { IsLocked: false, CurrentSequence: { } day } && day.IsAnyUnClaimedQuestAvailable()
             && menu?.QuestButton is { IsShown: true } list && AutoplayBoard.Touchable(host, list.Node))
             return new AutoplaySight(AutoplayAction.Press, "the menu's quests", list.Node);
@@ -259,6 +279,51 @@ public static class AutoplayScreens
             : new AutoplaySight(AutoplayAction.Wait, "the event page's levels");
     }
 
+    // the questions a person says "yes" to: visiting the shop when short of coins for a hint, and paying
+    // for the run's coin pack; every other dialog is answered by the window rule after this one
+    private static AutoplaySight? ShopQuestion(Host host)
+    {
+        if (!UIManager.HasInstance || UIManager.Instance.DialogManager is not { } dialogs) return null;
+        foreach (var dialog in dialogs.DialogBoxes)
+        {
+            if (!dialog.IsOpen || dialog.OkButton is not { } yes) continue;
+            var text = dialog.DialogText?.Text ?? "";
+            var wanted = (WantShop && text == Player.Player.NotEnoughCoinText)
+                || (BuyCoinPack && text.EndsWith(DesktopPayment.NoMoneyText, StringComparison.Ordinal));
+            if (!wanted) return null;
+            return AutoplayBoard.Touchable(host, yes.Node)
+                ? new AutoplaySight(AutoplayAction.Press, "a question to say yes to", yes.Node)
+                : new AutoplaySight(AutoplayAction.Wait, "a question coming in");
+        }
+        return null;
+    }
+
+    // the shop: its free gift when due, the run's coin pack once, then back where the player came from
+    private static AutoplaySight? Shop(Host host)
+    {
+        if (!GUIManager.HasInstance || GUIManager.Instance.CurrentPanel != Panels.Shop) return null;
+        var panel = GUIManager.Instance.GetPanel<UIShopWindow>();
+        if (panel is null || !Collect) return null;
+        if (panel.IsOpening) return new AutoplaySight(AutoplayAction.Wait, "the shop's tiles coming in");
+        if (ShopManager.Current?.IsBuying == true) return new AutoplaySight(AutoplayAction.Wait, "a purchase under way");
+        if (panel.ShopGift is { } gift && gift.RemainingTime <= 0 && gift.Node.ActiveInHierarchy)
+            return AutoplayBoard.Touchable(host, gift.Node)
+                ? new AutoplaySight(AutoplayAction.Press, "the shop's free gift", gift.Node)
+                : new AutoplaySight(AutoplayAction.Wait, "the shop's free gift to take a press");
+        if (BuyCoinPack && panel.Items.FirstOrDefault(i => i.IAPContent is { IsNoAds: false, IAPType: IAPModel.Coin } && i.Node.ActiveInHierarchy) is { } pack)
+        {
+            if (AutoplayBoard.Touchable(host, pack.Node)) return new AutoplaySight(AutoplayAction.Press, "a coin pack", pack.Node);
+            // below the bundles the packs may be out of sight: a person scrolls down to them
+            return panel.ContentParent is { } list && PackBelowView(list, pack.Node)
+                ? new AutoplaySight(AutoplayAction.Scroll, "the shop's list, down to the coin packs", list)
+                : new AutoplaySight(AutoplayAction.Wait, "the coin packs coming in");
+        }
+        return null;
+    }
+
+    private static bool PackBelowView(ScrollList list, Node pack) =>
+        pack.LocalToWorld(pack.Size).Y > list.LocalToWorld(list.Size).Y && list.ScrollOffset < list.MaxOffset;
+
     // any other panel (the stage list, the shop, the daily panels): back to the menu through the header
     private static AutoplaySight? OtherPanel(Host host)
     {
@@ -274,7 +339,8 @@ public static class AutoplayScreens
         (Live.QuestManager.Current is { IsLocked: false, CurrentSequence: { } day } && day.IsAnyUnClaimedQuestAvailable())
         || (Live.AchivmentManager.Current is { IsLocked: false } achievements && achievements.AnyAchimentAvalable())
         || Live.DailyWheelManager.Current is { Locked: false, WheelTickect: > 0 }
-        || Live.DailyGiftManager.Current?.DailyGiftAvalable() == true;
+        || Live.DailyGiftManager.Current?.DailyGiftAvalable() == true
+        || ShopGiftWaiting();
 
     /// <summary>The pointer tutorial shown on top, if any.</summary>
     public static PointerTutorial? ShownPointerTutorial() =>

@@ -41,15 +41,20 @@ public sealed class AutoplayTally
 
     public int EventPrizes { get; internal set; }
 
+    /// <summary>The shop's free gifts claimed and its products bought.</summary>
+    public int FreeGifts { get; internal set; }
+
+    public int Purchases { get; internal set; }
+
     public IReadOnlyList<string> Failures => mFailures;
 
     public int FailureCount => mFailures.Count;
 
     internal void Fail(string what) => mFailures.Add(what);
 
-    /// <summary>What the run claimed of the daily features, told before the closing line.</summary>
+    /// <summary>What the run claimed of the daily features and the shop, told before the closing line.</summary>
     public string ClaimsLine => string.Create(CultureInfo.InvariantCulture,
-        $"autoplay: claimed daily rewards {DailyRewards}, daily gifts {DailyGifts}, wheel spins {WheelSpins}, quest claims {QuestClaims}, achievement claims {AchievementClaims}");
+        $"autoplay: claimed daily rewards {DailyRewards}, daily gifts {DailyGifts}, wheel spins {WheelSpins}, quest claims {QuestClaims}, achievement claims {AchievementClaims}, free gifts {FreeGifts}, purchases {Purchases}");
 
     /// <summary>What the run played of the calendar and the events, told before the closing line.</summary>
     public string ChallengesLine => string.Create(CultureInfo.InvariantCulture,

@@ -158,6 +158,44 @@ public class PurchaseTests
     }
 
     [Fact]
+    public void APurchaseIsReportedAsRequestedAndAsRevenueInRialsOnce()
+    {
+        using var game = new ShopGame();
+        game.Payment.HoldReports = true;
+        ShopGame.Shop.BuyInApp(ShopGame.Shop.FindProduct("chalipa.coins.huge")!);
+        game.Payment.DeliverHeld(times: 2);
+
+        var lines = File.ReadAllLines(Path.Combine(game.Game.DataDir, Chalipa.Analytics.AnalyticsJournal.FileName))
+            .Select(l => System.Text.Json.JsonDocument.Parse(l).RootElement).ToList();
+        string Kind(System.Text.Json.JsonElement l) => l.GetProperty("kind").GetString()!;
+        Assert.Contains(lines, l => Kind(l) == "event" && l.GetProperty("name").GetString() == "chalipa.coins.huge_Requested");
+        var revenue = Assert.Single(lines, l => Kind(l) == "revenue");
+        Assert.Equal(1_490_000L, revenue.GetProperty("amount").GetInt64());
+        var business = Assert.Single(lines, l => Kind(l) == "business");
+        Assert.Equal(("IRR", "chalipa.coins.huge"), (business.GetProperty("currency").GetString(), business.GetProperty("itemId").GetString()));
+    }
+
+    [Fact]
+    public void AnOfferPaidForJustBeforeItRanOutIsGrantedAndConsumedWhenItsReportComesLate()
+    {
+        using var game = new ShopGame(seed: s => s.SetInt("unlock", 120));
+        game.Game.Host.Random = new Chalipa.Tests.Puzzle.FixedRandom(1);
+        SpecialOfferManager.Instance.CheckSpecialOffer();
+        var offer = SpecialOfferManager.Instance.CurrentOffer!;
+        game.Payment.HoldReports = true;
+        Assert.True(ShopGame.Shop.BuyInApp(offer));
+        game.Advance(TimeSpan.FromDays(4));
+        Assert.Null(SpecialOfferManager.Instance.CurrentOffer);
+        var hints = Charges(PerksType.Hint);
+
+        game.Payment.DeliverHeld();
+
+        Assert.Equal(hints + 15, Charges(PerksType.Hint));
+        Assert.True(offer.Consumed);
+        Assert.Equal(1L, game.OnDisk(s => s.GetLong(offer.Key, 0)));
+    }
+
+    [Fact]
     public void AnOfferNotOnSaleCannotBeBought()
     {
         using var game = new ShopGame();
