@@ -80,7 +80,8 @@ public static class ShopShots
             var dialog = UIManager.Instance.DialogManager!.DialogBoxes.First(d => d.IsOpen);
             dialog.Ok_OnClick();
             w.Until(() => UIBigReward.Current!.Showing is not null);
-            w.Frames(16);
+            // past its fade-in
+            w.Frames(40);
             w.Shot("shop-purchase-banner");
             w.Until(() => !UIBigReward.Current!.InProgress);
             w.Frames(10);
