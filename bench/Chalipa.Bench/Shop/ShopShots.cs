@@ -11,8 +11,8 @@ using Chalipa.UI;
 /// <summary>
 /// Screenshots of the shop in a real window, for looking at: the menu's header with the offer's
 /// count-down, the shop with the offer's tile on top and further down its list, the free gift's
-/// count-down at the end, the question a pressed tile asks, the offer's window, the ad-removal prompt
-/// and the banner after a purchase. A returning player at level 20 whose "good offer" started an hour
+/// count-down at the end, the question a pressed tile asks, the offer's window, the ad-removal prompt,
+/// the banner after a purchase and the gift waiting on top once it is due. A returning player at level 20 whose "good offer" started an hour
 /// ago and who took the shop's free gift two hours ago. Run with
 /// <c>dotnet run -c Release --project bench/Chalipa.Bench -- shop-shots OUTDIR</c>.
 /// </summary>
@@ -90,6 +90,15 @@ public static class ShopShots
             w.Frames(40);
             w.Shot("offer-window");
             gui.SpecialOfferWindow?.Close();
+
+            // four hours on the gift is due: the shop opens with it on top, ready to take
+            host.Clock.SetLocalNow(host.Clock.LocalNow.AddHours(4));
+            gui.Header!.Back_OnClick();
+            w.Until(() => gui.CurrentPanel != Panels.Shop && !gui.IsSwitching);
+            gui.OpenShop();
+            w.Until(() => gui.CurrentPanel == Panels.Shop && !gui.IsSwitching && !shop.IsOpening);
+            w.Frames(40);
+            w.Shot("shop-gift-waiting");
             session.Dispose();
             return 0;
         }

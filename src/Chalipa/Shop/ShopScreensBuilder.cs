@@ -339,16 +339,17 @@ public static class ShopScreensBuilder
         var box = RewardViewsBuilder.BuildGiftBox(card, 96);
         box.Node.Position = new Vector2(TileWidth - 76, GiftHeight / 2 + 4);
         if (box.Node.FindChild("box") is Image picture) picture.Sprite = ShopPictures.For(ShopPictures.Gift);
-        var title = card.AddChild(UIStyle.Text("Title", GiftTitle, Right(TypeScale.Heading with { FontSize = 32 }), 330, 48, Palette.Ink));
-        title.Position = new Vector2(400, 46);
-        var timer = card.AddChild(new Node("Timer") { Size = new Vector2(330, 40), Position = new Vector2(400, 102) });
-        timer.AddChild(Icons.Create(IconKind.Hourglass, 28, Palette.InkSoft)).Position = new Vector2(316, 20);
-        var timerText = timer.AddChild(UIStyle.Text("TimerText", "", Right(TypeScale.Caption with { FontSize = 23 }), 290, 36, Palette.InkSoft));
-        timerText.Position = new Vector2(145, 20);
+        // the texts keep clear of the box's selection frame on the right
+        var title = card.AddChild(UIStyle.Text("Title", GiftTitle, Right(TypeScale.Heading with { FontSize = 32 }), 320, 48, Palette.Ink));
+        title.Position = new Vector2(370, 46);
+        var timer = card.AddChild(new Node("Timer") { Size = new Vector2(320, 40), Position = new Vector2(370, 102) });
+        timer.AddChild(Icons.Create(IconKind.Hourglass, 28, Palette.InkSoft)).Position = new Vector2(306, 20);
+        var timerText = timer.AddChild(UIStyle.Text("TimerText", "", Right(TypeScale.Caption with { FontSize = 23 }), 280, 36, Palette.InkSoft));
+        timerText.Position = new Vector2(140, 20);
         var highlight = card.AddChild(new Box("ClaimButtonHighlight")
         {
             Size = new Vector2(220, 54),
-            Position = new Vector2(455, 104),
+            Position = new Vector2(420, 104),
             Shape = new ShapeStyle { Kind = ShapeKind.RoundedRectangle, CornerRadius = 27, Fill = Palette.Lighter(Palette.Success, 0.15f), GradientEnd = Palette.Darker(Palette.Success, 0.1f), Shadow = new ShapeShadow(Palette.Shadow, 5, 0, 3) },
         });
         var claim = highlight.AddChild(UIStyle.Text("label", GiftClaimText, TypeScale.Button with { FontSize = 26 }, 200, 44, Color.White));
