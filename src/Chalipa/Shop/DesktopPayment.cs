@@ -20,7 +20,7 @@ public sealed class DesktopPayment : IPaymentProvider
 
     /// <summary>The question the dialog asks: the product, its price and that nothing is charged.</summary>
     public static string Question(IAP product) =>
-        "خرید «" + product.Title + "» به قیمت " + MathHelper.GetCostWithDots(product.Cost) + " تومان؟\n" + NoMoneyText;
+        "خرید «" + product.Title + "» به قیمت " + PersianNumber.Digits(MathHelper.GetCostWithDots(product.Cost)) + " تومان؟\n" + NoMoneyText;
 
     public void Buy(IAP product, Action<PaymentReport> report)
     {
