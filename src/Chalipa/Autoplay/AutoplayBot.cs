@@ -576,10 +576,13 @@ public sealed class AutoplayBot : Behaviour
             yield return WaitFor(Settled(host, button.Node), "the tutorial's button to take a press");
             if (!mWaitOk) yield break;
             var paid = PerkPriceOf(tutorial);
+            var hintUsed = tutorial is HitTutorial && (paid > 0 || HintCharges() > 0);
             yield return Click(button.Node);
             yield return WaitFor(() => !ReferenceEquals(ShownPointerTutorial(), tutorial), "the tutorial to end on its press", limit: 3);
             if (!mWaitOk) yield break;
             mTutorialPaid += paid;
+            // the tutorial's press of a hint the player can pay for (or holds a charge of) uses it
+            if (hintUsed) mTally.HintsUsed++;
             yield return CloseOpenedWindows();
         }
     }
@@ -599,6 +602,9 @@ public sealed class AutoplayBot : Behaviour
         };
         return due is { } t && !TutorialManager.Instance.IsFinished(t);
     }
+
+    private static int HintCharges() =>
+        PerkManager.HasInstance && AutoplayBoard.Grid is { isHintAvailable: true } ? PerkManager.Instance.GetPerkWithType(PerksType.Hint)?.ChargeCount ?? 0 : 0;
 
     // what pressing the perk under a tutorial costs: nothing from a charge, the price otherwise, nothing when it cannot be paid
     private static int PerkPriceOf(PointerTutorial tutorial)
@@ -724,6 +730,8 @@ public sealed class AutoplayBot : Behaviour
         {
             var play = new LevelPlay(bot) { mLevel = level, mResumed = true, Completed = true };
             bot.mTutorialPaid = 0;
+            // coins the shop paid before the panel is resumed were there when the level was seen complete
+            play.mShopCoinsAtStart = bot.mShopCoins;
             play.mUnlockedAtStart = Player.Instance.UnlockedLevel;
             if (bot.mSeenComplete is { } seen && seen.Level == level.LevelNumber)
             {

@@ -42,7 +42,8 @@ public class AutoplayResumeTests
 
             // no stage gift after the solved level: what follows is the next level by the rules
             Assert.Null(rules.StageEndingAt(solved));
-            var expected = rules.Play(solved + 1, 1, coins, rules.Play(1, LevelsFirst).HintCharges);
+            // the run's one coin pack is bought the first time a hint cannot be paid
+            var expected = rules.Play(solved + 1, 1, coins, rules.Play(1, LevelsFirst).HintCharges, AutoplayRunTests.CoinPack);
 
             Live.DailyRewardTaken.In(dir);
             using (var game = ChildGame.Start("Chalipa.dll", "--headless", "--data-dir", dir, "--autoplay", "2"))

@@ -17,6 +17,10 @@ public class AutoplayRunTests
 
     internal static CampaignRules Rules => mRules.Value;
 
+    /// <summary>The coins of the shop's first coin pack, the one the built-in player buys once a run.</summary>
+    internal static int CoinPack =>
+        Chalipa.Shop.ShopDocument.Load(ContentPaths.Shop).InAppPurcheses.First(p => !p.IsNoAds && p.IAPType == Chalipa.Shop.IAPModel.Coin).CoinAmount;
+
     /// <summary>Starts the bot and steps frames until it has played its levels.</summary>
     internal static AutoplayBot Autoplay(GameFixture game, int levels, List<string>? output = null, Func<string, bool>? expectedFailure = null, bool claimOnTheWay = true)
     {

@@ -95,9 +95,10 @@ internal sealed class CampaignRules
     /// <summary>
     /// Plays <paramref name="count"/> levels from <paramref name="first"/>, each for the first time: a
     /// hint at the start of every level where the hint is unlocked and a charge or its price is at hand,
-    /// every grid coin, one coin per bonus word, and the stage gift at the end of each stage.
+    /// every grid coin, one coin per bonus word, and the stage gift at the end of each stage. With a
+    /// <paramref name="coinPack"/>, the first level whose hint cannot be paid buys it in the shop first.
     /// </summary>
-    public Outcome Play(int first, int count, int coins = 0, int hintCharges = 0)
+    public Outcome Play(int first, int count, int coins = 0, int hintCharges = 0, int coinPack = 0)
     {
         var perks = PerkManager.DefaultPerks().Single(p => p.Type == PerksType.Hint);
         var gifts = ProgressGiftManager.DefaultGifts();
@@ -105,6 +106,11 @@ internal sealed class CampaignRules
         for (var n = first; n < first + count; n++)
         {
             var level = Level(n);
+            if (n >= perks.UnlockLevel && hintCharges == 0 && coins < perks.Cost && coinPack > 0)
+            {
+                coins += coinPack;
+                coinPack = 0;
+            }
             if (n >= perks.UnlockLevel && (hintCharges > 0 || coins >= perks.Cost))
             {
                 if (hintCharges > 0) hintCharges--;
