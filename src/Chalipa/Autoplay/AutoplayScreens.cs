@@ -56,6 +56,8 @@ public static class AutoplayScreens
     public static readonly IReadOnlyList<Func<Host, AutoplaySight?>> Screens =
     [
         Loading,
+        // a rewarded test advert is watched to its end; any other is closed at once
+        _ => Ads.TestAdWindow.Current is { IsOpen: true } ad ? ad.Rewarded && ad.SecondsLeft > 0 ? new AutoplaySight(AutoplayAction.Wait, "a test advert counting down") : new AutoplaySight(AutoplayAction.Press, "a test advert", ad.CloseButton?.Node) : null,
         ShopQuestion,
         _ => WindowButton() is { } close ? new AutoplaySight(AutoplayAction.Press, "an open window or dialog", close.Node) : null,
         DailyGift,

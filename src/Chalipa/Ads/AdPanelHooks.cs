@@ -1,0 +1,57 @@
+namespace Chalipa.Ads;
+
+using Chalipa.Board;
+using Chalipa.Engine.Scene;
+using Chalipa.Puzzle;
+using Chalipa.UI;
+
+/// <summary>
+/// Where the ads meet the screens: the bottom banner follows panel changes, the interstitials are
+/// loaded as a level ends and paced as the next one opens, and no advert breaks into a word being built.
+/// </summary>
+public sealed class AdPanelHooks : Behaviour
+{
+    /// <summary>The banner shows only past this unlocked level.</summary>
+    public const int BannerAfterLevel = 20;
+
+    private bool mSubscribed;
+
+    protected override void Start()
+    {
+        if (AdManager.Current is { } ads) ads.IsPlayerBusy = WordInProgress;
+        GUIManager.OnPanelChanged += PanelChanged;
+        UIGamePanel.OnOpened += LevelOpened;
+        AdManager.OnStandardBannerAvailable += BannerChanged;
+        mSubscribed = true;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (!mSubscribed) return;
+        mSubscribed = false;
+        GUIManager.OnPanelChanged -= PanelChanged;
+        UIGamePanel.OnOpened -= LevelOpened;
+        AdManager.OnStandardBannerAvailable -= BannerChanged;
+    }
+
+    private static bool WordInProgress() =>
+        UIGamePanel.HasInstance && UIGamePanel.Instance.LetterControler is { IsDraged: true };
+
+    private void PanelChanged(Panels last, Panels current)
+    {
+        if (current == Panels.EndLevel) ShowContentAndAdsManager.PrepareAd();
+        if (!Player.Player.HasInstance || Player.Player.Instance.UnlockedLevel <= BannerAfterLevel) return;
+        if (Player.Player.Instance.IsNoAds || current == Panels.Shop) AdManager.HideStandardBanner(AdZoneType.StandardBanner);
+        else AdManager.ShowStandardBanner(new StandardBannerInfo(AdZoneType.StandardBanner, AdProviders.Pelmir, BannerType.BANNER_320x50, BannerPosition.Down));
+    }
+
+    private void LevelOpened(Level? level) => ShowContentAndAdsManager.ShowContentOrAds();
+
+    private void BannerChanged(StandardBannerInfo info, bool available)
+    {
+        if (!GUIManager.HasInstance) return;
+        var shown = available || AdManager.IsStandardBannerShown;
+        GUIManager.Instance.IsStandardAvailable = shown;
+        GUIManager.Instance.GetPanel<UIGamePanel>()?.SetFooterPositionForBanner(shown);
+    }
+}
