@@ -19,6 +19,8 @@ public sealed class AdManager : DataClient
     private readonly List<VideoAdInfo> mAvailableVideoAds = [];
     private readonly List<NativeBannerInfo> mAvailableNativeBannerAds = [];
     private readonly List<StandardBannerInfo> mAvailableStandardBanner = [];
+    // zones whose banner was hidden since it was last asked for: a load that lands afterwards is taken down
+    private readonly HashSet<AdZoneType> mBannerHidden = [];
     private Action? mRewardedSuccesedCallBack;
     private Action? mRewardedFailedCallBack;
     private AdZoneType mLastVideoType;
@@ -285,6 +287,7 @@ public sealed class AdManager : DataClient
     private void ShowBanner(StandardBannerInfo info)
     {
         if (OwnsNoAds()) return;
+        mBannerHidden.Remove(info.Zone);
         var ready = Ready.ToArray();
         if (ready.Length == 0) return;
         var adapter = ready[CurrentHost.Random.Next(ready.Length)];
@@ -297,6 +300,15 @@ public sealed class AdManager : DataClient
 
     private void BannerReported(StandardBannerInfo info, bool available)
     {
+        if (available && (mBannerHidden.Contains(info.Zone) || OwnsNoAds()))
+        {
+            if (AdapterOf(info.Providers) is { } late)
+            {
+                try { late.HideStandardBanner(info.Zone); }
+                catch (Exception e) { Log.Error($"the {late.ProviderType} ad network could not hide a banner", e); }
+            }
+            return;
+        }
         if (available)
         {
             mAvailableStandardBanner.RemoveAll(b => b.Zone == info.Zone && b.Providers == info.Providers);
@@ -311,6 +323,7 @@ public sealed class AdManager : DataClient
 
     private void HideBanner(AdZoneType type)
     {
+        mBannerHidden.Add(type);
         foreach (var record in mAvailableStandardBanner.ToArray())
         {
             if (AdapterOf(record.Providers) is { } adapter)

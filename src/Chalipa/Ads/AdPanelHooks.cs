@@ -2,12 +2,13 @@ namespace Chalipa.Ads;
 
 using Chalipa.Board;
 using Chalipa.Engine.Scene;
-using Chalipa.Puzzle;
 using Chalipa.UI;
 
 /// <summary>
 /// Where the ads meet the screens: the bottom banner follows panel changes, the interstitials are
 /// loaded as a level ends and paced as the next one opens, and no advert breaks into a word being built.
+/// The pacing runs as the game panel starts to open, before its board takes a press, so what it shows
+/// comes between two levels and never over a level the player has begun.
 /// </summary>
 public sealed class AdPanelHooks : Behaviour
 {
@@ -20,7 +21,6 @@ public sealed class AdPanelHooks : Behaviour
     {
         if (AdManager.Current is { } ads) ads.IsPlayerBusy = WordInProgress;
         GUIManager.OnPanelChanged += PanelChanged;
-        UIGamePanel.OnOpened += LevelOpened;
         AdManager.OnStandardBannerAvailable += BannerChanged;
         mSubscribed = true;
     }
@@ -30,7 +30,6 @@ public sealed class AdPanelHooks : Behaviour
         if (!mSubscribed) return;
         mSubscribed = false;
         GUIManager.OnPanelChanged -= PanelChanged;
-        UIGamePanel.OnOpened -= LevelOpened;
         AdManager.OnStandardBannerAvailable -= BannerChanged;
     }
 
@@ -40,12 +39,11 @@ public sealed class AdPanelHooks : Behaviour
     private void PanelChanged(Panels last, Panels current)
     {
         if (current == Panels.EndLevel) ShowContentAndAdsManager.PrepareAd();
+        if (current == Panels.Game) ShowContentAndAdsManager.ShowContentOrAds();
         if (!Player.Player.HasInstance || Player.Player.Instance.UnlockedLevel <= BannerAfterLevel) return;
         if (Player.Player.Instance.IsNoAds || current == Panels.Shop) AdManager.HideStandardBanner(AdZoneType.StandardBanner);
         else AdManager.ShowStandardBanner(new StandardBannerInfo(AdZoneType.StandardBanner, AdProviders.Pelmir, BannerType.BANNER_320x50, BannerPosition.Down));
     }
-
-    private void LevelOpened(Level? level) => ShowContentAndAdsManager.ShowContentOrAds();
 
     private void BannerChanged(StandardBannerInfo info, bool available)
     {

@@ -362,6 +362,9 @@ public static class AutoplayScreens
         var gui = GUIManager.Instance;
         if (gui.BonusWindow is GUIBonusWindow { IsOpen: true } bonus) return bonus.CloseButton;
         if (gui.BullsEyeWindow is GUIBullsEyeWindow { IsOpen: true } picker) return picker.CloseButton;
+        // the level-start offers: the ad removal is declined, the special offer closed
+        if (gui.NoAdsWindow is { IsOpen: true, NoButton: { } decline }) return decline;
+        if (gui.SpecialOfferWindow is { IsOpen: true, CloseButton: { } close }) return close;
         return null;
     }
 }

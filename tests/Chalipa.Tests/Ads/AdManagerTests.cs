@@ -278,6 +278,37 @@ public class AdManagerTests
         Assert.NotEmpty(ads.Adapters.Cast<ScriptedAdapter>().SelectMany(a => a.BannerHides));
     }
 
+    [Fact]
+    public void ABannerThatLoadsAfterItWasHiddenIsTakenDownAtOnce()
+    {
+        using var ads = new AdsFixture(() => [new LateBannerAdapter()]);
+        var late = (LateBannerAdapter)ads.Adapters[0];
+        AdManager.ShowStandardBanner(new StandardBannerInfo(AdZoneType.StandardBanner, AdProviders.Pelmir));
+        AdManager.HideStandardBanner(AdZoneType.StandardBanner);
+        late.Land();
+        Assert.False(AdManager.IsStandardBannerShown);
+        Assert.Equal(1, late.Hides);
+        // asked for again, it shows
+        AdManager.ShowStandardBanner(new StandardBannerInfo(AdZoneType.StandardBanner, AdProviders.Pelmir));
+        late.Land();
+        Assert.True(AdManager.IsStandardBannerShown);
+    }
+
+    private sealed class LateBannerAdapter : AdProviderControler
+    {
+        private StandardBannerInfo? mAsked;
+        public int Hides;
+        public void Land() => AdManager.StandardBannerShowCallBack(new StandardBannerInfo(mAsked!.Zone, AdProviders.TapsellPlus), true);
+        public override AdProviders ControlerProviderType() => AdProviders.TapsellPlus;
+        public override AdPlatform ControlerPlatformeType() => AdPlatform.AndroidOnly;
+        public override void Init() => SetIsInit(true);
+        public override void RequestVideoAd(AdZoneType type) { }
+        public override void ShowNativeBanner(AdZoneType type) { }
+        public override void HideStandardBanner(AdZoneType type) => Hides++;
+        public override void ShowStandardBanner(StandardBannerInfo info) => mAsked = info;
+        public override void ShowVideo(VideoAdInfo adInfo) { }
+    }
+
     private sealed class ThrowingAdapter : AdProviderControler
     {
         public override AdProviders ControlerProviderType() => AdProviders.TapsellPlus;

@@ -7,7 +7,10 @@ using Chalipa.Engine.Scene;
 using Chalipa.Engine.Widgets;
 using Chalipa.UI;
 
-/// <summary>The desktop's test banner: a strip across the top or the bottom of the canvas.</summary>
+/// <summary>
+/// The desktop's test banner: a strip across the top or the bottom of the canvas. It has nothing to
+/// open, so it takes no press: a button under it still works.
+/// </summary>
 public sealed class TestBanner : Behaviour
 {
     public const float Height = 112;
@@ -26,7 +29,6 @@ public sealed class TestBanner : Behaviour
             Size = new Vector2(canvas.X, Height),
             Pivot = Vector2.Zero,
             Color = new Color(0.12f, 0.13f, 0.2f, 0.95f),
-            HitTestable = true,
         });
         var banner = strip.AddBehaviour(new TestBanner());
         banner.Text = strip.AddChild(UIStyle.Text("Text", TestAdTexts.Banner, TypeScale.Heading, canvas.X - 40, Height - 20, Color.White));
