@@ -6,7 +6,8 @@ using Chalipa.UI;
 
 /// <summary>
 /// Where the ads meet the screens: the bottom banner follows panel changes, the interstitials are
-/// loaded as a level ends and paced as the next one opens, and no advert breaks into a word being built.
+/// loaded as a level ends and paced as the next one opens, no advert breaks into a word being built,
+/// and the analytics hear of every advert asked for and every rewarded one that paid.
 /// The pacing runs as the game panel starts to open, before its board takes a press, so what it shows
 /// comes between two levels and never over a level the player has begun.
 /// </summary>
@@ -22,6 +23,8 @@ public sealed class AdPanelHooks : Behaviour
         if (AdManager.Current is { } ads) ads.IsPlayerBusy = WordInProgress;
         GUIManager.OnPanelChanged += PanelChanged;
         AdManager.OnStandardBannerAvailable += BannerChanged;
+        AdManager.onVideoNeeded += Prepared;
+        AdManager.OnVideoWatched += Watched;
         mSubscribed = true;
     }
 
@@ -31,7 +34,13 @@ public sealed class AdPanelHooks : Behaviour
         mSubscribed = false;
         GUIManager.OnPanelChanged -= PanelChanged;
         AdManager.OnStandardBannerAvailable -= BannerChanged;
+        AdManager.onVideoNeeded -= Prepared;
+        AdManager.OnVideoWatched -= Watched;
     }
+
+    private static void Prepared(AdZoneType zone) => Analytics.Analytics.AdPrepared(zone.ToString());
+
+    private static void Watched(AdZoneType zone) => Analytics.Analytics.AdShown(zone.ToString());
 
     private static bool WordInProgress() =>
         UIGamePanel.HasInstance && UIGamePanel.Instance.LetterControler is { IsDraged: true };

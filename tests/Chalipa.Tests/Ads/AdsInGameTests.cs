@@ -75,6 +75,10 @@ public class AdsInGameTests
         Assert.True(game.Game.Host.StepUntil(() => !panel.Spinning, 300));
         Assert.Equal(spins + 1, wheel.Spins);
         Assert.Equal("رایگان امروز ۲/۳", panel.VideoText!.Text);
+        // the analytics heard of the videos asked for, and of the one that paid only
+        var journal = File.ReadAllLines(Path.Combine(game.Game.DataDir, Chalipa.Analytics.AnalyticsJournal.FileName));
+        Assert.Contains(journal, l => l.Contains("\"DailyWheel_Prepare\"", StringComparison.Ordinal));
+        Assert.Single(journal, l => l.Contains("\"DailyWheel_Show\"", StringComparison.Ordinal) && l.Contains("\"event\"", StringComparison.Ordinal));
     }
 
     [Fact]
