@@ -2,6 +2,7 @@ namespace Chalipa.Ads;
 
 using Chalipa.Board;
 using Chalipa.Engine.Scene;
+using Chalipa.Puzzle;
 using Chalipa.UI;
 
 /// <summary>
@@ -45,10 +46,15 @@ public sealed class AdPanelHooks : Behaviour
     private static bool WordInProgress() =>
         UIGamePanel.HasInstance && UIGamePanel.Instance.LetterControler is { IsDraged: true };
 
+    // back on a level the player has begun (from the shop, or resumed with words found): no pacing, no advert
+    private static bool LevelUnderway(Panels last) =>
+        last == Panels.Shop
+        || (GamePlayManager.HasInstance && (GamePlayManager.Instance.SolvedWords.Count > 0 || GamePlayManager.Instance.AvailableBonusWords.Count > 0));
+
     private void PanelChanged(Panels last, Panels current)
     {
         if (current == Panels.EndLevel) ShowContentAndAdsManager.PrepareAd();
-        if (current == Panels.Game) ShowContentAndAdsManager.ShowContentOrAds();
+        if (current == Panels.Game && !LevelUnderway(last)) ShowContentAndAdsManager.ShowContentOrAds();
         if (!Player.Player.HasInstance || Player.Player.Instance.UnlockedLevel <= BannerAfterLevel) return;
         if (Player.Player.Instance.IsNoAds || current == Panels.Shop) AdManager.HideStandardBanner(AdZoneType.StandardBanner);
         else AdManager.ShowStandardBanner(new StandardBannerInfo(AdZoneType.StandardBanner, AdProviders.Pelmir, BannerType.BANNER_320x50, BannerPosition.Down));

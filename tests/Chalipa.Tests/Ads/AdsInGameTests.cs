@@ -4,6 +4,7 @@ using Chalipa.Ads;
 using Chalipa.Engine.Storage;
 using Chalipa.Live;
 using Chalipa.Player;
+using Chalipa.Puzzle;
 using Chalipa.Tests.Live;
 using Chalipa.UI;
 
@@ -153,5 +154,33 @@ public class AdsInGameTests
         game.Input.Click(TestAdWindow.Current!.CloseButton!.Node);
         Assert.False(TestAdWindow.Current.IsOpen);
         Assert.Equal(1, AdManager.WatchedToday(AdZoneType.InterstitialBanner));
+    }
+
+    [Fact]
+    public void ALevelComeBackToFromTheShopOrWithWordsFoundOpensWithNoAdvert()
+    {
+        using var game = Chalipa.Tests.App.LevelInPlay.Start(30);
+        var pacing = ShowContentAndAdsManager.Current!;
+        var openings = pacing.NumberOfCall;
+        ShowContentAndAdsManager.PrepareAd();
+        Assert.True(game.Host.StepUntil(ShowContentAndAdsManager.IsAvailable, 120), "no interstitial loaded");
+
+        GUIManager.Instance.OpenShop();
+        Assert.True(game.Host.StepUntil(() => GUIManager.Instance.CurrentPanel == Panels.Shop && !GUIManager.Instance.IsSwitching, 300));
+        GUIManager.Instance.OpenPanel(Panels.Game, false);
+        Chalipa.Tests.App.LevelInPlay.WaitReady(game);
+        Assert.False(TestAdWindow.Current is { IsOpen: true });
+
+        // a word found, the player leaves for the menu and plays on
+        var tiles = Chalipa.Tests.App.LevelInPlay.Tiles(Chalipa.Tests.App.LevelInPlay.Level.Words[0].ToText());
+        game.Input.Drag(tiles[0].Node, [.. tiles.Skip(1).Select(t => t.Node)]);
+        Assert.True(game.Host.StepUntil(() => Chalipa.Puzzle.GamePlayManager.Instance.SolvedWords.Count == 1, 120), "the word was not taken");
+        GUIManager.Instance.OpenPanel(Panels.Menu, false);
+        Assert.True(game.Host.StepUntil(() => GUIManager.Instance.CurrentPanel == Panels.Menu && !GUIManager.Instance.IsSwitching, 300));
+        GUIManager.Instance.OpenPanel(Panels.Game, false);
+        Chalipa.Tests.App.LevelInPlay.WaitReady(game);
+        Assert.False(TestAdWindow.Current is { IsOpen: true });
+        Assert.Equal(openings, pacing.NumberOfCall);
+        Assert.True(ShowContentAndAdsManager.IsAvailable());
     }
 }
