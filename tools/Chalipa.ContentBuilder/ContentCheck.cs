@@ -22,6 +22,7 @@ public static class ContentCheck
         CheckEvents(root, report, dictionary, wordSets);
         CheckCatalogue(root, report, campaign);
         CheckLive(root, report);
+        CheckAds(root, report);
         return report;
     }
 
@@ -219,6 +220,13 @@ public static class ContentCheck
         foreach (var problem in quests.Problems()) report.Fail("quests", problem);
         if (Read<Chalipa.Shop.ShopDocument>(Path.Combine(root, "shop.json"), report) is not { } shop) return;
         foreach (var problem in shop.Problems()) report.Fail("shop", problem);
+    }
+
+    // each ad network's key and placement ids, in the forms the networks give them
+    private static void CheckAds(string root, CheckReport report)
+    {
+        if (Read<Chalipa.Ads.AdsDocument>(Path.Combine(root, Chalipa.Ads.AdsDocument.FileName), report) is not { } ads) return;
+        foreach (var problem in ads.Problems()) report.Fail("ads", problem);
     }
 
     private static T? Read<T>(string path, CheckReport report) where T : class

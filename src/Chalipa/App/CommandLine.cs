@@ -41,7 +41,11 @@ public sealed class CommandLine : ProgramCommandLine
             Clock = at;
             return null;
         });
+        AddOption("--debug", null, "a development run: adverts come at once from the development network and always pay", _ => { Debug = true; return null; });
     }
+
+    /// <summary>Whether this is a development run.</summary>
+    public bool Debug { get; private set; }
 
     public const string ClockFormat = "yyyy-MM-dd'T'HH:mm";
 

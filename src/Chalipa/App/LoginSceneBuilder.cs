@@ -52,6 +52,7 @@ public static class LoginSceneBuilder
         managers.AddBehaviour<ProgressGiftManager>();
         LiveBuilder.Create(managers, store);
         ShopBuilder.Create(managers, store);
+        Ads.AdsBuilder.Create(managers, store);
         managers.AddBehaviour<SoundManager>();
         managers.AddBehaviour<MusicManager>();
         managers.AddBehaviour<SceneDirector>();

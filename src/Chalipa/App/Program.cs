@@ -60,6 +60,7 @@ public static class Program
     {
         using var host = new HeadlessHost();
         if (commandLine.Clock is { } clock) host.Clock.SetLocalNow(clock);
+        if (commandLine.Debug) Ads.AdsBuilder.UseDevelopmentNetwork(host);
         var session = GameLauncher.Start(host, commandLine.DataDir, new GameLaunchOptions { HandleSignals = true, StoreOpening = store });
         var bot = StartPlayers(host, commandLine);
         if (bot is not null)
@@ -143,6 +144,7 @@ public static class Program
         {
             host.Services.Audio.Init();
             if (commandLine.Clock is { } clock) host.Clock.SetLocalNow(clock);
+            if (commandLine.Debug) Ads.AdsBuilder.UseDevelopmentNetwork(host);
             // the loading screen is drawn first; the store and the managers join it as soon as they are ready
             var session = GameLauncher.Start(host, commandLine.DataDir, new GameLaunchOptions { HandleSignals = true, StoreOpening = store, FirstFrameEarly = true });
             host.Root.AddBehaviour<WindowShortcuts>();

@@ -115,4 +115,12 @@ public static class AutoplayBoard
         var next = EndPanel?.NextLevelBut is { } n ? At(host, Centre(n)) : "0,0";
         return string.Create(CultureInfo.InvariantCulture, $"end: ready level {level} {WindowSize(host)} next {next}");
     }
+
+    /// <summary>"advert: ready window W H close x,y rewarded R": a test advert covers the game; its close button.</summary>
+    public static string AdvertLine(Host host)
+    {
+        var ad = Ads.TestAdWindow.Current;
+        var close = ad?.CloseButton is { } c ? At(host, Centre(c.Node)) : "0,0";
+        return string.Create(CultureInfo.InvariantCulture, $"advert: ready {WindowSize(host)} close {close} rewarded {(ad?.Rewarded == true ? 1 : 0)}");
+    }
 }

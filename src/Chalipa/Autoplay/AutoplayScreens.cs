@@ -56,6 +56,8 @@ public static class AutoplayScreens
     public static readonly IReadOnlyList<Func<Host, AutoplaySight?>> Screens =
     [
         Loading,
+        // a rewarded test advert is watched to its end; any other is closed at once
+        _ => Ads.TestAdWindow.Current is { IsOpen: true } ad ? ad.Rewarded && ad.SecondsLeft > 0 ? new AutoplaySight(AutoplayAction.Wait, "a test advert counting down") : new AutoplaySight(AutoplayAction.Press, "a test advert", ad.CloseButton?.Node) : null,
         ShopQuestion,
         _ => WindowButton() is { } close ? new AutoplaySight(AutoplayAction.Press, "an open window or dialog", close.Node) : null,
         DailyGift,
@@ -360,6 +362,9 @@ public static class AutoplayScreens
         var gui = GUIManager.Instance;
         if (gui.BonusWindow is GUIBonusWindow { IsOpen: true } bonus) return bonus.CloseButton;
         if (gui.BullsEyeWindow is GUIBullsEyeWindow { IsOpen: true } picker) return picker.CloseButton;
+        // the level-start offers: the ad removal is declined, the special offer closed
+        if (gui.NoAdsWindow is { IsOpen: true, NoButton: { } decline }) return decline;
+        if (gui.SpecialOfferWindow is { IsOpen: true, CloseButton: { } close }) return close;
         return null;
     }
 }

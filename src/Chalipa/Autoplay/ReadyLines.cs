@@ -4,7 +4,7 @@ using Chalipa.Engine.Scene;
 
 /// <summary>
 /// Writes a line each time the board of a level first takes a drag, each time it is fully in place,
-/// and each time the end-of-level panel offers its next button, with the places to press in window pixels, so tools that drive
+/// each time the end-of-level panel offers its next button, and each time a test advert covers the game, with the places to press in window pixels, so tools that drive
 /// the window from outside know when and where to act.
 /// </summary>
 public sealed class ReadyLines : Behaviour
@@ -15,6 +15,7 @@ public sealed class ReadyLines : Behaviour
     private int mBoardTold = -1;
     private int mInteractiveTold = -1;
     private int mEndTold = -1;
+    private int mAdvertTold;
 
     protected override void Update()
     {
@@ -29,6 +30,11 @@ public sealed class ReadyLines : Behaviour
         {
             mBoardTold = showing;
             Write(AutoplayBoard.BoardLine(host));
+        }
+        if (Ads.TestAdWindow.Current is { IsOpen: true } ad && ad.Shown != mAdvertTold)
+        {
+            mAdvertTold = ad.Shown;
+            Write(AutoplayBoard.AdvertLine(host));
         }
         if (showing != mEndTold && AutoplayBoard.IsNextReady(host))
         {

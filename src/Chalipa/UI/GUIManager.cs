@@ -61,7 +61,7 @@ public sealed class GUIManager : Behaviour
     public Stage? LevelMenuSelectedStage { get; set; }
 
     /// <summary>Whether a standard banner is shown (none on the desktop until the ads arrive).</summary>
-    public bool IsStandardAvailable { get; private set; }
+    public bool IsStandardAvailable { get; internal set; }
 
     /// <summary>Where found bonus words fly to: the star button's node, once the board has one.</summary>
     public Node? BounusWordPos { get; set; }

@@ -298,6 +298,18 @@ public class LevelOneWindowTests
         });
 
         await w.Xdo("mousemove", "--window", w.Window, $"{next[0]}", $"{next[1]}", "sleep", "0.1", "mousedown", "1", "sleep", "0.1", "mouseup", "1");
+        // level 2 may open behind the test advert the end of level 1 loaded: a person closes it first
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        while (watch.Elapsed.TotalSeconds < 30 && !w.Game.Lines.Any(l => l.StartsWith("board: ready level 2 ", StringComparison.Ordinal)))
+        {
+            if (w.Game.Lines.FirstOrDefault(l => l.StartsWith("advert: ready ", StringComparison.Ordinal)) is { } advert)
+            {
+                var close = advert.Split(' ')[6].Split(',');
+                await w.Xdo("mousemove", "--window", w.Window, close[0], close[1], "sleep", "0.1", "mousedown", "1", "sleep", "0.1", "mouseup", "1");
+                break;
+            }
+            await Task.Delay(100);
+        }
         var second = BoardLine.Parse(await w.Game.WaitForLine("board: ready level 2 ", 30));
         // level 2's cells are empty (its box's other squares show the stage's painted scene, so what they
         // must not show, level 1's letters, is checked on the board itself by the grid tests)

@@ -65,7 +65,8 @@ public class RestartTests
 
             // the board comes back with the saved answer in place, its coin gone unpaid, and plays on
             game.Input.Click(GUIManager.Instance.GetPanel<UIMenuPanel>()!.LevelButton!.Node);
-            Assert.True(game.Host.StepUntil(() => AutoplayBoard.IsBoardReady(game.Host), 600), "the board of level 10 did not open");
+            // a special offer may open with the level: it is closed first, as a person would
+            Assert.True(Chalipa.Tests.Ads.LevelStartWindows.StepUntilBoardReady(game), "the board of level 10 did not open");
             var level = GamePlayManager.Instance.CurrentLevel!;
             Assert.Equal(10, level.LevelNumber);
             Assert.Equal([level.Words[0]], GamePlayManager.Instance.SolvedWords);

@@ -32,6 +32,8 @@ public class ContentCheckTests : IDisposable
     [InlineData("seasons.json", "stages hold")]
     // A wheel slice that could never be drawn.
     [InlineData("live.json", "wheel slice 3 has chance 0")]
+    // Two rewarded zones of one network share a placement.
+    [InlineData("ads.json", "the same placement id")]
     public void FaultIsReported(string file, string expected)
     {
         var path = Path.Combine(mRoot, file);
@@ -43,6 +45,11 @@ public class ContentCheckTests : IDisposable
                 break;
             case "levels/daily.json":
                 lines[1] = lines[1].Replace("\"month\":0,", "\"month\":3,");
+                break;
+            case "ads.json":
+                var ads = ContentJson.Read<Chalipa.Ads.AdsDocument>(path);
+                ads.ZoneIDs["TapsellPlus"]["QuestStar"] = ads.ZoneIDs["TapsellPlus"]["DailyWheel"];
+                lines = [System.Text.Json.JsonSerializer.Serialize(ads, ContentJson.Options)];
                 break;
             case "live.json":
                 var live = ContentJson.Read<Chalipa.Live.LiveDocument>(path);

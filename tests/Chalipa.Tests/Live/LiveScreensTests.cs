@@ -159,6 +159,8 @@ public class LiveScreensTests
     public void ATicketSpinPaysAtThePressAndTheWheelStopsWithTheDrawnSliceUnderThePointer()
     {
         using var game = new LiveGame(LiveGame.Start, Returning(unlocked: 20, rewardWaits: false));
+        // no video to offer: the ticket is the only way to spin here
+        game.Game.Host.Instances.Register<IRewardedVideos>(new Videos { Available = false });
         var panel = OpenWheel(game);
         var wheel = DailyWheelManager.Instance;
         for (var i = 0; i < wheel.WheelGifts.Length; i++) wheel.WheelGifts[i].Reward = new Reward(RewardType.Coin, 100 + i);

@@ -207,6 +207,9 @@ public class QuestPanelTests
             s.SetInt("unlock", 20);
             s.SetInt("last", 20);
             s.SetInt(DailyRewardManager.LastRewardTimeKey, LiveGame.Epoch(LiveGame.Start));
+            // today's quest videos are used up, so the video button has none to show
+            s.SetLong(Chalipa.Ads.AdManager.VideoWatchedTimeKey, LiveGame.Epoch(LiveGame.Start.AddHours(-1)));
+            s.SetInt(nameof(Chalipa.Ads.AdZoneType.QuestStar), 3);
         });
         game.Game.StepUntilLoaded();
         var day = QuestManager.Instance.CurrentSequence!;
