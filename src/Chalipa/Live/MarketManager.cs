@@ -11,8 +11,18 @@ using Chalipa.Puzzle;
 /// </summary>
 public sealed class MarketManager : Behaviour
 {
+    private MarketLinks? mLinks;
+
     /// <summary>The build's market and pages; read from the content folder unless set.</summary>
-    public MarketLinks? Links;
+    public MarketLinks? Links
+    {
+        get => mLinks;
+        set
+        {
+            mLinks = value;
+            CurrentMarket = value?.CurrentMarket() ?? Markets.CafeBazaar;
+        }
+    }
 
     public Markets CurrentMarket { get; private set; } = Markets.CafeBazaar;
 
@@ -25,7 +35,6 @@ public sealed class MarketManager : Behaviour
     {
         CurrentHost.Instances.Register(this);
         Links ??= MarketLinks.Load(ContentPaths.Get(MarketLinks.FileName));
-        CurrentMarket = Links.CurrentMarket();
     }
 
     /// <summary>The first page of the game in <see cref="CurrentMarket"/> that the desktop can show; null when there is none.</summary>

@@ -46,6 +46,9 @@ public sealed class VersionControler : Behaviour
     /// <summary>Why the last check did not use the server's answer, for the log and the tests.</summary>
     public string? LastProblem { get; private set; }
 
+    /// <summary>Whether a check is waiting for the server now.</summary>
+    public bool IsChecking => mCheck is { IsRunning: true };
+
     private ContentServer ActiveServer => Server ?? ContentServer.Current;
 
     /// <summary>The version document's address: the server, the package identifier, then "/Version.json"; null without a server.</summary>
@@ -60,7 +63,7 @@ public sealed class VersionControler : Behaviour
     /// <summary>Starts the check for <paramref name="market"/>; a check already running is left to finish.</summary>
     public void CheckForUpdate(string market)
     {
-        if (mCheck is { IsRunning: true }) return;
+        if (IsChecking) return;
         if (URL is not { } url)
         {
             Log.Info("no content server is set; the game does not look for updates");
@@ -100,10 +103,10 @@ public sealed class VersionControler : Behaviour
     // the last document received, or an empty one
     private MarketsVersion Stored()
     {
-        if (!DataStore.HasKey(VersionsKey)) return new MarketsVersion();
+        if (!DataStore.HasKey(VersionsKey)) return new MarketsVersion { Versions = [] };
         var stored = VersionDocument.Read(DataStore.Load(VersionsKey, ""), out var error);
         if (stored is null) Log.Warning("the stored version document is unusable: " + error);
-        return stored ?? new MarketsVersion();
+        return stored ?? new MarketsVersion { Versions = [] };
     }
 
     private void Finish(MarketsVersion document, string market)

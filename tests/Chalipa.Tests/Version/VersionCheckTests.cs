@@ -97,7 +97,7 @@ public class VersionCheckTests
         VersionControler.OnUpdateChecked += reports.Add;
         await game.CheckEnded();
         Assert.False(VersionControler.Current!.UpdateAvailble);
-        Assert.Empty(VersionControler.Current.MarketsVersion!.Versions);
+        Assert.Empty(VersionControler.Current.MarketsVersion!.Versions!);
         Assert.Equal([false], reports);
         Assert.Null(game.OnDisk(VersionControler.VersionsKey));
     }
@@ -109,7 +109,7 @@ public class VersionCheckTests
         using var game = new VersionGame("1.4.2", server.BaseUrl, s => s.SetString(VersionControler.VersionsKey, "<html>portal</html>"));
         await game.CheckEnded();
         Assert.False(VersionControler.Current!.UpdateAvailble);
-        Assert.Empty(VersionControler.Current.MarketsVersion!.Versions);
+        Assert.Empty(VersionControler.Current.MarketsVersion!.Versions!);
     }
 
     [Fact]
