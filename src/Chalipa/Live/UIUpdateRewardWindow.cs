@@ -39,7 +39,7 @@ public sealed class UIUpdateRewardWindow : UIWindow
         base.Open();
         mClaiming = false;
         if (SoundManager.HasInstance) SoundManager.Instance.PlayShowNext();
-        if (FxManager.HasInstance) FxManager.Instance.Genrate(FxManager.Instance.WinStarx, Node.WorldPosition);
+        if (FxManager.HasInstance) FxManager.Instance.Genrate(FxManager.Instance.WinStarx, (Frame ?? Node).WorldPosition);
         RewardBox?.SetData(reward, false, true, null, true);
         if (ClaimButton is not null) ClaimButton.Node.Active = true;
     }

@@ -22,12 +22,12 @@ public static class VersionScreensBuilder
     /// <summary>The update window, under the interface <paramref name="ui"/> that survives the scene change.</summary>
     public static UIUpdateWindow BuildUpdateWindow(Node ui)
     {
-        const float width = 620, height = 720;
+        const float width = 620, height = 790;
         var (backdrop, frame) = LoginSceneBuilder.WindowShell(ui, "UpdateWindow", width, height);
         frame.HitTestable = true;
 
         var clouds = frame.AddChild(new Node("Clouds") { Size = new Vector2(width, 200), Position = new Vector2(width / 2, 110) });
-        var spots = new[] { (120f, 70f, 200f), (500f, 60f, 180f), (300f, 150f, 150f) };
+        var spots = new[] { (150f, 60f, 150f), (470f, 40f, 140f), (330f, 90f, 120f) };
         foreach (var (x, y, w) in spots)
         {
             var cloud = clouds.AddChild(new Image("cloud")
@@ -55,9 +55,9 @@ public static class VersionScreensBuilder
         var title = frame.AddChild(UIStyle.Text("Title", UIUpdateWindow.TitleText, TypeScale.Title, 480, 64));
         title.Position = new Vector2(width / 2, 240);
         var body = frame.AddChild(UIStyle.Text("Body", UIUpdateWindow.BodyText, mBody, 540, 100, Palette.InkSoft));
-        body.Position = new Vector2(width / 2, 320);
+        body.Position = new Vector2(width / 2, 322);
         var box = RewardViewsBuilder.BuildGiftBox(frame, 150);
-        box.Node.Position = new Vector2(width / 2, 470);
+        box.Node.Position = new Vector2(width / 2, 510);
 
         var update = UIStyle.Button("UpdateButton", 360, 92, Palette.Success, UIUpdateWindow.UpdateText, IconKind.Update);
         frame.AddChild(update.Node).Position = new Vector2(width / 2, height - 80);
