@@ -22,6 +22,7 @@ public static class ContentCheck
         CheckEvents(root, report, dictionary, wordSets);
         CheckCatalogue(root, report, campaign);
         CheckLive(root, report);
+        CheckMarkets(root, report);
         return report;
     }
 
@@ -219,6 +220,12 @@ public static class ContentCheck
         foreach (var problem in quests.Problems()) report.Fail("quests", problem);
         if (Read<Chalipa.Shop.ShopDocument>(Path.Combine(root, "shop.json"), report) is not { } shop) return;
         foreach (var problem in shop.Problems()) report.Fail("shop", problem);
+    }
+
+    private static void CheckMarkets(string root, CheckReport report)
+    {
+        if (Read<Chalipa.Live.MarketLinks>(Path.Combine(root, Chalipa.Live.MarketLinks.FileName), report) is not { } links) return;
+        foreach (var problem in links.Problems()) report.Fail(Chalipa.Live.MarketLinks.FileName, problem);
     }
 
     private static T? Read<T>(string path, CheckReport report) where T : class

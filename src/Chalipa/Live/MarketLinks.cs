@@ -50,6 +50,22 @@ public sealed class MarketLinks
             .Select(p => p.Replace(PackagePlaceholder, id, StringComparison.Ordinal))];
     }
 
+    /// <summary>What keeps the market links from being used as written: an unknown market, a page the link opener refuses, too many pages.</summary>
+    public IEnumerable<string> Problems()
+    {
+        if (!Enum.TryParse<Markets>(Market, false, out var market) || !Enum.IsDefined(market) || char.IsDigit(Market[0]))
+            yield return $"Market \"{Market}\" is not one of {string.Join(", ", Enum.GetNames<Markets>())}";
+        foreach (var (name, pages) in MarketPages ?? [])
+        {
+            if (!Enum.TryParse<Markets>(name, false, out var m) || !Enum.IsDefined(m) || char.IsDigit(name[0])) yield return $"MarketPages names \"{name}\", which is no market";
+            if (pages is null) continue;
+            if (pages.Count > MaxPagesPerMarket) yield return $"MarketPages of {name} lists {pages.Count} pages, more than {MaxPagesPerMarket}";
+            foreach (var page in pages)
+                if (!LinkOpener.TryNormalise(page?.Replace(PackagePlaceholder, "ir.chalipa.game", StringComparison.Ordinal), out _))
+                    yield return $"MarketPages of {name}: \"{page}\" is not a link the link opener takes";
+        }
+    }
+
     /// <summary>
     /// Reads <paramref name="path"/>; a file without "MarketPages" keeps the default pages, a broken
     /// one leaves no pages (nothing opens) and the default market.

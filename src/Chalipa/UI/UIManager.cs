@@ -122,6 +122,8 @@ public sealed class UIManager : Behaviour
         {
             VersionControler.OnUpdateChecked += OnUpdateChecked;
             mUpdateSubscribed = true;
+            // a check that ended before this first step is not missed
+            if (VersionControler.Current is { Checked: true, UpdateAvailble: true }) OpenUpdateWindow();
         }
         mExitWindow ??= Node.GetBehaviourInChildren<UIExitWindow>();
         if (VersionText is not null) VersionText.Text = "Ver " + CurrentHost.Services.App.Version;

@@ -58,6 +58,33 @@ public class RateUsTests
     }
 
     [Fact]
+    public void TheContentCheckTellsAnUnknownMarketAndAPageTheOpenerRefuses()
+    {
+        Assert.Empty(MarketLinks.Defaults().Problems());
+        var bad = new MarketLinks
+        {
+            Market = "Bazaar",
+            MarketPages = new()
+            {
+                ["Myket"] = ["javascript:alert(1)", "market://comment?id={id}"],
+                ["Nowhere"] = ["https://market.test/{id}"],
+                ["GooglePlay"] = ["https://a.test/1", "https://a.test/2", "https://a.test/3", "https://a.test/4", "https://a.test/5"],
+            },
+        };
+        var problems = bad.Problems().ToList();
+        Assert.Equal(4, problems.Count);
+        Assert.Contains(problems, p => p.Contains("\"Bazaar\" is not one of", StringComparison.Ordinal));
+        Assert.Contains(problems, p => p.Contains("javascript:alert(1)", StringComparison.Ordinal));
+        Assert.Contains(problems, p => p.Contains("\"Nowhere\", which is no market", StringComparison.Ordinal));
+        Assert.Contains(problems, p => p.Contains("5 pages", StringComparison.Ordinal));
+        // at run time the fifth page is left out and the refused one is passed over
+        using var game = new VersionGame("1.0", null);
+        Assert.Equal(MarketLinks.MaxPagesPerMarket, bad.PagesFor(Markets.GooglePlay, "x.y").Count);
+        MarketManager.Current!.Links = new MarketLinks { Market = "Myket", MarketPages = bad.MarketPages };
+        Assert.Equal("market://comment?id=ir.chalipa.game", MarketManager.Current.RatePage());
+    }
+
+    [Fact]
     public void RatingMarksTheVersionRatedOnlyWhenThePageOpened()
     {
         using var game = new VersionGame("1.0", null);
