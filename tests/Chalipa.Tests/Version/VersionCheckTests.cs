@@ -47,21 +47,22 @@ public class VersionCheckTests
         Assert.False(UIManager.Instance.mUpdateWindow!.IsOpen);
     }
 
-    public static TheoryData<string, ContentServerStub.Reply> Failures() => new()
+    public static TheoryData<string, ContentServerStub.Reply, string> Failures() => new()
     {
-        { "missing", new ContentServerStub.Body(404, "text/plain", "not found"u8.ToArray()) },
-        { "slow", new ContentServerStub.Silence() },
+        { "missing", new ContentServerStub.Body(404, "text/plain", "not found"u8.ToArray()), "404" },
+        { "slow", new ContentServerStub.Silence(), "no complete answer within 0.5 s" },
         { "oversized", new ContentServerStub.Body(200, "application/json", Encoding.UTF8.GetBytes(
-            VersionGame.Document([.. Enumerable.Repeat(("CafeBazaar", "9.9"), 2000)]))) },
-        { "bad json", new ContentServerStub.Body(200, "application/json", "{\"Versions\":[{\"MarketType\":\"CafeBazaar\","u8.ToArray()) },
-        { "portal page", new ContentServerStub.Body(200, "text/html", "<html><body>Please log in to the Wi-Fi</body></html>"u8.ToArray()) },
-        { "redirect to file", new ContentServerStub.Redirect("file:///etc/passwd") },
-        { "wrong types", new ContentServerStub.Body(200, "application/json", "{\"Versions\":[{\"MarketType\":0,\"VersionOfMarket\":9}]}"u8.ToArray()) },
+            VersionGame.Document([.. Enumerable.Repeat(("CafeBazaar", "9.9"), 2000)]))), "over the cap" },
+        { "bad json", new ContentServerStub.Body(200, "application/json", "{\"Versions\":[{\"MarketType\":\"CafeBazaar\","u8.ToArray()), "unusable" },
+        { "portal page", new ContentServerStub.Body(200, "text/html", "<html><body>Please log in to the Wi-Fi</body></html>"u8.ToArray()), "unusable" },
+        // the client will not follow it; how it words that is its own business
+        { "redirect to file", new ContentServerStub.Redirect("file:///etc/passwd"), "" },
+        { "wrong types", new ContentServerStub.Body(200, "application/json", "{\"Versions\":[{\"MarketType\":0,\"VersionOfMarket\":9}]}"u8.ToArray()), "unusable" },
     };
 
     [Theory]
     [MemberData(nameof(Failures))]
-    public async Task AnUnusableAnswerFallsBackToTheStoredDocumentKeepsItAndLosesNoProgress(string what, ContentServerStub.Reply reply)
+    public async Task AnUnusableAnswerFallsBackToTheStoredDocumentKeepsItAndLosesNoProgress(string what, ContentServerStub.Reply reply, string why)
     {
         using var server = new ContentServerStub();
         server.Route(VersionGame.DocumentPath, reply);
@@ -77,7 +78,7 @@ public class VersionCheckTests
 
         var check = VersionControler.Current!;
         Assert.False(check.FromServer, what);
-        Assert.NotNull(check.LastProblem);
+        Assert.Contains(why, check.LastProblem ?? "", StringComparison.Ordinal);
         // the last good document still stands, on disk as in memory
         Assert.True(check.UpdateAvailble, what);
         Assert.Equal(stored, game.OnDisk(VersionControler.VersionsKey));
@@ -85,6 +86,19 @@ public class VersionCheckTests
         game.Game.StepUntilLoaded();
         Assert.Equal(coins, Player.Instance.Coin);
         Assert.Equal(1, server.RequestCount);
+    }
+
+    [Fact]
+    public async Task ARedirectToAnotherWebAddressIsFollowed()
+    {
+        using var server = new ContentServerStub();
+        server.Route(VersionGame.DocumentPath, new ContentServerStub.Redirect(server.BaseUrl + "moved/Version.json"));
+        server.Text("/moved/Version.json", mNewer);
+        using var game = new VersionGame("1.4.2", server.BaseUrl);
+        await game.CheckEnded();
+        Assert.True(VersionControler.Current!.FromServer);
+        Assert.True(VersionControler.Current.UpdateAvailble);
+        Assert.Equal(2, server.RequestCount);
     }
 
     [Fact]
