@@ -24,6 +24,7 @@ public static class Program
         if (args.Length > 0 && args[0] == "ui-shots") return Game.BoardShots.Run(args[1..]);
         if (args.Length > 0 && args[0] == "fx-shots") return Fx.FxShots.Run(args[1..]);
         if (args.Length > 0 && args[0] == "live-shots") return Live.LiveShots.Run(args[1..]);
+        if (args.Length > 0 && args[0] == "version-shots") return Live.VersionShots.Run(args[1..]);
         if (args.Length > 0 && args[0] == "challenge-shots") return Live.ChallengeShots.Run(args[1..]);
         if (args.Length > 0 && args[0] == "shop-shots") return Shop.ShopShots.Run(args[1..]);
         if (args.Length > 0 && args[0] == "ad-shots") return Ads.AdShots.Run(args[1..]);

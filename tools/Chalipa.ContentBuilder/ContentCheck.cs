@@ -23,6 +23,7 @@ public static class ContentCheck
         CheckCatalogue(root, report, campaign);
         CheckLive(root, report);
         CheckAds(root, report);
+        CheckMarkets(root, report);
         return report;
     }
 
@@ -227,6 +228,12 @@ public static class ContentCheck
     {
         if (Read<Chalipa.Ads.AdsDocument>(Path.Combine(root, Chalipa.Ads.AdsDocument.FileName), report) is not { } ads) return;
         foreach (var problem in ads.Problems()) report.Fail("ads", problem);
+    }
+
+    private static void CheckMarkets(string root, CheckReport report)
+    {
+        if (Read<Chalipa.Live.MarketLinks>(Path.Combine(root, Chalipa.Live.MarketLinks.FileName), report) is not { } links) return;
+        foreach (var problem in links.Problems()) report.Fail(Chalipa.Live.MarketLinks.FileName, problem);
     }
 
     private static T? Read<T>(string path, CheckReport report) where T : class

@@ -4,7 +4,7 @@ using Chalipa.Puzzle;
 
 public static class Program
 {
-    private const string Usage = "usage: Chalipa.ContentBuilder build | check | show N [campaign|daily|event ID] | words";
+    private const string Usage = "usage: Chalipa.ContentBuilder build | check | show N [campaign|daily|event ID] | words | server OUTDIR [VERSION]";
 
     public static int Main(string[] args)
     {
@@ -25,6 +25,9 @@ public static class Program
                 }
                 case "show" when args.Length >= 2 && int.TryParse(args[1], out var number):
                     return Show(root, number, args.Skip(2).ToArray());
+                case "server" when args.Length >= 2:
+                    foreach (var file in ContentServerSample.Write(args[1], args.Length >= 3 ? args[2] : null)) Console.WriteLine(file);
+                    return 0;
                 case "words":
                 {
                     var familiar = new FamiliarWords(WordLists.Load());
@@ -41,6 +44,11 @@ public static class Program
         {
             Console.Error.WriteLine("error: " + e.Message + " Nothing was written.");
             return 3;
+        }
+        catch (ArgumentException e)
+        {
+            Console.Error.WriteLine("error: " + e.Message);
+            return 2;
         }
         catch (ContentException e)
         {

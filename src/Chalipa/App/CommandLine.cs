@@ -42,12 +42,21 @@ public sealed class CommandLine : ProgramCommandLine
             return null;
         });
         AddOption("--debug", null, "a development run: adverts come at once from the development network and always pay", _ => { Debug = true; return null; });
+        AddOption("--content-server", "URL", "read the version document from this web server (http or https); without it the data folder's content-server file, else none", v =>
+        {
+            if (!Engine.Net.Http.IsFetchable(v, out _)) return $"--content-server needs an http or https address, not \"{v}\"";
+            ContentServer = v;
+            return null;
+        });
     }
 
     /// <summary>Whether this is a development run.</summary>
     public bool Debug { get; private set; }
 
     public const string ClockFormat = "yyyy-MM-dd'T'HH:mm";
+
+    /// <summary>The content server's address, when given.</summary>
+    public string? ContentServer { get; private set; }
 
     /// <summary>The local time the game's clock starts at, when asked for; the clock runs on from there.</summary>
     public DateTime? Clock { get; private set; }

@@ -32,4 +32,7 @@ public sealed record GameLaunchOptions
 
     /// <summary>Whether Ctrl+C, SIGTERM and SIGHUP save and end the game (off in tests, which own the process).</summary>
     public bool HandleSignals { get; init; }
+
+    /// <summary>The content server's address (the --content-server flag); none reads the data folder's setting file.</summary>
+    public string? ContentServer { get; init; }
 }

@@ -76,6 +76,7 @@ public static class GameLauncher
         try { host.Services.App = AppInfo.FromEntryAssembly(GameLaunchOptions.PackageId); }
         catch (ArgumentException e) { Log.Warning("app identity: " + e.Message); }
 
+        host.Instances.Register(Live.ContentServer.Resolve(options.ContentServer, dataDir));
         var scenes = host.Root.AddChild(UIStyle.Screen("Scenes"));
         var app = host.Root.AddChild(UIStyle.Screen("App"));
         GameSession session;

@@ -6,6 +6,7 @@ using Chalipa.Engine.Diagnostics;
 using Chalipa.Engine.Hosting;
 using Chalipa.Engine.Input;
 using Chalipa.Engine.Scene;
+using Chalipa.Live;
 using Chalipa.Puzzle;
 using Chalipa.UI;
 
@@ -111,6 +112,7 @@ public sealed class GameManager : Behaviour, IGameRoot
     {
         if (mGameStarted) return;
         mGameStarted = true;
+        VersionControler.Current?.CheckForUpdate(MarketManager.CurrentMarketName);
         var services = CurrentHost.Services;
         services.Screen.NeverSleep = true;
         services.Screen.MultiTouchEnabled = false;

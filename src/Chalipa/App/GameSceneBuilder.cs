@@ -95,6 +95,7 @@ public static class GameSceneBuilder
         yield return null;
         LiveScreensBuilder.Build(parts);
         ShopScreensBuilder.Build(parts);
+        VersionScreensBuilder.Build(parts);
         foreach (var extend in Extensions.ToArray())
         {
             yield return null;

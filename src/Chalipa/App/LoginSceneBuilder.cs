@@ -51,6 +51,7 @@ public static class LoginSceneBuilder
         managers.AddBehaviour<SessionManager>();
         managers.AddBehaviour<ProgressGiftManager>();
         LiveBuilder.Create(managers, store);
+        VersionBuilder.Create(managers, store);
         ShopBuilder.Create(managers, store);
         Ads.AdsBuilder.Create(managers, store);
         managers.AddBehaviour<SoundManager>();
@@ -70,6 +71,7 @@ public static class LoginSceneBuilder
         BuildLoadingScreen(ui, manager);
         manager.DialogManager = ui.AddChild(UIStyle.Screen("Dialogs")).AddBehaviour(new UIDialogBoxManager { DialogPrefab = MakeDialog });
         manager.mExitWindow = BuildExitWindow(ui);
+        manager.mUpdateWindow = VersionScreensBuilder.BuildUpdateWindow(ui);
         ui.AddChild(UIStyle.Screen("Alerts")).AddBehaviour(new UIAlertManager { AlertPrefab = MakeAlert });
         BuildLoadingOverlay(ui);
         return manager;

@@ -61,7 +61,7 @@ public static class Program
         using var host = new HeadlessHost();
         if (commandLine.Clock is { } clock) host.Clock.SetLocalNow(clock);
         if (commandLine.Debug) Ads.AdsBuilder.UseDevelopmentNetwork(host);
-        var session = GameLauncher.Start(host, commandLine.DataDir, new GameLaunchOptions { HandleSignals = true, StoreOpening = store });
+        var session = GameLauncher.Start(host, commandLine.DataDir, new GameLaunchOptions { HandleSignals = true, StoreOpening = store, ContentServer = commandLine.ContentServer });
         var bot = StartPlayers(host, commandLine);
         if (bot is not null)
         {
@@ -146,7 +146,7 @@ public static class Program
             if (commandLine.Clock is { } clock) host.Clock.SetLocalNow(clock);
             if (commandLine.Debug) Ads.AdsBuilder.UseDevelopmentNetwork(host);
             // the loading screen is drawn first; the store and the managers join it as soon as they are ready
-            var session = GameLauncher.Start(host, commandLine.DataDir, new GameLaunchOptions { HandleSignals = true, StoreOpening = store, FirstFrameEarly = true });
+            var session = GameLauncher.Start(host, commandLine.DataDir, new GameLaunchOptions { HandleSignals = true, StoreOpening = store, FirstFrameEarly = true, ContentServer = commandLine.ContentServer });
             host.Root.AddBehaviour<WindowShortcuts>();
             // progress is written whenever the player turns away from the window
             host.FocusChanged += focused =>

@@ -2,7 +2,7 @@ namespace Chalipa.Settings;
 
 using Chalipa.Engine.Diagnostics;
 using Chalipa.Engine.Json;
-using Chalipa.Engine.Platform;
+using Chalipa.Live;
 
 /// <summary>
 /// The addresses the settings window opens, from the content file <c>links.json</c>: the maker's
@@ -29,8 +29,8 @@ public sealed record SettingLinks
     /// <summary>The rating page with the package identifier filled in.</summary>
     public string RateUsFor(string packageId) => RateUs.Replace(PackagePlaceholder, Uri.EscapeDataString(packageId), StringComparison.Ordinal);
 
-    /// <summary>Whether the opener would take <paramref name="link"/>.</summary>
-    public static bool IsUsable(string? link) => LinkOpener.TryNormalise(link, out _);
+    /// <summary>Whether the opener would take <paramref name="link"/> and it leads somewhere: no placeholder domain, a program for its scheme.</summary>
+    public static bool IsUsable(string? link) => LinkReach.CanReach(link);
 
     /// <summary>The promoted games that have a name and a usable link, at most five.</summary>
     public IReadOnlyList<PromotedGame> UsablePromotions =>

@@ -63,6 +63,7 @@ public static class SettingWindowBuilder
         var rate = UIStyle.Button("RateUsButton", RowWidth, 84, Palette.Gold, UISettingWindow.RateUsText, IconKind.Star, null, Palette.Ink);
         frame.AddChild(rate.Node).Position = new Vector2(Width / 2, 566);
         rate.OnClick += window.RateUs_Onclick;
+        rate.Node.Active = SettingLinks.IsUsable(links.RateUsFor(Engine.Hosting.Host.Current?.Services.App.PackageId ?? ""));
         window.RateUsButton = rate;
         var cast = UIStyle.Button("CastButton", RowWidth, 84, Palette.Info, UISettingWindow.CastText, IconKind.People);
         frame.AddChild(cast.Node).Position = new Vector2(Width / 2, 664);

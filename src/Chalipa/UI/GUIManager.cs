@@ -32,6 +32,8 @@ public sealed class GUIManager : Behaviour
     public UIDailyGiftWindow? DailyGiftWindow;
     public UISpecialOfferWindow? SpecialOfferWindow;
     public UINoAdsWindow? NoAdsWindow;
+    public UIRateUsWindow? RateUsWindow;
+    private UIUpdateRewardWindow? mUpdateRewardWindow;
     /// <summary>Full-screen input blocker.</summary>
     public Node? LockOverLay;
 
@@ -251,6 +253,12 @@ public sealed class GUIManager : Behaviour
 
     /// <summary>The special offer's window; it shows only while an offer is on sale.</summary>
     public void OpenSpecialOfferWindow() => (SpecialOfferWindow ??= FindInChildren<UISpecialOfferWindow>(Node))?.Open();
+
+    /// <summary>The rating window; it stays shut where no market page can be opened.</summary>
+    public void OpenRateUs() => RateUsWindow?.OpenWindow();
+
+    /// <summary>The update reward's window, found anywhere in the scene on first use; it shows only while a reward waits.</summary>
+    public void OpenUpdateRewardWindow() => (mUpdateRewardWindow ??= FindInChildren<UIUpdateRewardWindow>(CurrentHost.Root))?.Open();
 
     /// <summary>The prompt offering the ad removal.</summary>
     public void OpenNoAdsWindow() => (NoAdsWindow ??= FindInChildren<UINoAdsWindow>(Node))?.Open();

@@ -8,6 +8,7 @@ using Chalipa.Engine.Hosting;
 using Chalipa.Engine.Scene;
 using Chalipa.Engine.Timing;
 using Chalipa.Engine.Widgets;
+using Chalipa.Live;
 using Chalipa.Player;
 
 /// <summary>
@@ -18,6 +19,7 @@ public sealed class UIManager : Behaviour
 {
     public UIDialogBoxManager? DialogManager;
     public UIExitWindow? mExitWindow;
+    public UIUpdateWindow? mUpdateWindow;
     public UISlider? loadingSlider;
     public Label? VersionText;
     /// <summary>The loading screen's root.</summary>
@@ -45,6 +47,7 @@ public sealed class UIManager : Behaviour
     public Node? ErrorPanel;
 
     private bool mSubscribed;
+    private bool mUpdateSubscribed;
     private bool mShopQuestion;
     private bool mGamePrepared;
 
@@ -82,6 +85,8 @@ public sealed class UIManager : Behaviour
         mSubscribed = false;
         if (mShopQuestion) Player.OnShopQuestion -= AskForShop;
         mShopQuestion = false;
+        if (mUpdateSubscribed) VersionControler.OnUpdateChecked -= OnUpdateChecked;
+        mUpdateSubscribed = false;
     }
 
     // A payment the balance cannot cover asks whether to visit the shop.
@@ -113,6 +118,13 @@ public sealed class UIManager : Behaviour
 
     private IEnumerator LoadingRoutine()
     {
+        if (!mUpdateSubscribed)
+        {
+            VersionControler.OnUpdateChecked += OnUpdateChecked;
+            mUpdateSubscribed = true;
+            // a check that ended before this first step is not missed
+            if (VersionControler.Current is { Checked: true, UpdateAvailble: true }) OpenUpdateWindow();
+        }
         mExitWindow ??= Node.GetBehaviourInChildren<UIExitWindow>();
         if (VersionText is not null) VersionText.Text = "Ver " + CurrentHost.Services.App.Version;
         SubscribeToGameStart();
@@ -190,7 +202,8 @@ public sealed class UIManager : Behaviour
         mExitWindow.Open();
     }
 
-    public void OpenUpdateWindow() => Log.Info("no update window in this build");
+    /// <summary>Opens the window inviting the player to update.</summary>
+    public void OpenUpdateWindow() => (mUpdateWindow ??= Node.GetBehaviourInChildren<UIUpdateWindow>())?.Open();
 
     public void OnUpdateChecked(bool check)
     {

@@ -3,6 +3,7 @@ namespace Chalipa.Tests.Settings;
 using Chalipa.App;
 using Chalipa.Board;
 using Chalipa.Engine.Platform;
+using Chalipa.Live;
 using Chalipa.Menu;
 using Chalipa.Puzzle;
 using Chalipa.Settings;
@@ -16,19 +17,25 @@ public class SettingWindowTests
         public bool Launch(string link) => false;
     }
 
+    /// <summary>A desktop with a program for market: links.</summary>
+    private sealed class MarketApp : ILinkHandlers
+    {
+        public bool CanHandle(string scheme) => scheme is "http" or "https" or "market";
+    }
+
     private static readonly SettingLinks mLinks = new()
     {
-        Instagram = "https://pages.example/insta",
-        Telegram = "https://pages.example/channel",
-        Website = "https://pages.example/",
+        Instagram = "https://pages.test/insta",
+        Telegram = "https://pages.test/channel",
+        Website = "https://pages.test/",
         RateUs = "market://details?id={id}",
         Market = "Myket",
         Promotions =
         [
-            new PromotedGame { Name = "واژه", Link = "https://market.example/vazheh", MyketLink = "https://myket.example/vazheh" },
-            new PromotedGame { Name = "", Link = "https://market.example/nameless" },
+            new PromotedGame { Name = "واژه", Link = "https://market.test/vazheh", MyketLink = "https://myket.test/vazheh" },
+            new PromotedGame { Name = "", Link = "https://market.test/nameless" },
             new PromotedGame { Name = "سودوکو", Link = "javascript:alert(1)" },
-            new PromotedGame { Name = "مار", Link = "https://market.example/snake" },
+            new PromotedGame { Name = "مار", Link = "https://market.test/snake" },
         ],
     };
 
@@ -90,6 +97,7 @@ public class SettingWindowTests
     public void TheLinkButtonsOpenTheConfiguredPagesThroughTheLinkOpener()
     {
         using var game = SettingsSteps.OnTheMenu();
+        game.Host.Instances.Register<ILinkHandlers>(new MarketApp());
         var window = WithLinks(game, mLinks);
         var opened = game.Host.Services.Links.OpenedLinks;
 
@@ -100,7 +108,7 @@ public class SettingWindowTests
 
         Assert.Equal(
         [
-            "https://pages.example/insta", "https://pages.example/channel", "https://pages.example/",
+            "https://pages.test/insta", "https://pages.test/channel", "https://pages.test/",
             "market://details?id=" + game.Host.Services.App.PackageId,
         ], opened);
         Assert.Equal(SoundManager.RegularButtons, SoundManager.Instance.LastPlayed);
@@ -115,8 +123,8 @@ public class SettingWindowTests
         Assert.Equal(2, window.PromotionButtons.Count);
         game.Input.Click(window.PromotionButtons[0].Node);
         game.Input.Click(window.PromotionButtons[1].Node);
-        Assert.Equal(["https://myket.example/vazheh", "https://market.example/snake"], game.Host.Services.Links.OpenedLinks);
-        Assert.Equal("https://market.example/vazheh", mLinks.Promotions[0].LinkFor("CafeBazaar"));
+        Assert.Equal(["https://myket.test/vazheh", "https://market.test/snake"], game.Host.Services.Links.OpenedLinks);
+        Assert.Equal("https://market.test/vazheh", mLinks.Promotions[0].LinkFor("CafeBazaar"));
     }
 
     [Fact]
@@ -175,11 +183,32 @@ public class SettingWindowTests
     }
 
     [Fact]
-    public void TheShippedLinksFileIsReadable()
+    public void TheShippedLinksFileIsReadableAndItsPlaceholdersHaveNoButtons()
     {
         var links = SettingLinks.Load(ContentPaths.Get(SettingLinks.FileName));
         Assert.NotSame(SettingLinks.None, links);
-        Assert.True(SettingLinks.IsUsable(links.Website));
-        Assert.True(SettingLinks.IsUsable(links.RateUsFor(GameLaunchOptions.PackageId)));
+        Assert.True(LinkOpener.TryNormalise(links.Website, out _));
+        // the maker's pages are placeholders until a release fills them in: they point nowhere
+        Assert.False(SettingLinks.IsUsable(links.Website));
+        Assert.False(SettingLinks.IsUsable(links.Instagram));
+        Assert.True(LinkOpener.TryNormalise(links.RateUsFor(GameLaunchOptions.PackageId), out _));
+    }
+
+    [Theory]
+    [InlineData("https://chalipa.example/", false)]
+    [InlineData("https://www.example.com/page", false)]
+    [InlineData("https://example.org", false)]
+    [InlineData("https://site.invalid/x", false)]
+    [InlineData("https://chalipa.ir/", true)]
+    [InlineData("https://myexample.com/", true)]
+    [InlineData("market://details?id=ir.chalipa.game", false)]
+    [InlineData("file:///etc/passwd", false)]
+    public void OnADesktopWithoutAMarketAppOnlyRealWebPagesAreUsable(string link, bool usable)
+    {
+        using var game = SettingsSteps.OnTheMenu();
+        game.Host.Instances.Register<ILinkHandlers>(new XdgLinkHandlers(_ => "/nonexistent"));
+        Assert.Equal(usable, SettingLinks.IsUsable(link));
+        game.Host.Instances.Register<ILinkHandlers>(new MarketApp());
+        Assert.Equal(usable || link.StartsWith("market:", StringComparison.Ordinal), SettingLinks.IsUsable(link));
     }
 }
