@@ -74,6 +74,26 @@ public class GameScenePreparationTests
     }
 
     [Fact]
+    public void AGameStartedAfterTheBarPassedWhereThePreparationBeginsWaitsSomeFramesBeforeItsFirstPart()
+    {
+        using var game = new GameFixture(beforeFirstFrame: g => GameManager.Instance.StartOnFirstFrame = false);
+        var director = SceneDirector.Current!;
+        game.Host.Step(30);
+        Assert.True(game.Session.UI.loadingSlider!.value > UIManager.PrepareFrom);
+        Assert.Null(director.PreparedSceneName);
+
+        GameManager.Instance.GameStart();
+        for (var i = 0; i < UIManager.PrepareAfterStartFrames; i++)
+        {
+            game.Host.Step();
+            Assert.Null(director.PreparedSceneName);
+        }
+        Assert.True(game.Host.StepUntil(() => director.PreparedSceneName == Scenes.Game.ToString(), 3), "the preparation never began");
+        Assert.True(game.Host.StepUntil(() => director.IsPrepared, 60), "the game scene was never prepared");
+        Assert.True(game.Host.StepUntil(() => AutoplayBoard.IsBoardInteractive(game.Host), 300), "the board never took a drag");
+    }
+
+    [Fact]
     public void WhilePreparedTheSceneNeitherStartsNorShowsAndAPartThatFailsIsToldAtTheLoad()
     {
         var started = 0;
