@@ -2,9 +2,11 @@ namespace Chalipa.Tests.App;
 
 using System.Text;
 using Chalipa.App;
+using Chalipa.Art;
 using Chalipa.Autoplay;
 using Chalipa.Engine.Diagnostics;
 using Chalipa.Engine.Scene;
+using Chalipa.Puzzle;
 using Chalipa.UI;
 
 public class GameScenePreparationTests
@@ -91,6 +93,26 @@ public class GameScenePreparationTests
         Assert.True(game.Host.StepUntil(() => director.PreparedSceneName == Scenes.Game.ToString(), 3), "the preparation never began");
         Assert.True(game.Host.StepUntil(() => director.IsPrepared, 60), "the game scene was never prepared");
         Assert.True(game.Host.StepUntil(() => AutoplayBoard.IsBoardInteractive(game.Host), 300), "the board never took a drag");
+    }
+
+    [Fact]
+    public void TheBackgroundOfTheLevelInPlayIsBuiltWithThePreparedSceneAndIsTheOneTheBoardShows()
+    {
+        using var game = new GameFixture();
+        var director = SceneDirector.Current!;
+        Assert.True(game.Host.StepUntil(() => director.IsPrepared, 80), "the game scene was never prepared");
+        var hidden = director.SceneRoot!.Children.Single(c => c.Name == Scenes.Game.ToString());
+        var backgrounds = hidden.GetBehaviourInChildren<BackGroundManager>()!;
+        var stage = Assert.IsType<CrossLevel>(LevelManager.Instance.CurrentLevel).Stage!;
+        var expected = backgrounds.Find(stage.Background)!;
+        // built, its picture in place, and still hidden; the other stages' backgrounds wait until shown
+        Assert.NotNull(expected.Node.FindChild("scene"));
+        Assert.False(expected.Node.ActiveInHierarchy);
+        Assert.Contains(backgrounds.Backgrounds, b => !ReferenceEquals(b, expected) && b.Node.FindChild("scene") is null);
+
+        Assert.True(game.Host.StepUntil(() => AutoplayBoard.IsBoardInteractive(game.Host), 300), "the board never took a drag");
+        Assert.Same(expected, BackGroundManager.CurrentBackground);
+        Assert.True(expected.Node.ActiveInHierarchy);
     }
 
     [Fact]
