@@ -60,7 +60,7 @@ public class WordDictonry
     {
         try
         {
-            return FromText(File.ReadAllText(path));
+            return FromLines(() => File.ReadLines(path));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -107,18 +107,24 @@ public class WordDictonry
     }
 
     /// <summary>Sorts words into one list per first letter, keeping their order; blank lines are skipped.</summary>
-    /// <summary>
-    /// The dictionary of a word list's text, one word a line (lines end at \n, \r or \r\n), each trimmed,
-    /// blank lines skipped: as <see cref="FromWords"/> of its lines, each list's entries copied once into
-    /// a block sized for them.
-    /// </summary>
-    public static WordDictonry FromText(string text)
+    /// <summary>The dictionary of a word list's text, one word a line, each trimmed, blank lines skipped: as <see cref="FromWords"/> of its lines.</summary>
+    public static WordDictonry FromText(string text) => FromLines(() => LinesOf(text));
+
+    private static IEnumerable<string> LinesOf(string text)
+    {
+        using var reader = new StringReader(text);
+        for (var line = reader.ReadLine(); line is not null; line = reader.ReadLine()) yield return line;
+    }
+
+    // two readings of the lines: the first sizes each first letter's block, the second fills it, so no
+    // block is copied as it grows and no line is kept as a string of its own
+    private static WordDictonry FromLines(Func<IEnumerable<string>> lines)
     {
         var entries = new int[(int)AlphabetLetters.none];
         var characters = new int[(int)AlphabetLetters.none];
-        foreach (var range in Lines(text))
+        foreach (var line in lines())
         {
-            var word = text.AsSpan(range).Trim();
+            var word = line.AsSpan().Trim();
             if (word.Length == 0) continue;
             var letter = (int)FarsiStringExtensions.ChangeLetterToEnum(word[0]);
             entries[letter]++;
@@ -131,27 +137,14 @@ public class WordDictonry
             lists[letter] = new SubDictinry((AlphabetLetters)letter);
             lists[letter]!.Reserve(entries[letter], characters[letter]);
         }
-        foreach (var range in Lines(text))
+        foreach (var line in lines())
         {
-            var word = text.AsSpan(range).Trim();
+            var word = line.AsSpan().Trim();
             if (word.Length == 0) continue;
-            lists[(int)FarsiStringExtensions.ChangeLetterToEnum(word[0])]!.AddWord(word);
+            var letter = (int)FarsiStringExtensions.ChangeLetterToEnum(word[0]);
+            (lists[letter] ??= new SubDictinry((AlphabetLetters)letter)).AddWord(word);
         }
         return new WordDictonry(lists.Where(l => l is not null).Select(l => l!));
-    }
-
-    // the lines of a text as a reader reads them: each ends at \n, at \r, or at \r\n
-    private static IEnumerable<Range> Lines(string text)
-    {
-        var start = 0;
-        for (var i = 0; i < text.Length; i++)
-        {
-            if (text[i] is not ('\n' or '\r')) continue;
-            yield return start..i;
-            if (text[i] == '\r' && i + 1 < text.Length && text[i + 1] == '\n') i++;
-            start = i + 1;
-        }
-        if (start < text.Length) yield return start..text.Length;
     }
 
     public static WordDictonry FromWords(IEnumerable<string> words)
