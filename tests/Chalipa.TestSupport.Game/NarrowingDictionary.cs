@@ -36,17 +36,18 @@ public sealed class NarrowingDictionary
         }
         if (sub is null) return null;
 
+        // the entries are read where the list keeps them; only the one found is made a string
         var n = w.Length;
-        var remaining = new List<string>();
-        foreach (var entry in sub.Words)
-            if (entry.Length == n) remaining.Add(entry);
+        var remaining = new List<int>();
+        for (var e = 0; e < sub.Count; e++)
+            if (sub.Entry(e).Length == n) remaining.Add(e);
         if (remaining.Count == 0) return null;
         for (var i = 1; i < n; i++)
         {
             var c = FarsiStringExtensions.FixCharForDictonry(w[i]);
-            remaining = remaining.FindAll(e => FarsiStringExtensions.FixCharForDictonry(e[i]) == c);
+            remaining = remaining.FindAll(e => FarsiStringExtensions.FixCharForDictonry(sub.Entry(e)[i]) == c);
             if (remaining.Count == 0) return null;
         }
-        return n >= 2 ? remaining[0] : null;
+        return n >= 2 ? sub.Entry(remaining[0]).ToString() : null;
     }
 }

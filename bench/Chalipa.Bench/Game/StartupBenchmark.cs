@@ -142,12 +142,12 @@ public static class StartupBenchmark
         var started = Process.GetCurrentProcess().StartTime;
         void Step(string what) => Console.WriteLine(FormattableString.Invariant($"step: {what,-44} {(DateTime.Now - started).TotalMilliseconds,6:0} ms from the process start"));
         Step("main entered");
-        var store = GameLauncher.ReadAhead(dataDir);
+        GameLauncher.WarmText();
         using var host = new WindowHost(new WindowHostOptions { Title = "startup", Uncapped = uncapped });
         Step("window open");
         host.Services.Audio.Init();
         Step("audio tried");
-        var session = GameLauncher.Start(host, dataDir, new GameLaunchOptions { StoreOpening = store, FirstFrameEarly = true });
+        var session = GameLauncher.Start(host, dataDir, new GameLaunchOptions { FirstFrameEarly = true, ReadAfterFirstFrame = true });
         Step("loading screen built");
         var clock = Stopwatch.StartNew();
         var last = 0.0;

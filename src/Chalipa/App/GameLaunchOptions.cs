@@ -30,6 +30,13 @@ public sealed record GameLaunchOptions
     /// </summary>
     public bool FirstFrameEarly { get; init; }
 
+    /// <summary>
+    /// With <see cref="FirstFrameEarly"/> and no <see cref="StoreOpening"/>: the store and the content files
+    /// are read on worker threads from the frame after the first one (a window: read while it opens and
+    /// draws its first frame, they slow both), and the start joins once they are read.
+    /// </summary>
+    public bool ReadAfterFirstFrame { get; init; }
+
     /// <summary>Whether Ctrl+C, SIGTERM and SIGHUP save and end the game (off in tests, which own the process).</summary>
     public bool HandleSignals { get; init; }
 

@@ -26,10 +26,10 @@ public static class GameLauncher
     public const string StoreUnavailableText = "پوشه ذخیره بازی در دسترس نیست؛ پیشرفت این بار ذخیره نمی شود.";
 
     /// <summary>
-    /// Starts what the start needs from disk on worker threads, to run while the window opens: the
-    /// store of <paramref name="dataDir"/> (handed to <see cref="Start"/> through
-    /// <see cref="GameLaunchOptions.StoreOpening"/>), the content files, and the text and drawing
-    /// libraries loaded and warmed. Called first thing in the program.
+    /// Starts what the start needs from disk on worker threads: the store of <paramref name="dataDir"/>
+    /// (handed to <see cref="Start"/> through <see cref="GameLaunchOptions.StoreOpening"/>), the content
+    /// files, and the text and drawing libraries loaded and warmed. A headless program calls it first
+    /// thing; a window's start calls it once the first frame is drawn (<see cref="GameLaunchOptions.ReadAfterFirstFrame"/>).
     /// </summary>
     public static Task<SqliteKeyValueStore> ReadAhead(string dataDir)
     {
@@ -66,7 +66,8 @@ public static class GameLauncher
     /// store (tests). With <see cref="GameLaunchOptions.FirstFrameEarly"/> only the loading screen and
     /// the rest of the interface are built here; the store, the managers and the content check join
     /// in the first frame after the first one for which the store and the content files read ahead
-    /// are ready, before anything reads or writes progress.
+    /// (or read from that frame on, with <see cref="GameLaunchOptions.ReadAfterFirstFrame"/>) are
+    /// ready, before anything reads or writes progress.
     /// </summary>
     public static GameSession Start(Host host, string? dataDir, GameLaunchOptions? options = null)
     {
@@ -83,12 +84,21 @@ public static class GameLauncher
         if (options.FirstFrameEarly)
         {
             session = NewSession(host, LoginSceneBuilder.BuildInterface(app), options);
+            var opening = options.StoreOpening;
+            // a window reads the store and the content files once its first frame is drawn: read alongside, they slow both
+            Action? begin = options.ReadAfterFirstFrame && dataDir is not null && opening is null ? () =>
+            {
+                opening = ReadAhead(dataDir);
+                session.StoreOpening = opening;
+            } : null;
             // headless, the join waits for the reads at the second frame, so a stepped run never depends on how fast they are
             var deterministic = host is HeadlessHost;
-            app.AddBehaviour(new StartUpJoin(() => deterministic || IsReadAhead(options.StoreOpening), () =>
+            app.AddBehaviour(new StartUpJoin(begin, () => deterministic || IsReadAhead(opening), () =>
             {
-                var store = OpenStore(session, dataDir, options);
-                BuildManagers(app, scenes, dataDir, options);
+                var store = OpenStore(session, dataDir, opening);
+                var managers = BuildManagers(app, scenes, dataDir, options);
+                // the frame the stored data loads in is full enough already: the game starts in the next
+                if (managers.GetBehaviour<GameManager>() is { } root) root.StartAFrameLater = true;
                 CheckStart(session.UI, store);
             }, e =>
             {
@@ -99,7 +109,7 @@ public static class GameLauncher
         }
         else
         {
-            var store = OpenStore(host, dataDir, options);
+            var store = OpenStore(host, dataDir, options.StoreOpening);
             BuildManagers(app, scenes, dataDir, options);
             session = NewSession(host, LoginSceneBuilder.BuildInterface(app), options);
             session.Store = store;
@@ -123,24 +133,24 @@ public static class GameLauncher
     private static bool IsReadAhead(Task<SqliteKeyValueStore>? store) =>
         store is not { IsCompleted: false } && ContentReadAhead.StartFilesRead();
 
-    private static SqliteKeyValueStore? OpenStore(GameSession session, string? dataDir, GameLaunchOptions options)
+    private static SqliteKeyValueStore? OpenStore(GameSession session, string? dataDir, Task<SqliteKeyValueStore>? opening)
     {
-        var store = OpenStore(session.Host, dataDir, options);
+        var store = OpenStore(session.Host, dataDir, opening);
         if (store is not null) session.Store = store;
         return store;
     }
 
-    /// <summary>The store of the data folder, the host's from now on; null keeps the host's own (no data folder).</summary>
-    private static SqliteKeyValueStore? OpenStore(Host host, string? dataDir, GameLaunchOptions options)
+    /// <summary>The store of the data folder (the one being opened ahead, if any), the host's from now on; null keeps the host's own (no data folder).</summary>
+    private static SqliteKeyValueStore? OpenStore(Host host, string? dataDir, Task<SqliteKeyValueStore>? opening)
     {
         if (dataDir is null) return null;
-        var store = options.StoreOpening?.GetAwaiter().GetResult() ?? SqliteKeyValueStore.OpenInDirectory(dataDir, GameIdentity.StoreFileName, () => host.Clock.LocalNow);
+        var store = opening?.GetAwaiter().GetResult() ?? SqliteKeyValueStore.OpenInDirectory(dataDir, GameIdentity.StoreFileName, () => host.Clock.LocalNow);
         host.Store = store;
         return store;
     }
 
     /// <summary>The managers, first under the application root, and the scenes they direct.</summary>
-    private static void BuildManagers(Node app, Node scenes, string? dataDir, GameLaunchOptions options)
+    private static Node BuildManagers(Node app, Node scenes, string? dataDir, GameLaunchOptions options)
     {
         var managers = LoginSceneBuilder.BuildManagers(app, options.SaveAfterTime);
         if (managers.GetBehaviour<DataStore>() is { } data) data.SaveFailuresBegan += () => UIAlertManager.Show(SaveFailedText);
@@ -152,6 +162,7 @@ public static class GameLauncher
         director.SceneRoot = scenes;
         director.RegisterInParts(Scenes.Game.ToString(), GameSceneBuilder.BuildInParts);
         director.Register(Scenes.Login.ToString(), _ => { });
+        return managers;
     }
 
     /// <summary>What the loading screen tells before the game goes on: broken content stops it there; a store in trouble leaves a notice.</summary>

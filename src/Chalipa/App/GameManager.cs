@@ -1,5 +1,6 @@
 namespace Chalipa.App;
 
+using System.Collections;
 using Chalipa.Analytics;
 using Chalipa.Core;
 using Chalipa.Engine.Diagnostics;
@@ -89,9 +90,27 @@ public sealed class GameManager : Behaviour, IGameRoot
         mInputHost = null;
     }
 
+    /// <summary>
+    /// With <see cref="StartOnFirstFrame"/>: the game starts one frame after the managers' first (the
+    /// stored data loaded), so a start that joins its loading screen late spreads its work over two frames.
+    /// </summary>
+    public bool StartAFrameLater;
+
     protected override void Start()
     {
         if (!StartOnFirstFrame) return;
+        if (StartAFrameLater) StartRoutine(StartNextFrame());
+        else StartAndRemind();
+    }
+
+    private IEnumerator StartNextFrame()
+    {
+        yield return null;
+        StartAndRemind();
+    }
+
+    private void StartAndRemind()
+    {
         // each launch pushes the absence reminder out to seven days after the latest launch: the
         // notification manager, whose first frame comes before this one, has cancelled the old one
         GameStart();

@@ -101,6 +101,16 @@ public static class GameSceneBuilder
             yield return null;
             extend(parts);
         }
+        yield return null;
+        BuildLevelBackgroundAhead(scene);
+    }
+
+    // the stage background of the level in play is built now, and its picture painted ahead of the first
+    // frame that shows it, so opening the board paints no backdrop
+    private static void BuildLevelBackgroundAhead(Node scene)
+    {
+        if (!LevelManager.HasInstance || scene.GetBehaviourInChildren<BackGroundManager>() is not { } backgrounds) return;
+        if (backgrounds.BuildAheadForLevel(LevelManager.Instance.CurrentLevel) is { } bg) scene.Host?.WarmPictures(bg.Node);
     }
 
     private static UIMenuPanel BuildMenu(Node panels) => MenuSceneBuilder.BuildMenu(panels);

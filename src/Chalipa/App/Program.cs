@@ -26,14 +26,13 @@ public static class Program
         try { fileLog = OpenLog(commandLine); }
         catch (Exception e) { Console.Error.WriteLine($"chalipa: no log file ({e.Message})"); }
 
-        Task<SqliteKeyValueStore>? store = null;
         try
         {
             Log.Info($"starting in {commandLine.DataDir}");
             if (folderLock.State == DataFolderLockState.Unavailable)
                 Log.Warning($"the data folder cannot be locked ({folderLock.Error}); another copy of the game could write it too");
-            store = GameLauncher.ReadAhead(commandLine.DataDir);
-            return commandLine.Headless ? await RunHeadless(commandLine, store) : RunWindow(commandLine, store);
+            // headless, nothing else competes with the reads; a window opens first and reads after its first frame
+            return commandLine.Headless ? await RunHeadless(commandLine, GameLauncher.ReadAhead(commandLine.DataDir)) : RunWindow(commandLine);
         }
         catch (Exception e)
         {
@@ -115,7 +114,7 @@ public static class Program
         return bot;
     }
 
-    private static int RunWindow(CommandLine commandLine, Task<SqliteKeyValueStore>? store)
+    private static int RunWindow(CommandLine commandLine)
     {
         var sizeFile = Path.Combine(commandLine.DataDir, "window-size");
         var (width, height) = WindowSizeFile.Read(sizeFile);
@@ -133,8 +132,6 @@ public static class Program
         catch (InvalidOperationException e)
         {
             Console.Error.WriteLine($"chalipa: {e.Message}; try --headless");
-            // the store opened ahead is closed, the game never having started
-            store?.GetAwaiter().GetResult().Dispose();
             return 1;
         }
         var failures = 0;
@@ -145,8 +142,8 @@ public static class Program
             host.Services.Audio.Init();
             if (commandLine.Clock is { } clock) host.Clock.SetLocalNow(clock);
             if (commandLine.Debug) Ads.AdsBuilder.UseDevelopmentNetwork(host);
-            // the loading screen is drawn first; the store and the managers join it as soon as they are ready
-            var session = GameLauncher.Start(host, commandLine.DataDir, new GameLaunchOptions { HandleSignals = true, StoreOpening = store, FirstFrameEarly = true, ContentServer = commandLine.ContentServer });
+            // the loading screen is drawn first; the store and the content files are read after it, and the managers join as soon as they are
+            var session = GameLauncher.Start(host, commandLine.DataDir, new GameLaunchOptions { HandleSignals = true, FirstFrameEarly = true, ReadAfterFirstFrame = true, ContentServer = commandLine.ContentServer });
             host.Root.AddBehaviour<WindowShortcuts>();
             // progress is written whenever the player turns away from the window
             host.FocusChanged += focused =>

@@ -172,6 +172,23 @@ public sealed class BackGroundManager : Behaviour
         else Show((BackGround?)null);
     }
 
+    /// <summary>
+    /// Builds, still hidden, the background <see cref="ShowForLevel"/> would show for <paramref name="level"/>
+    /// when it names one, and returns it, so its picture can be painted before it is first shown; null
+    /// when the level names none (a random one is picked only when shown).
+    /// </summary>
+    public BackGround? BuildAheadForLevel(Level? level)
+    {
+        var bg = level switch
+        {
+            CrossLevel { Stage: { } stage } => Find(stage.Background),
+            IThemedLevel { BackgroundName: { } name } => Find(name),
+            _ => null,
+        };
+        bg?.EnsureBuilt();
+        return bg;
+    }
+
     public void ShowPlain()
     {
         Init();

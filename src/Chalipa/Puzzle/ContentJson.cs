@@ -16,19 +16,37 @@ public static class ContentJson
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
     };
 
-    /// <summary>Reads a document from a file; a missing, unreadable or malformed file is a <see cref="ContentException"/>.</summary>
+    /// <summary>
+    /// Reads a document from a file, streamed in small pieces rather than read whole into one string
+    /// (which for the level files is a large block the collector must take back); a missing, unreadable
+    /// or malformed file is a <see cref="ContentException"/>.
+    /// </summary>
     public static T Read<T>(string path) where T : class
     {
-        string text;
+        FileStream stream;
         try
         {
-            text = File.ReadAllText(path);
+            stream = File.OpenRead(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw new ContentException(path, File.Exists(path) ? "cannot be read: " + e.Message : "file is missing", e);
         }
-        return Parse<T>(text, path);
+        using (stream)
+        {
+            try
+            {
+                return JsonSerializer.Deserialize<T>(stream, Options) ?? throw new ContentException(path, "the document is empty (null)");
+            }
+            catch (JsonException e)
+            {
+                throw Malformed(path, e);
+            }
+            catch (IOException e)
+            {
+                throw new ContentException(path, "cannot be read: " + e.Message, e);
+            }
+        }
     }
 
     /// <summary>As <see cref="Read{T}"/>, and a document with problems is refused with the first of them.</summary>
@@ -48,8 +66,13 @@ public static class ContentJson
         }
         catch (JsonException e)
         {
-            var where = e.LineNumber is { } line ? $" at line {line + 1}" : "";
-            throw new ContentException(name, $"malformed JSON{where}: {e.Message}", e);
+            throw Malformed(name, e);
         }
+    }
+
+    private static ContentException Malformed(string name, JsonException e)
+    {
+        var where = e.LineNumber is { } line ? $" at line {line + 1}" : "";
+        return new ContentException(name, $"malformed JSON{where}: {e.Message}", e);
     }
 }

@@ -6,7 +6,8 @@ using Chalipa.Engine.Hosting;
 
 /// <summary>
 /// The bonus-word dictionary: one list per first letter. <see cref="Check"/> and <see cref="CheckSpell"/>
-/// answer with one hash probe and allocate nothing; the list order decides which spelling wins.
+/// answer with one hash probe and allocate nothing (a spelling that differs from the word asked, by آ,
+/// is the one string made); the list order decides which spelling wins.
 /// </summary>
 public class WordDictonry
 {
@@ -59,7 +60,7 @@ public class WordDictonry
     {
         try
         {
-            return FromWords(File.ReadLines(path));
+            return FromLines(() => File.ReadLines(path));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -88,13 +89,13 @@ public class WordDictonry
     {
         var total = 0;
         foreach (var sub in subDictinries)
-        foreach (var word in sub.Words)
-            if (IsPersianWord(word)) total++;
+            for (var i = 0; i < sub.Count; i++)
+                if (IsPersianWord(sub.Entry(i))) total++;
         return total;
     }
 
     // the 32 letters map to themselves; anything else (Latin, digits, junk) maps to ا and so differs from it
-    private static bool IsPersianWord(string word)
+    private static bool IsPersianWord(ReadOnlySpan<char> word)
     {
         if (word.Length < 2) return false;
         foreach (var c in word)
@@ -106,6 +107,46 @@ public class WordDictonry
     }
 
     /// <summary>Sorts words into one list per first letter, keeping their order; blank lines are skipped.</summary>
+    /// <summary>The dictionary of a word list's text, one word a line, each trimmed, blank lines skipped: as <see cref="FromWords"/> of its lines.</summary>
+    public static WordDictonry FromText(string text) => FromLines(() => LinesOf(text));
+
+    private static IEnumerable<string> LinesOf(string text)
+    {
+        using var reader = new StringReader(text);
+        for (var line = reader.ReadLine(); line is not null; line = reader.ReadLine()) yield return line;
+    }
+
+    // two readings of the lines: the first sizes each first letter's block, the second fills it, so no
+    // block is copied as it grows and no line is kept as a string of its own
+    private static WordDictonry FromLines(Func<IEnumerable<string>> lines)
+    {
+        var entries = new int[(int)AlphabetLetters.none];
+        var characters = new int[(int)AlphabetLetters.none];
+        foreach (var line in lines())
+        {
+            var word = line.AsSpan().Trim();
+            if (word.Length == 0) continue;
+            var letter = (int)FarsiStringExtensions.ChangeLetterToEnum(word[0]);
+            entries[letter]++;
+            characters[letter] += word.Length;
+        }
+        var lists = new SubDictinry?[(int)AlphabetLetters.none];
+        for (var letter = 0; letter < lists.Length; letter++)
+        {
+            if (entries[letter] == 0) continue;
+            lists[letter] = new SubDictinry((AlphabetLetters)letter);
+            lists[letter]!.Reserve(entries[letter], characters[letter]);
+        }
+        foreach (var line in lines())
+        {
+            var word = line.AsSpan().Trim();
+            if (word.Length == 0) continue;
+            var letter = (int)FarsiStringExtensions.ChangeLetterToEnum(word[0]);
+            (lists[letter] ??= new SubDictinry((AlphabetLetters)letter)).AddWord(word);
+        }
+        return new WordDictonry(lists.Where(l => l is not null).Select(l => l!));
+    }
+
     public static WordDictonry FromWords(IEnumerable<string> words)
     {
         var lists = new SubDictinry?[(int)AlphabetLetters.none];
@@ -119,26 +160,36 @@ public class WordDictonry
         return new WordDictonry(lists.Where(l => l is not null).Select(l => l!));
     }
 
-    public bool Check(string word) => Lookup(word) is not null;
+    public bool Check(string word) => Lookup(word).Sub is not null;
 
     public bool Check(Word word) => Check(word.ToText());
 
     /// <summary>The dictionary's spelling of the word (آ where the list has it), or the word as given.</summary>
-    public string CheckSpell(string word) => Lookup(word) ?? word;
+    public string CheckSpell(string word)
+    {
+        var (sub, index) = Lookup(word);
+        if (sub is null) return word;
+        // most words are spelled as the list spells them: no new string then
+        var entry = sub.Entry(index);
+        return entry.SequenceEqual(word) ? word : entry.ToString();
+    }
 
     /// <summary>Entries that can be spelled from the given letters, each letter used at most as often as given; آ written as ا.</summary>
     public List<string> AvailableWordsForWithLetters(List<AlphabetLetters> letters)
     {
         var result = new List<string>();
-        var pool = new List<string>();
-        foreach (var letter in letters.Distinct())
-            if (SubFor(letter) is { } sub) pool.AddRange(sub.Words);
-
         var remaining = new List<AlphabetLetters>(letters.Count);
         var output = new System.Text.StringBuilder();
-        foreach (var entry in pool)
+        foreach (var letter in letters.Distinct())
         {
-            if (entry.Length > letters.Count) continue;
+            if (SubFor(letter) is not { } sub) continue;
+            for (var i = 0; i < sub.Count; i++) Spell(sub.Entry(i));
+        }
+        return result;
+
+        void Spell(ReadOnlySpan<char> entry)
+        {
+            if (entry.Length > letters.Count) return;
             remaining.Clear();
             remaining.AddRange(letters);
             output.Clear();
@@ -152,7 +203,6 @@ public class WordDictonry
             }
             if (spelled) result.Add(output.ToString());
         }
-        return result;
     }
 
     public void Add(string word)
@@ -168,9 +218,9 @@ public class WordDictonry
         var w = FarsiStringExtensions.FixFarsiString(word);
         if (!Check(w)) return;
         var sub = SubFor(FarsiStringExtensions.ChangeLetterToEnum(w[0]))!;
-        for (var i = 0; i < sub.Words.Count; i++)
+        for (var i = 0; i < sub.Count; i++)
         {
-            if (sub.Words[i] != w) continue;
+            if (!sub.Entry(i).SequenceEqual(w)) continue;
             sub.RemoveAt(i);
             return;
         }
@@ -181,13 +231,14 @@ public class WordDictonry
     {
         var result = new List<string>();
         if (string.IsNullOrEmpty(word) || SubFor(FarsiStringExtensions.ChangeLetterToEnum(word[0])) is not { } sub) return result;
-        foreach (var entry in sub.Words)
+        for (var e = 0; e < sub.Count; e++)
         {
+            var entry = sub.Entry(e);
             if (entry.Length < word.Length) continue;
             var same = true;
             for (var i = 0; i < word.Length && same; i++)
                 same = FarsiStringExtensions.FixCharForDictonry(entry[i]) == FarsiStringExtensions.FixCharForDictonry(word[i]);
-            if (same) result.Add(entry);
+            if (same) result.Add(entry.ToString());
         }
         return result;
     }
@@ -195,23 +246,26 @@ public class WordDictonry
     public int AvailableWords()
     {
         var total = 0;
-        foreach (var sub in subDictinries) total += sub.Words.Count;
+        foreach (var sub in subDictinries) total += sub.Count;
         return total;
     }
 
     private SubDictinry? SubFor(AlphabetLetters letter) => mByLetter[(int)letter];
 
-    private string? Lookup(string word)
+    // the list and the position of the entry the word finds, or no list
+    private (SubDictinry? Sub, int Index) Lookup(string word)
     {
-        if (string.IsNullOrEmpty(word)) return null;
+        if (string.IsNullOrEmpty(word)) return (null, -1);
         // a word built on the wheel is usually its own key already: one hash probe, no copy
         if (IsKeyForm(word) && SubFor(FarsiStringExtensions.ChangeLetterToEnum(word[0])) is { } sub && sub.LetterChar == word[0])
-            return sub.FindKey(word);
+            return Found(sub, sub.FindKeyIndex(word));
         if (word.Length > StackLimit) return Find(FarsiStringExtensions.FixFarsiString(word).ToCharArray());
         Span<char> buffer = stackalloc char[StackLimit];
         var n = FarsiStringExtensions.FixFarsiString(word, buffer);
         return Find(buffer[..n]);
     }
+
+    private static (SubDictinry? Sub, int Index) Found(SubDictinry sub, int index) => index >= 0 ? (sub, index) : (null, -1);
 
     // Letters of the Arabic block only (nothing the normaliser drops, trims or folds), no Arabic yeh, no آ after the first.
     private static bool IsKeyForm(string word)
@@ -226,9 +280,9 @@ public class WordDictonry
         return true;
     }
 
-    private string? Find(Span<char> w)
+    private (SubDictinry? Sub, int Index) Find(Span<char> w)
     {
-        if (w.Length < 2) return null;
-        return SubFor(FarsiStringExtensions.ChangeLetterToEnum(w[0]))?.Find(w);
+        if (w.Length < 2 || SubFor(FarsiStringExtensions.ChangeLetterToEnum(w[0])) is not { } sub) return (null, -1);
+        return Found(sub, sub.FindIndex(w));
     }
 }

@@ -40,6 +40,14 @@ public sealed class UIManager : Behaviour
     /// </summary>
     public const float PrepareFrom = 0.15f;
 
+    /// <summary>
+    /// Frames the build out of sight waits after the game has started, however far the bar has climbed:
+    /// a start that joined late leaves the code warm-up its frames before the first part is built.
+    /// </summary>
+    public const int PrepareAfterStartFrames = 8;
+
+    private long mStartedAtFrame = -1;
+
     /// <summary>Shown instead of the loading bar when the game cannot start (broken content, for example).</summary>
     public Label? ErrorText;
 
@@ -94,6 +102,14 @@ public sealed class UIManager : Behaviour
         CreateDialogBox(DialogType.Question, text, () => { if (GUIManager.HasInstance) GUIManager.Instance.OpenShop(); }, null);
 
     private void HandleGameStarted() => IsStarted = true;
+
+    // whether the game started at least that many frames ago, counted from the frame it was first seen started
+    private bool StartedFramesAgo(int frames)
+    {
+        if (!IsStarted) return false;
+        if (mStartedAtFrame < 0) mStartedAtFrame = Clock.FrameCount;
+        return Clock.FrameCount - mStartedAtFrame >= frames;
+    }
 
     /// <summary>Subscribes to the game-start signal; done by the start-up before the signal fires.</summary>
     public void SubscribeToGameStart()
@@ -174,7 +190,8 @@ public sealed class UIManager : Behaviour
     private void PrepareGameScene()
     {
         if (PrepareGameSceneAhead && IsStarted) GameLauncher.WarmGameSceneCode();
-        if (!PrepareGameSceneAhead || mGamePrepared || loadingSlider?.value < PrepareFrom || !IsStarted || StartError is not null || SceneDirector.Current is not { } director) return;
+        if (!PrepareGameSceneAhead || mGamePrepared || !StartedFramesAgo(PrepareAfterStartFrames) || loadingSlider?.value < PrepareFrom
+            || StartError is not null || SceneDirector.Current is not { } director) return;
         mGamePrepared = true;
         director.Prepare(Scenes.Game.ToString());
     }

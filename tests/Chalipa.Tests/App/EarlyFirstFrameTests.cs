@@ -51,6 +51,71 @@ public class EarlyFirstFrameTests
         Assert.Equal(1, LevelManager.Instance.CurrentLevel?.LevelNumber);
     }
 
+    /// <summary>A window's start: nothing is read before its first frame is drawn; the store and the content files are read from the next.</summary>
+    private static GameLaunchOptions ReadLater(string? content = null) => new()
+    {
+        FirstFrameEarly = true,
+        ReadAfterFirstFrame = true,
+        ContentRoot = content,
+    };
+
+    [Fact]
+    public async Task AStartReadingAfterItsFirstFrameTouchesTheDataFolderOnlyFromTheSecondFrameAndReachesTheBoardOnTheSameFrame()
+    {
+        long interactiveAt;
+        using (var whole = new GameFixture())
+        {
+            Assert.True(whole.Host.StepUntil(() => AutoplayBoard.IsBoardInteractive(whole.Host), 400), "the board never took a drag");
+            interactiveAt = whole.Host.Clock.FrameCount;
+        }
+
+        var dir = Path.Combine(Path.GetTempPath(), "chalipa-read-later-" + Guid.NewGuid().ToString("N"));
+        var storeFile = Path.Combine(dir, GameIdentity.StoreFileName);
+        using var game = new GameFixture(dir, ReadLater());
+        game.Host.Step();
+        // the first frame shows the loading screen; the store is neither opened nor made yet
+        Assert.True(game.Session.UI.Login!.ActiveInHierarchy);
+        Assert.Null(game.Session.StoreOpening);
+        Assert.False(File.Exists(storeFile));
+        Assert.False(DataStore.HasInstance);
+
+        Assert.True(game.Host.StepUntil(() => DataStore.HasInstance, 300), "the start never joined");
+        Assert.Equal(2, game.Host.Clock.FrameCount);
+        Assert.True(File.Exists(storeFile));
+        Assert.Same(game.Session.Store, game.Host.Store);
+        // the store read after the first frame is the one taken, and the one the session closes
+        Assert.True(game.Session.StoreOpening!.IsCompletedSuccessfully);
+        Assert.Same(await game.Session.StoreOpening, game.Session.Store);
+        Assert.True(game.Host.StepUntil(() => AutoplayBoard.IsBoardInteractive(game.Host), 400), "the board never took a drag");
+        Assert.Equal(interactiveAt, game.Host.Clock.FrameCount);
+        Assert.Equal(1, LevelManager.Instance.CurrentLevel?.LevelNumber);
+    }
+
+    /// <summary>
+    /// A start with everything in place starts the game in the managers' first frame; one that joined its
+    /// loading screen late starts it in the frame after the stored data loaded, the reminder with it.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AStartJoinedLateStartsTheGameTheFrameAfterTheStoredDataLoaded(bool early)
+    {
+        var dir = Directory.CreateTempSubdirectory("chalipa-early-").FullName;
+        using var game = new GameFixture(dir, early ? Early(dir) : null);
+        Assert.True(game.Host.StepUntil(() => DataStore.HasInstance && DataStore.Instance.IsLoaded, 300), "the stored data never loaded");
+        int Reminders() => game.Host.Services.Notifications.Pending.Count(n => n.Title == GameManager.ReminderTitle);
+        if (early)
+        {
+            Assert.False(GameManager.Instance.IsGameStarted);
+            Assert.False(game.Session.UI.IsStarted);
+            Assert.Equal(0, Reminders());
+            game.Host.Step();
+        }
+        Assert.True(GameManager.Instance.IsGameStarted);
+        Assert.True(game.Session.UI.IsStarted);
+        Assert.Equal(1, Reminders());
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
@@ -72,12 +137,18 @@ public class EarlyFirstFrameTests
         finally { Directory.Delete(empty, true); }
     }
 
-    /// <summary>How many frames a second launch runs before it is closed: 0 and 1 before the start joins, 2 once the managers woke but before they loaded.</summary>
+    /// <summary>
+    /// How many frames a second launch runs before it is closed: 0 and 1 before the start joins (reading after
+    /// the first frame, before anything is read), 2 once the managers woke but before they loaded.
+    /// </summary>
     [Theory]
-    [InlineData(0)]
-    [InlineData(1)]
-    [InlineData(2)]
-    public void AWindowClosedBeforeTheStoredProgressLoadedLeavesItAsItWasAndTheStoreClosed(int frames)
+    [InlineData(0, false)]
+    [InlineData(1, false)]
+    [InlineData(2, false)]
+    [InlineData(0, true)]
+    [InlineData(1, true)]
+    [InlineData(2, true)]
+    public void AWindowClosedBeforeTheStoredProgressLoadedLeavesItAsItWasAndTheStoreClosed(int frames, bool readLater)
     {
         var dir = Directory.CreateTempSubdirectory("chalipa-early-").FullName;
         int coins;
@@ -88,7 +159,7 @@ public class EarlyFirstFrameTests
             coins = Player.Instance.Coin;
         }
 
-        var second = new GameFixture(dir, Early(dir));
+        var second = new GameFixture(dir, readLater ? ReadLater() : Early(dir));
         second.Host.Step(frames);
         Assert.False(DataStore.HasInstance && DataStore.Instance.IsLoaded);
         second.Dispose();

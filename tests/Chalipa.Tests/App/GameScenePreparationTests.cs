@@ -2,9 +2,11 @@ namespace Chalipa.Tests.App;
 
 using System.Text;
 using Chalipa.App;
+using Chalipa.Art;
 using Chalipa.Autoplay;
 using Chalipa.Engine.Diagnostics;
 using Chalipa.Engine.Scene;
+using Chalipa.Puzzle;
 using Chalipa.UI;
 
 public class GameScenePreparationTests
@@ -71,6 +73,46 @@ public class GameScenePreparationTests
         Assert.Equal([atOnce.LoadedAt], atOnce.BuildFrames);
         Assert.Single(ahead.BuildFrames);
         Assert.True(ahead.BuildFrames[0] < 30, $"the last part was built at frame {ahead.BuildFrames[0]}, not during the climb");
+    }
+
+    [Fact]
+    public void AGameStartedAfterTheBarPassedWhereThePreparationBeginsWaitsSomeFramesBeforeItsFirstPart()
+    {
+        using var game = new GameFixture(beforeFirstFrame: g => GameManager.Instance.StartOnFirstFrame = false);
+        var director = SceneDirector.Current!;
+        game.Host.Step(30);
+        Assert.True(game.Session.UI.loadingSlider!.value > UIManager.PrepareFrom);
+        Assert.Null(director.PreparedSceneName);
+
+        GameManager.Instance.GameStart();
+        for (var i = 0; i < UIManager.PrepareAfterStartFrames; i++)
+        {
+            game.Host.Step();
+            Assert.Null(director.PreparedSceneName);
+        }
+        Assert.True(game.Host.StepUntil(() => director.PreparedSceneName == Scenes.Game.ToString(), 3), "the preparation never began");
+        Assert.True(game.Host.StepUntil(() => director.IsPrepared, 60), "the game scene was never prepared");
+        Assert.True(game.Host.StepUntil(() => AutoplayBoard.IsBoardInteractive(game.Host), 300), "the board never took a drag");
+    }
+
+    [Fact]
+    public void TheBackgroundOfTheLevelInPlayIsBuiltWithThePreparedSceneAndIsTheOneTheBoardShows()
+    {
+        using var game = new GameFixture();
+        var director = SceneDirector.Current!;
+        Assert.True(game.Host.StepUntil(() => director.IsPrepared, 80), "the game scene was never prepared");
+        var hidden = director.SceneRoot!.Children.Single(c => c.Name == Scenes.Game.ToString());
+        var backgrounds = hidden.GetBehaviourInChildren<BackGroundManager>()!;
+        var stage = Assert.IsType<CrossLevel>(LevelManager.Instance.CurrentLevel).Stage!;
+        var expected = backgrounds.Find(stage.Background)!;
+        // built, its picture in place, and still hidden; the other stages' backgrounds wait until shown
+        Assert.NotNull(expected.Node.FindChild("scene"));
+        Assert.False(expected.Node.ActiveInHierarchy);
+        Assert.Contains(backgrounds.Backgrounds, b => !ReferenceEquals(b, expected) && b.Node.FindChild("scene") is null);
+
+        Assert.True(game.Host.StepUntil(() => AutoplayBoard.IsBoardInteractive(game.Host), 300), "the board never took a drag");
+        Assert.Same(expected, BackGroundManager.CurrentBackground);
+        Assert.True(expected.Node.ActiveInHierarchy);
     }
 
     [Fact]

@@ -53,6 +53,9 @@ public sealed class CampaignContentTests : IDisposable
     [InlineData(null, "file is missing")]
     [InlineData("{ \"levels\": [", "malformed JSON")]
     [InlineData("{ \"levels\": [] }", "holds 0 levels; the campaign needs 3")]
+    [InlineData("", "malformed JSON")]
+    [InlineData("null", "the document is empty (null)")]
+    [InlineData("{ \"levels\":\n [\n {\"number\": 1,,\n", "malformed JSON at line 3")]
     public void BrokenCampaignFileIsAClearError(string? text, string problem)
     {
         var path = Path.Combine(mDir, "levels", "campaign.json");
@@ -60,6 +63,18 @@ public sealed class CampaignContentTests : IDisposable
         var e = Assert.Throws<ContentException>(() => CampaignContent.LoadLevels(path, 3));
         Assert.Equal(path, e.File);
         Assert.Contains(problem, e.Message);
+    }
+
+    [Fact]
+    public void ACampaignFileWrittenWithAByteOrderMarkReadsAsOneWithout()
+    {
+        var plain = Campaign(3);
+        var path = Write("levels/campaign.json", plain);
+        File.WriteAllText(path, plain, new System.Text.UTF8Encoding(encoderShouldEmitUTF8Identifier: true));
+        Assert.Equal(0xEF, File.ReadAllBytes(path)[0]);
+        var read = CampaignContent.LoadLevels(path, 3);
+        Assert.Equal(3, read.Count);
+        Assert.Equal([1, 2, 3], read.Select(l => l.LevelNumber));
     }
 
     [Fact]

@@ -127,6 +127,51 @@ public class WordDictonryTests
         Assert.Contains("missing", e.Message);
     }
 
+    /// <summary>Lines as a reader reads them, the way a list read line by line is made.</summary>
+    private static List<string> LinesOf(string text)
+    {
+        var lines = new List<string>();
+        using var reader = new StringReader(text);
+        for (var line = reader.ReadLine(); line is not null; line = reader.ReadLine()) lines.Add(line.Trim());
+        return lines;
+    }
+
+    [Fact]
+    public void AListReadAsOneTextIsTheListItsLinesMake()
+    {
+        var texts = new[]
+        {
+            "آب\r\nباران\n\n  کتاب\nابر\n",
+            "ب\rبا\r\n\r\nباب\t\n \u00A0\nآب",
+            "\n\nسیب زمینی\r",
+            "",
+            string.Join("\n", DictionaryFixture.Words()),
+        };
+        foreach (var text in texts)
+        {
+            var read = WordDictonry.FromText(text);
+            var made = WordDictonry.FromWords(LinesOf(text));
+            Assert.Equal(made.subDictinries.Select(s => (s.Letter, string.Join("|", s.Words))), read.subDictinries.Select(s => (s.Letter, string.Join("|", s.Words))));
+            Assert.Equal(made.AvailableWords(), read.AvailableWords());
+        }
+    }
+
+    [Fact]
+    public void CheckAndCheckSpellOfAWordSpelledAsTheListSpellsItMakeNoString()
+    {
+        var d = WordDictonry.FromText("آب\nابر\nکتاب\nباران\n");
+        Assert.True(d.Check("کتاب") && d.CheckSpell("باران") == "باران" && d.CheckSpell("اب") == "آب");
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++)
+        {
+            d.Check("کتاب");
+            d.Check("ابر");
+            d.CheckSpell("باران");
+            d.Check("ژاله");
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     [Fact]
     public void InstanceWithoutItsFileIsAnEmptyDictionary()
     {
