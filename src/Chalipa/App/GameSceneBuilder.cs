@@ -96,6 +96,7 @@ public static class GameSceneBuilder
         LiveScreensBuilder.Build(parts);
         ShopScreensBuilder.Build(parts);
         VersionScreensBuilder.Build(parts);
+        Ads.AdScreensBuilder.Build(parts);
         foreach (var extend in Extensions.ToArray())
         {
             yield return null;
