@@ -2,9 +2,11 @@ namespace Chalipa.Ads;
 
 using System.Numerics;
 using Chalipa.App;
+using Chalipa.Board;
 using Chalipa.Engine.Rendering;
 using Chalipa.Engine.Scene;
 using Chalipa.Engine.Widgets;
+using Chalipa.Menu;
 using Chalipa.UI;
 
 /// <summary>Builds the screens that carry adverts into the game scene: the video offer window and the rating step of the pacing.</summary>
@@ -16,6 +18,26 @@ public static class AdScreensBuilder
     {
         BuildVideoWindow(parts.Windows);
         parts.Scene.AddBehaviour<RatePrompt>();
+    }
+
+    /// <summary>
+    /// The footer over the panels (and under the header and the windows): the menu's navigation and
+    /// the board's star, which moves here from the game panel so it also shows on the end of a level.
+    /// </summary>
+    public static UIFooter BuildFooter(Node scene, UIGamePanel game)
+    {
+        var node = scene.AddChild(new Node("UIFooter") { Size = new Vector2(UIStyle.CanvasWidth, UIStyle.CanvasHeight), Pivot = Vector2.Zero });
+        var footer = node.AddBehaviour<UIFooter>();
+        MenuSceneBuilder.BuildFooterButtons(footer);
+        if (game.Star is { } star)
+        {
+            var at = star.Node.WorldPosition;
+            node.AddChild(star.Node);
+            star.Node.Position = at;
+            star.Node.Active = false;
+            footer.StarButton = star;
+        }
+        return footer;
     }
 
     public static UIVideoWindow BuildVideoWindow(Node windows)

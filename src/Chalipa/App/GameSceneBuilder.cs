@@ -68,6 +68,7 @@ public static class GameSceneBuilder
         gui.AllPanels[(int)Panels.LevelMenu] = MenuSceneBuilder.BuildLevelPanel(panels);
         yield return null;
 
+        gui.Footer = Ads.AdScreensBuilder.BuildFooter(scene, game);
         gui.Header = BuildHeader(scene);
         TutorialBuilder.Build(scene);
         yield return null;

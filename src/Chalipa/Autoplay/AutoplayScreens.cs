@@ -224,18 +224,19 @@ public static class AutoplayScreens
     {
         if (!GUIManager.HasInstance || GUIManager.Instance.CurrentPanel != Panels.Menu) return null;
         var menu = GUIManager.Instance.GetPanel<UIMenuPanel>();
+        var footer = GUIManager.Instance.Footer;
         if (ShopGiftWaiting() && GUIManager.Instance.Header?.MarketButton is { IsShown: true } market && AutoplayBoard.Touchable(host, market.Node))
             return new AutoplaySight(AutoplayAction.Press, "the coin button, for the shop's gift", market.Node);
         if (Collect && Live.QuestManager.Current is { IsLocked: false, CurrentSequence: { } day } && day.IsAnyUnClaimedQuestAvailable()
-            && menu?.QuestButton is { IsShown: true } list && AutoplayBoard.Touchable(host, list.Node))
-            return new AutoplaySight(AutoplayAction.Press, "the menu's quests", list.Node);
+            && footer?.QuestButton is { IsShown: true } list && AutoplayBoard.Touchable(host, list.Node))
+            return new AutoplaySight(AutoplayAction.Press, "the footer's quests", list.Node);
         if (Collect && Live.AchivmentManager.Current is { IsLocked: false } achievements && achievements.AnyAchimentAvalable()
-            && menu?.AchivmentButton is { IsShown: true } cup && AutoplayBoard.Touchable(host, cup.Node))
-            return new AutoplaySight(AutoplayAction.Press, "the menu's achievements", cup.Node);
+            && footer?.AchivmentButton is { IsShown: true } cup && AutoplayBoard.Touchable(host, cup.Node))
+            return new AutoplaySight(AutoplayAction.Press, "the footer's achievements", cup.Node);
         // a ticket in hand is spent on the wheel before the next level
-        if (Collect && Live.DailyWheelManager.Current is { Locked: false, WheelTickect: > 0 } && menu?.DailyWheelButton is { IsShown: true } wheel
+        if (Collect && Live.DailyWheelManager.Current is { Locked: false, WheelTickect: > 0 } && footer?.DailyWheelButton is { IsShown: true } wheel
             && AutoplayBoard.Touchable(host, wheel.Node))
-            return new AutoplaySight(AutoplayAction.Press, "the menu's wheel", wheel.Node);
+            return new AutoplaySight(AutoplayAction.Press, "the footer's wheel", wheel.Node);
         if (Goal == AutoplayGoal.Daily)
             return menu?.DailyBoard is { IsShown: true } board && AutoplayBoard.Touchable(host, board.Node)
                 ? new AutoplaySight(AutoplayAction.Press, "the menu's daily board", board.Node)
