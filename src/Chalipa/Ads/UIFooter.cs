@@ -123,8 +123,12 @@ public sealed class UIFooter : Behaviour
     public void OnNativeDeleted(NativeBannerInfo info) => PromotionButton?.Disable(info, true);
 
     /// <summary>The footer sits <see cref="mFooterPositionYWithAd"/> higher while a bottom banner shows.</summary>
-    public void SetFooterPositionForBanner(bool available) =>
+    public void SetFooterPositionForBanner(bool available)
+    {
         Node.Position = new Vector2(0, available ? -mFooterPositionYWithAd : 0);
+        // the menu's play button and boards sit just above the footer's buttons and keep their distance
+        if (GUIManager.HasInstance) GUIManager.Instance.GetPanel<Menu.UIMenuPanel>()?.SetFooterPositionForBanner(available ? mFooterPositionYWithAd : 0);
+    }
 
     public void OnQuestFinished(Quest quest) => ShowQuestAlert(true);
 

@@ -40,7 +40,8 @@ public sealed class UIExitWindow : UIWindow
 
     public override void Open()
     {
-        ShowNative(AdManager.GetNativeBanner(AdZoneType.MenuNativeBanner));
+        // only an advert with a landscape picture has anything to show here
+        ShowNative(AdManager.GetNativeBanner(AdZoneType.MenuNativeBanner, static n => n.LandscapeBannerImage is not null));
         base.Open();
     }
 

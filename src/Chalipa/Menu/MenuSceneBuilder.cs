@@ -48,12 +48,15 @@ public static class MenuSceneBuilder
             TypeScale.Title, mInkOnPaper);
         // the play button keeps its own gold whatever the screen's colour
         play.FillImage = null;
-        node.AddChild(play.Node).Position = new Vector2(360, 790);
+        // the play button and the boards rise with the footer above a bottom banner
+        var lower = node.AddChild(new Node("FooterTransform") { Size = new Vector2(UIStyle.CanvasWidth, UIStyle.CanvasHeight), Pivot = Vector2.Zero });
+        menu.FooterTransform = lower;
+        lower.AddChild(play.Node).Position = new Vector2(360, 790);
         menu.LevelButton = play;
         menu.LevelText = UIStyle.LabelOf(play);
 
-        menu.DailyBoardPlace = node.AddChild(new Node("DailyBoardPlace") { Size = new Vector2(CardWidth, 130), Position = new Vector2(360, 1065) });
-        menu.EventBoardPlace = node.AddChild(new Node("EventBoardPlace") { Size = new Vector2(CardWidth, 130), Position = new Vector2(360, 1200) });
+        menu.DailyBoardPlace = lower.AddChild(new Node("DailyBoardPlace") { Size = new Vector2(CardWidth, 130), Position = new Vector2(360, 1065) });
+        menu.EventBoardPlace = lower.AddChild(new Node("EventBoardPlace") { Size = new Vector2(CardWidth, 130), Position = new Vector2(360, 1200) });
         return menu;
     }
 

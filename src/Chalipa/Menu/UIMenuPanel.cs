@@ -39,6 +39,8 @@ public sealed class UIMenuPanel : UIPanel
     public Node? DailyBoardPlace;
     public Node? EventBoardPlace;
     public UIButton? UpdateButton;
+    /// <summary>The play button and the boards' places: they rise with the footer while a bottom banner shows.</summary>
+    public Node? FooterTransform;
     /// <summary>Seconds after the opening before a waiting update reward is offered.</summary>
     public float RewardDelay = 0.5f;
 
@@ -104,6 +106,12 @@ public sealed class UIMenuPanel : UIPanel
         }
         var number = Player.HasInstance ? Player.Instance.LastSelectedLevel.Number : 1;
         LevelText.Text = LevelPrefix + PersianNumber.Of(number);
+    }
+
+    /// <summary>Raises the play button and the boards by <paramref name="rise"/> (the footer's rise over a banner; 0 without one).</summary>
+    public void SetFooterPositionForBanner(float rise)
+    {
+        if (FooterTransform is not null) FooterTransform.Position = new Vector2(FooterTransform.Position.X, -rise);
     }
 
     /// <summary>Adopts the loading screen's logo so it stays where it was as the menu appears.</summary>

@@ -67,7 +67,7 @@ public class ExitWindowAdTests
         game.Game.Input.Click(window.LandscapeBannerImage);
         game.Game.Host.Step(3);
         Assert.Equal(1, clicks);
-        Assert.False(AdManager.NativeBannerAvailable(AdZoneType.MenuNativeBanner));
+        Assert.Null(AdManager.GetNativeBanner(AdZoneType.MenuNativeBanner, n => ReferenceEquals(n, ad)));
         Assert.False(window.LandscapeBannerImage.Active);
         Assert.True(window.IsOpen);
     }
