@@ -71,9 +71,11 @@ public static class AdScreenShots
             w.Frames(30);
             w.Shot("exit-window");
             UIManager.Instance.mExitWindow?.Close();
-            AdManager.SetNativeBanner(new NativeBannerInfo(AdProviders.Adivery, AdZoneType.MenuNativeBanner, "", "", "", null, Picture(), null, null));
+            AdManager.SetNativeBanner(new NativeBannerInfo(AdProviders.Pelmir, AdZoneType.MenuNativeBanner, "", "", "", null, Picture(), null, null));
             UIManager.Instance.OpenExitWindow();
             w.Frames(30);
+            var exit = UIManager.Instance.mExitWindow;
+            Console.WriteLine($"exit window: advert {(exit?.NativeInfo is null ? "none" : "shown")}, picture {(exit?.LandscapeBannerImage?.ActiveInHierarchy == true ? "on screen" : "hidden")}");
             w.Shot("exit-window-native");
             session.Dispose();
         }
@@ -84,7 +86,7 @@ public static class AdScreenShots
         }
     }
 
-    // a stand-in advert picture: a landscape gradient with a circle, as a network's picture would come
+    // a stand-in house advert picture (no desktop network answers for that provider, so none replaces it)
     private static Chalipa.Engine.Rendering.Texture Picture()
     {
         var bitmap = new SKBitmap(new SKImageInfo(600, 300, SKColorType.Rgba8888, SKAlphaType.Premul));

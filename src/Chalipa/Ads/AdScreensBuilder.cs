@@ -55,7 +55,7 @@ public static class AdScreensBuilder
         mini.Position = new Vector2(180, 38);
         var coins = amount.AddChild(UIStyle.Text("VideoCoin", "", TypeScale.Number, 130, 60, Palette.Ink));
         coins.Position = new Vector2(88, 38);
-        var watch = UIStyle.Button("WatchButton", 360, 92, Palette.Success, WatchText, IconKind.Camera);
+        var watch = UIStyle.Button("WatchButton", 360, 92, Palette.Success, WatchText, IconKind.Play);
         frame.AddChild(watch.Node).Position = new Vector2(width / 2, height - 80);
         var close = UIStyle.RoundButton("CloseButton", 72, Palette.PaperShade, IconKind.Close, Palette.InkSoft);
         frame.AddChild(close.Node).Position = new Vector2(58, 62);
