@@ -369,10 +369,13 @@ public sealed class AdManager : DataClient
     public static bool NativeBannerAvailable(AdZoneType type) => Current?.mAvailableNativeBannerAds.Any(n => n.ZoneType == type) == true;
 
     /// <summary>A native advert of the zone drawn at random; null when there is none.</summary>
-    public static NativeBannerInfo? GetNativeBanner(AdZoneType zoneType)
+    public static NativeBannerInfo? GetNativeBanner(AdZoneType zoneType) => GetNativeBanner(zoneType, static _ => true);
+
+    /// <summary>A native advert of the zone that <paramref name="usable"/> accepts, drawn at random; null when there is none.</summary>
+    public static NativeBannerInfo? GetNativeBanner(AdZoneType zoneType, Func<NativeBannerInfo, bool> usable)
     {
         if (Current is not { } manager) return null;
-        var of = manager.mAvailableNativeBannerAds.Where(n => n.ZoneType == zoneType).ToArray();
+        var of = manager.mAvailableNativeBannerAds.Where(n => n.ZoneType == zoneType && usable(n)).ToArray();
         return of.Length == 0 ? null : of[manager.CurrentHost.Random.Next(of.Length)];
     }
 

@@ -66,5 +66,6 @@ public sealed class AdPanelHooks : Behaviour
         var shown = available || AdManager.IsStandardBannerShown;
         GUIManager.Instance.IsStandardAvailable = shown;
         GUIManager.Instance.GetPanel<UIGamePanel>()?.SetFooterPositionForBanner(shown);
+        GUIManager.Instance.Footer?.SetFooterPositionForBanner(shown);
     }
 }

@@ -83,7 +83,14 @@ public sealed class AdVideos : Behaviour, IRewardedVideos, IFreePerkVideo, IInte
         remove => mPerkAvailable -= value;
     }
 
-    public void OpenVideoWindow(Reward reward) =>
+    /// <summary>The offer goes through the video window when the scene has one; without it the video shows at once.</summary>
+    public void OpenVideoWindow(Reward reward)
+    {
+        if (IVideoWindow.Current is { } window) window.OpenWindow(reward);
+        else ShowFreePerk(reward);
+    }
+
+    private static void ShowFreePerk(Reward reward) =>
         AdManager.ShowAdd(AdZoneType.FreePerk, () => reward.Claim(default, false), () =>
         {
             if (UIManager.HasInstance) UIManager.Instance.CreateDialogBox(DialogType.Dialog, NotWatchedText, null, null);

@@ -68,6 +68,7 @@ public static class GameSceneBuilder
         gui.AllPanels[(int)Panels.LevelMenu] = MenuSceneBuilder.BuildLevelPanel(panels);
         yield return null;
 
+        gui.Footer = Ads.AdScreensBuilder.BuildFooter(scene, game);
         gui.Header = BuildHeader(scene);
         TutorialBuilder.Build(scene);
         yield return null;
@@ -96,6 +97,7 @@ public static class GameSceneBuilder
         LiveScreensBuilder.Build(parts);
         ShopScreensBuilder.Build(parts);
         VersionScreensBuilder.Build(parts);
+        Ads.AdScreensBuilder.Build(parts);
         foreach (var extend in Extensions.ToArray())
         {
             yield return null;

@@ -191,6 +191,12 @@ public static class LoginSceneBuilder
         no.OnClick += window.No_OnClick;
         window.YesButton = yes;
         window.NoButton = no;
+        // a menu native advert's picture, under the question, shown only while one has loaded
+        var banner = backdrop.AddChild(new Image("LandscapeBannerImage") { Size = new Vector2(600, 300), HitTestable = true, ScaleMode = ImageScaleMode.Fit });
+        banner.Position = new Vector2(UIStyle.CanvasWidth / 2, UIStyle.CanvasHeight / 2 + 360);
+        banner.AddBehaviour(new Board.ClickRelay { Clicked = window.Banner_Onclick });
+        banner.Active = false;
+        window.LandscapeBannerImage = banner;
         return window;
     }
 

@@ -80,6 +80,11 @@ public sealed class AutoplayBot : Behaviour
     private string mBuilt = "";
     private int mNextLevel;
     private int mDetouredFrom;
+    // the test advert last counted, and whether the player's last press asked for a video
+    private int mAdvertSeen;
+    private int mAdvertFailed;
+    private bool mAskedForVideo;
+    private bool mAdvertAsked;
 
     public AutoplayTally Tally => mTally;
 
@@ -121,6 +126,7 @@ public sealed class AutoplayBot : Behaviour
     {
         if (mFinished) return;
         DrainErrors();
+        WatchAdverts();
         // the run is a routine; one that ended on an exception leaves the bot to close the run
         if (mRun is { IsRunning: false })
         {
@@ -156,6 +162,34 @@ public sealed class AutoplayBot : Behaviour
         AutoplayScreens.BuyCoinPack = false;
         AutoplayScreens.WantShop = false;
         mSubscribed = false;
+    }
+
+    // every advert on screen is counted once; one that covers a level in play is a fault unless the player asked for it
+    private void WatchAdverts()
+    {
+        if (Ads.TestAdWindow.Current is not { IsOpen: true } ad || ad.Host != CurrentHost) return;
+        if (ad.Shown != mAdvertSeen)
+        {
+            mAdvertSeen = ad.Shown;
+            if (ad.Rewarded) mTally.Videos++;
+            else mTally.Interstitials++;
+            mAdvertAsked = ad.Rewarded && mAskedForVideo;
+            mAskedForVideo = false;
+        }
+        if (mAdvertAsked || mAdvertFailed == ad.Shown || LevelInPlay() is not { } level) return;
+        mAdvertFailed = ad.Shown;
+        Fail($"a test advert ({(ad.Rewarded ? "rewarded" : "interstitial")}) is on screen over level {level} in play, not asked for");
+    }
+
+    // a level is in play once its board shows and the player has begun it (a word found, or one being built)
+    private static int? LevelInPlay()
+    {
+        if (!GUIManager.HasInstance || GUIManager.Instance.CurrentPanel != Panels.Game || !GamePlayManager.HasInstance) return null;
+        var play = GamePlayManager.Instance;
+        if (play.GameState != StateOfGame.Game || play.CurrentLevel is not { } level) return null;
+        var begun = play.SolvedWords.Count > 0 || play.AvailableBonusWords.Count > 0
+            || (UIGamePanel.HasInstance && UIGamePanel.Instance.LetterControler is { IsDraged: true });
+        return begun ? level.LevelNumber : null;
     }
 
     private void HandleCheck(WordCheckResault result, Word? word, string spelling) => mChecks.Add((result, word, spelling));
@@ -490,8 +524,11 @@ public sealed class AutoplayBot : Behaviour
                 yield return WaitFor(Settled(host, node), "a button of " + sight.What + " to take a press", limit: 2, failOnTimeout: false);
                 if (!mWaitOk) continue;
                 mWaitOk = false;
+                // a new press is progress: the way to the board may pass several videos, each a count-down long
+                if (!ReferenceEquals(node, pressed)) until = Clock.RealTime + WaitLimit;
                 pressed = node;
                 pressedAt = Clock.RealTime;
+                if (sight.AsksForVideo) mAskedForVideo = true;
                 yield return Click(node);
                 continue;
             }

@@ -41,8 +41,8 @@ public enum AutoplayGoal
     Event,
 }
 
-/// <summary>One look at the game: what is open (for the log of a wait that runs out) and what to do about it.</summary>
-public readonly record struct AutoplaySight(AutoplayAction Action, string What, Node? Press = null);
+/// <summary>One look at the game: what is open (for the log of a wait that runs out), what to do about it, and whether the press asks for a rewarded video.</summary>
+public readonly record struct AutoplaySight(AutoplayAction Action, string What, Node? Press = null, bool AsksForVideo = false);
 
 /// <summary>
 /// The one place that says what is open now and what a person presses there, whatever the game opened
@@ -59,6 +59,8 @@ public static class AutoplayScreens
         // a rewarded test advert is watched to its end; any other is closed at once
         _ => Ads.TestAdWindow.Current is { IsOpen: true } ad ? ad.Rewarded && ad.SecondsLeft > 0 ? new AutoplaySight(AutoplayAction.Wait, "a test advert counting down") : new AutoplaySight(AutoplayAction.Press, "a test advert", ad.CloseButton?.Node) : null,
         ShopQuestion,
+        // a video offered for a prize is watched
+        _ => UI.IVideoWindow.Current is Ads.UIVideoWindow { IsOpen: true, WatchButton: { } watch } ? new AutoplaySight(AutoplayAction.Press, "the video offer", watch.Node, AsksForVideo: true) : null,
         _ => WindowButton() is { } close ? new AutoplaySight(AutoplayAction.Press, "an open window or dialog", close.Node) : null,
         DailyGift,
         _ => ShownPointerTutorial() is not null ? new AutoplaySight(AutoplayAction.Tutorial, "a tutorial") : null,
@@ -186,6 +188,9 @@ public static class AutoplayScreens
         var panel = GUIManager.Instance.GetPanel<Live.UIDailyWheelPanel>();
         if (panel is null) return null;
         if (panel.Spinning) return new AutoplaySight(AutoplayAction.Wait, "the wheel turning");
+        // with no ticket left, the day's video spins are taken while the wheel offers them
+        if (Collect && Live.DailyWheelManager.Current is { WheelTickect: <= 0 } && panel.VideoButton is { IsShown: true } video && AutoplayBoard.Touchable(host, video.Node))
+            return new AutoplaySight(AutoplayAction.Press, "the wheel's video spin", video.Node, AsksForVideo: true);
         if (!Collect || Live.DailyWheelManager.Current is not { WheelTickect: > 0 }) return null;
         return panel.TicketButton is { IsShown: true } spin && AutoplayBoard.Touchable(host, spin.Node)
             ? new AutoplaySight(AutoplayAction.Press, "the wheel", spin.Node)
@@ -217,6 +222,9 @@ public static class AutoplayScreens
                 return AutoplayBoard.Touchable(host, claim.Node)
                     ? new AutoplaySight(AutoplayAction.Press, "a quest to claim", claim.Node)
                     : new AutoplaySight(AutoplayAction.Wait, "the quests coming in");
+        if (panel.VideoButton is { IsShown: true } video && Live.IRewardedVideos.Current?.IsAvailable(Live.UIQuestWindow.QuestStarZone) == true
+            && AutoplayBoard.Touchable(host, video.Node))
+            return new AutoplaySight(AutoplayAction.Press, "the quests' star video", video.Node, AsksForVideo: true);
         return null;
     }
 
@@ -224,18 +232,19 @@ public static class AutoplayScreens
     {
         if (!GUIManager.HasInstance || GUIManager.Instance.CurrentPanel != Panels.Menu) return null;
         var menu = GUIManager.Instance.GetPanel<UIMenuPanel>();
+        var footer = GUIManager.Instance.Footer;
         if (ShopGiftWaiting() && GUIManager.Instance.Header?.MarketButton is { IsShown: true } market && AutoplayBoard.Touchable(host, market.Node))
             return new AutoplaySight(AutoplayAction.Press, "the coin button, for the shop's gift", market.Node);
         if (Collect && Live.QuestManager.Current is { IsLocked: false, CurrentSequence: { } day } && day.IsAnyUnClaimedQuestAvailable()
-            && menu?.QuestButton is { IsShown: true } list && AutoplayBoard.Touchable(host, list.Node))
-            return new AutoplaySight(AutoplayAction.Press, "the menu's quests", list.Node);
+            && footer?.QuestButton is { IsShown: true } list && AutoplayBoard.Touchable(host, list.Node))
+            return new AutoplaySight(AutoplayAction.Press, "the footer's quests", list.Node);
         if (Collect && Live.AchivmentManager.Current is { IsLocked: false } achievements && achievements.AnyAchimentAvalable()
-            && menu?.AchivmentButton is { IsShown: true } cup && AutoplayBoard.Touchable(host, cup.Node))
-            return new AutoplaySight(AutoplayAction.Press, "the menu's achievements", cup.Node);
+            && footer?.AchivmentButton is { IsShown: true } cup && AutoplayBoard.Touchable(host, cup.Node))
+            return new AutoplaySight(AutoplayAction.Press, "the footer's achievements", cup.Node);
         // a ticket in hand is spent on the wheel before the next level
-        if (Collect && Live.DailyWheelManager.Current is { Locked: false, WheelTickect: > 0 } && menu?.DailyWheelButton is { IsShown: true } wheel
+        if (Collect && Live.DailyWheelManager.Current is { Locked: false, WheelTickect: > 0 } && footer?.DailyWheelButton is { IsShown: true } wheel
             && AutoplayBoard.Touchable(host, wheel.Node))
-            return new AutoplaySight(AutoplayAction.Press, "the menu's wheel", wheel.Node);
+            return new AutoplaySight(AutoplayAction.Press, "the footer's wheel", wheel.Node);
         if (Goal == AutoplayGoal.Daily)
             return menu?.DailyBoard is { IsShown: true } board && AutoplayBoard.Touchable(host, board.Node)
                 ? new AutoplaySight(AutoplayAction.Press, "the menu's daily board", board.Node)
@@ -365,6 +374,7 @@ public static class AutoplayScreens
         // the level-start offers: the ad removal is declined, the special offer closed
         if (gui.NoAdsWindow is { IsOpen: true, NoButton: { } decline }) return decline;
         if (gui.SpecialOfferWindow is { IsOpen: true, CloseButton: { } close }) return close;
+        if (gui.RateUsWindow is { IsOpen: true, CloseButton: { } later }) return later;
         return null;
     }
 }

@@ -46,6 +46,11 @@ public sealed class AutoplayTally
 
     public int Purchases { get; internal set; }
 
+    /// <summary>Rewarded videos watched and interstitials closed.</summary>
+    public int Videos { get; internal set; }
+
+    public int Interstitials { get; internal set; }
+
     public IReadOnlyList<string> Failures => mFailures;
 
     public int FailureCount => mFailures.Count;
@@ -54,7 +59,7 @@ public sealed class AutoplayTally
 
     /// <summary>What the run claimed of the daily features and the shop, told before the closing line.</summary>
     public string ClaimsLine => string.Create(CultureInfo.InvariantCulture,
-        $"autoplay: claimed daily rewards {DailyRewards}, daily gifts {DailyGifts}, wheel spins {WheelSpins}, quest claims {QuestClaims}, achievement claims {AchievementClaims}, free gifts {FreeGifts}, purchases {Purchases}");
+        $"autoplay: claimed daily rewards {DailyRewards}, daily gifts {DailyGifts}, wheel spins {WheelSpins}, quest claims {QuestClaims}, achievement claims {AchievementClaims}, free gifts {FreeGifts}, purchases {Purchases}, videos {Videos}, interstitials {Interstitials}");
 
     /// <summary>What the run played of the calendar and the events, told before the closing line.</summary>
     public string ChallengesLine => string.Create(CultureInfo.InvariantCulture,

@@ -1,6 +1,7 @@
 namespace Chalipa.Menu;
 
 using System.Numerics;
+using Chalipa.Ads;
 using Chalipa.App;
 using Chalipa.Engine.Rendering;
 using Chalipa.Engine.Scene;
@@ -47,26 +48,34 @@ public static class MenuSceneBuilder
             TypeScale.Title, mInkOnPaper);
         // the play button keeps its own gold whatever the screen's colour
         play.FillImage = null;
-        node.AddChild(play.Node).Position = new Vector2(360, 790);
+        // the play button and the boards rise with the footer above a bottom banner
+        var lower = node.AddChild(new Node("FooterTransform") { Size = new Vector2(UIStyle.CanvasWidth, UIStyle.CanvasHeight), Pivot = Vector2.Zero });
+        menu.FooterTransform = lower;
+        lower.AddChild(play.Node).Position = new Vector2(360, 790);
         menu.LevelButton = play;
         menu.LevelText = UIStyle.LabelOf(play);
 
+        menu.DailyBoardPlace = lower.AddChild(new Node("DailyBoardPlace") { Size = new Vector2(CardWidth, 130), Position = new Vector2(360, 1065) });
+        menu.EventBoardPlace = lower.AddChild(new Node("EventBoardPlace") { Size = new Vector2(CardWidth, 130), Position = new Vector2(360, 1200) });
+        return menu;
+    }
+
+    /// <summary>The footer's navigation of the menu: the stage list, the fortune wheel, the achievements and the quests.</summary>
+    public static void BuildFooterButtons(UIFooter footer)
+    {
+        var node = footer.Node;
         var stages = UIStyle.Button("StagesButton", 460, 100, Palette.Paper, UIMenuPanel.StagesText, IconKind.Levels, TypeScale.Button, mInkOnPaper);
         stages.FillImage = null;
         if (stages.Node.FindChild("icon-Levels") is { } levelsIcon) levelsIcon.Scale = new Vector2(0.8f);
         node.AddChild(stages.Node).Position = new Vector2(360, 930);
-        menu.StagesButton = stages;
+        footer.LevelButton = stages;
 
-        menu.DailyWheelButton = BuildFeatureButton(node, "DailyWheelButton", WheelIcon, new Vector2(656, 930), out var wheelAlert);
-        menu.DailyWheelAlert = wheelAlert;
-        menu.AchivmentButton = BuildFeatureButton(node, "AchivmentButton", CupIcon, new Vector2(64, 930), out var achievementAlert);
-        menu.AchivmentAlert = achievementAlert;
-        menu.QuestButton = BuildFeatureButton(node, "QuestButton", ScrollIcon, new Vector2(64, 790), out var questAlert);
-        menu.QuestAlert = questAlert;
-
-        menu.DailyBoardPlace = node.AddChild(new Node("DailyBoardPlace") { Size = new Vector2(CardWidth, 130), Position = new Vector2(360, 1065) });
-        menu.EventBoardPlace = node.AddChild(new Node("EventBoardPlace") { Size = new Vector2(CardWidth, 130), Position = new Vector2(360, 1200) });
-        return menu;
+        footer.DailyWheelButton = BuildFeatureButton(node, "DailyWheelButton", WheelIcon, new Vector2(656, 930), out var wheelAlert);
+        footer.DailyWheelAlert = wheelAlert;
+        footer.AchivmentButton = BuildFeatureButton(node, "AchivmentButton", CupIcon, new Vector2(64, 930), out var achievementAlert);
+        footer.AchivmentAlert = achievementAlert;
+        footer.QuestButton = BuildFeatureButton(node, "QuestButton", ScrollIcon, new Vector2(64, 790), out var questAlert);
+        footer.QuestAlert = questAlert;
     }
 
     /// <summary>A little fortune wheel: a rim, eight spokes and a hub.</summary>

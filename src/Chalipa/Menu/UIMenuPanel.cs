@@ -15,8 +15,8 @@ using Chalipa.UI;
 
 /// <summary>
 /// The main menu: the logo handed over by the loading screen, the play button with the level in
-/// play, the button to the stage list, the places of the daily-challenge and event boards, and the
-/// update button shown while a newer version is offered.
+/// play, the places of the daily-challenge and event boards, and the
+/// update button shown while a newer version is offered. The stage list and the daily features' buttons sit in the footer.
 /// </summary>
 public sealed class UIMenuPanel : UIPanel
 {
@@ -31,8 +31,6 @@ public sealed class UIMenuPanel : UIPanel
 
     public UIButton? LevelButton;
     public Label? LevelText;
-    /// <summary>Opens the stage list (the header's levels action).</summary>
-    public UIButton? StagesButton;
     /// <summary>The daily-challenge board, once its feature builds one into <see cref="DailyBoardPlace"/>.</summary>
     public UIButton? DailyBoard;
     /// <summary>The event board, once its feature builds one into <see cref="EventBoardPlace"/>.</summary>
@@ -41,20 +39,8 @@ public sealed class UIMenuPanel : UIPanel
     public Node? DailyBoardPlace;
     public Node? EventBoardPlace;
     public UIButton? UpdateButton;
-    /// <summary>Opens the fortune wheel; shown locked below the wheel's level.</summary>
-    public UIButton? DailyWheelButton;
-    /// <summary>The mark on the wheel's button while a ticket waits.</summary>
-    public Node? DailyWheelAlert;
-    /// <summary>Opens the achievements; shown locked below their level.</summary>
-    public UIButton? AchivmentButton;
-    /// <summary>The mark on the achievements' button while one can be claimed.</summary>
-    public Node? AchivmentAlert;
-    /// <summary>Opens the daily quests; shown locked below their level.</summary>
-    public UIButton? QuestButton;
-    /// <summary>The mark on the quests' button while a finished quest waits to be claimed.</summary>
-    public Node? QuestAlert;
-    public const string OpensAtPrefix = "در مرحله ";
-    public const string OpensAtSuffix = " باز می شود";
+    /// <summary>The play button and the boards' places: they rise with the footer while a bottom banner shows.</summary>
+    public Node? FooterTransform;
     /// <summary>Seconds after the opening before a waiting update reward is offered.</summary>
     public float RewardDelay = 0.5f;
 
@@ -67,100 +53,18 @@ public sealed class UIMenuPanel : UIPanel
     {
         if (mSubscribed) return;
         if (LevelButton is not null) LevelButton.OnClick += StartLevel_OnClick;
-        if (StagesButton is not null) StagesButton.OnClick += Stages_OnClick;
         if (UpdateButton is not null) UpdateButton.OnClick += Update_OnClick;
-        if (DailyWheelButton is not null) DailyWheelButton.OnClick += DailyWheel_OnClick;
-        if (AchivmentButton is not null) AchivmentButton.OnClick += Achivment_Onclick;
-        if (QuestButton is not null) QuestButton.OnClick += Quest_OnClick;
-        QuestManager.OnQuestFinished += HandleQuest;
-        QuestManager.OnQuestClaimed += HandleQuest;
         Player.OnLevelUnlocked += HandleUnlocked;
-        DailyWheelManager.OnTicketChanged += HandleTickets;
-        AchivmentManager.OnAchimentAvailable += HandleAchievement;
-        AchivmentManager.OnAchivementClaimed += HandleAchievementClaimed;
         mSubscribed = true;
     }
 
     protected override void OnDestroy()
     {
-        if (mSubscribed)
-        {
-            Player.OnLevelUnlocked -= HandleUnlocked;
-            DailyWheelManager.OnTicketChanged -= HandleTickets;
-            AchivmentManager.OnAchimentAvailable -= HandleAchievement;
-            AchivmentManager.OnAchivementClaimed -= HandleAchievementClaimed;
-            QuestManager.OnQuestFinished -= HandleQuest;
-            QuestManager.OnQuestClaimed -= HandleQuest;
-        }
+        if (mSubscribed) Player.OnLevelUnlocked -= HandleUnlocked;
         mSubscribed = false;
     }
 
     private void HandleUnlocked(int level) => RefreshButton();
-
-    private void HandleTickets(int current, int last) => ShowDailyWheelAlert();
-
-    private void HandleAchievement(Achivment achivment) => ShowAchivmentAlert();
-
-    private void HandleAchievementClaimed(Achivment achivment, AchivmentPhase phase) => ShowAchivmentAlert();
-
-    /// <summary>The achievements' mark shows while they are open and one can be claimed.</summary>
-    public void ShowAchivmentAlert()
-    {
-        if (AchivmentAlert is null) return;
-        AchivmentAlert.Active = AchivmentManager.Current is { IsLocked: false } manager && manager.AnyAchimentAvalable();
-    }
-
-    private void HandleQuest(Quest quest) => ShowQuestAlert();
-
-    /// <summary>The quests' mark shows while they are open and a finished quest waits.</summary>
-    public void ShowQuestAlert()
-    {
-        if (QuestAlert is null) return;
-        QuestAlert.Active = QuestManager.Current is { IsLocked: false, CurrentSequence: { } day } && day.IsAnyUnClaimedQuestAvailable();
-    }
-
-    public void Quest_OnClick()
-    {
-        if (QuestManager.Current is not { } quests || !GUIManager.HasInstance) return;
-        if (quests.IsLocked)
-        {
-            UIAlertManager.Show(OpensAtPrefix + PersianNumber.Of(quests.UnlockLevel) + OpensAtSuffix);
-            return;
-        }
-        GUIManager.Instance.OpenPanel(Panels.DailyQuest, false);
-        if (QuestAlert is not null) QuestAlert.Active = false;
-    }
-
-    public void Achivment_Onclick()
-    {
-        if (AchivmentManager.Current is not { } achievements || !GUIManager.HasInstance) return;
-        if (achievements.IsLocked)
-        {
-            UIAlertManager.Show(OpensAtPrefix + PersianNumber.Of(achievements.UnlockLevel) + OpensAtSuffix);
-            return;
-        }
-        GUIManager.Instance.OpenPanel(Panels.Achivments, false);
-        if (AchivmentAlert is not null) AchivmentAlert.Active = false;
-    }
-
-    /// <summary>The wheel's mark shows while the wheel is open and a ticket waits.</summary>
-    public void ShowDailyWheelAlert()
-    {
-        if (DailyWheelAlert is null) return;
-        DailyWheelAlert.Active = DailyWheelManager.Current is { Locked: false, WheelTickect: > 0 };
-    }
-
-    public void DailyWheel_OnClick()
-    {
-        if (DailyWheelManager.Current is not { } wheel || !GUIManager.HasInstance) return;
-        if (wheel.Locked)
-        {
-            UIAlertManager.Show(OpensAtPrefix + PersianNumber.Of(wheel.UnlockLevel) + OpensAtSuffix);
-            return;
-        }
-        GUIManager.Instance.OpenPanel(Panels.DailyWheel, false);
-        if (DailyWheelAlert is not null) DailyWheelAlert.Active = false;
-    }
 
     /// <summary>True once every campaign level has been passed: the last level was played and the unlocked level is past it.</summary>
     public static bool EveryLevelFinished =>
@@ -187,14 +91,6 @@ public sealed class UIMenuPanel : UIPanel
         GamePlayManager.Instance.StartTheGame();
     }
 
-    public void Stages_OnClick()
-    {
-        if (!GUIManager.HasInstance) return;
-        var gui = GUIManager.Instance;
-        if (gui.Header is { } header) header.Levels_OnClick();
-        else gui.OpenPanel(Panels.StageMenu, false);
-    }
-
     public void Update_OnClick()
     {
         if (UIManager.HasInstance) UIManager.Instance.OpenUpdateWindow();
@@ -210,6 +106,12 @@ public sealed class UIMenuPanel : UIPanel
         }
         var number = Player.HasInstance ? Player.Instance.LastSelectedLevel.Number : 1;
         LevelText.Text = LevelPrefix + PersianNumber.Of(number);
+    }
+
+    /// <summary>Raises the play button and the boards by <paramref name="rise"/> (the footer's rise over a banner; 0 without one).</summary>
+    public void SetFooterPositionForBanner(float rise)
+    {
+        if (FooterTransform is not null) FooterTransform.Position = new Vector2(FooterTransform.Position.X, -rise);
     }
 
     /// <summary>Adopts the loading screen's logo so it stays where it was as the menu appears.</summary>
@@ -244,25 +146,14 @@ public sealed class UIMenuPanel : UIPanel
             mLogoFade = StartRoutine(FadeLogoIn());
         }
         LevelButton?.Show(false, false);
-        StagesButton?.Show(false, false);
         DailyBoard?.Show(false, false);
         EventBoard?.Show(false, false);
         UpdateButton?.Show(false, false);
-        DailyWheelButton?.Show(false, false);
-        AchivmentButton?.Show(false, false);
-        QuestButton?.Show(false, false);
         RefreshButton();
         LevelButton?.Show(true, true, false);
-        StagesButton?.Show(true, true, false);
         if (Updates is { UpdateAvailble: true }) UpdateButton?.Show(true, true, false);
         if (WantsDailyBoard) DailyBoard?.Show(true, true, false);
         if (WantsEventBoard) EventBoard?.Show(true, true, false);
-        if (DailyWheelManager.Current is { } wheel) DailyWheelButton?.Show(true, true, wheel.Locked);
-        ShowDailyWheelAlert();
-        if (AchivmentManager.Current is { } manager) AchivmentButton?.Show(true, true, manager.IsLocked);
-        ShowAchivmentAlert();
-        if (QuestManager.Current is { } questManager) QuestButton?.Show(true, true, questManager.IsLocked);
-        ShowQuestAlert();
         // a day's gift is offered as the menu opens, never over another window
         if (GUIManager.HasInstance && !GUIManager.Instance.AnyWindowOpen()) GUIManager.Instance.CheckDailyGift();
         yield return new WaitForSeconds(RewardDelay);
@@ -284,13 +175,9 @@ public sealed class UIMenuPanel : UIPanel
         if (mLogoFade is not null) StopRoutine(mLogoFade);
         mLogoFade = null;
         LevelButton?.Show(false, true, false);
-        StagesButton?.Show(false, true, false);
         DailyBoard?.Show(false, true, false);
         EventBoard?.Show(false, true, false);
         UpdateButton?.Show(false, true, false);
-        DailyWheelButton?.Show(false, true, false);
-        AchivmentButton?.Show(false, true, false);
-        QuestButton?.Show(false, true, false);
         while (mLogoGroup is not null && mLogoGroup.Alpha > 0f)
         {
             mLogoGroup.Alpha -= 0.2f;

@@ -25,6 +25,7 @@ public sealed class GUIManager : Behaviour
 {
     public UIPanel?[] AllPanels = new UIPanel?[12];
     public UIHeader? Header;
+    public Ads.UIFooter? Footer;
     public GUIBullsEyeWindow? BullsEyeWindow;
     public UISettingWindow? Setting;
     public GUIBonusWindow? BonusWindow;
@@ -261,6 +262,8 @@ public sealed class GUIManager : Behaviour
     public void OpenUpdateRewardWindow() => (mUpdateRewardWindow ??= FindInChildren<UIUpdateRewardWindow>(CurrentHost.Root))?.Open();
 
     /// <summary>The prompt offering the ad removal.</summary>
+    public IEnumerator? ClaimStars() => Footer?.ClaimStars();
+
     public void OpenNoAdsWindow() => (NoAdsWindow ??= FindInChildren<UINoAdsWindow>(Node))?.Open();
 
     // a window built elsewhere under the scene, closed ones included

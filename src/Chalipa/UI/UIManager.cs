@@ -216,6 +216,7 @@ public sealed class UIManager : Behaviour
     {
         mExitWindow ??= Node.GetBehaviourInChildren<UIExitWindow>();
         if (mExitWindow is null || mExitWindow.IsOpen) return;
+        Ads.AdManager.RequestNativeBanner(Ads.AdZoneType.MenuNativeBanner);
         mExitWindow.Open();
     }
 

@@ -97,6 +97,12 @@ public class AdsInGameTests
         Assert.True(available > 0);
         var charges = PerkManager.Instance.GetPerkWithType(PerksType.Hint)!.ChargeCount;
         video.OpenVideoWindow(new Reward(RewardType.Hint, 1));
+        // the offer comes in the video window; its button plays the advert
+        var window = Assert.IsType<UIVideoWindow>(IVideoWindow.Current);
+        Assert.True(window.IsOpen);
+        Assert.Equal(charges, PerkManager.Instance.GetPerkWithType(PerksType.Hint)!.ChargeCount);
+        game.Game.Input.Click(window.WatchButton!.Node);
+        game.Game.Host.Step(2);
         game.Game.Host.StepSeconds(TestAdWindow.CountSeconds + 0.5);
         game.Game.Input.Click(TestAdWindow.Current!.CloseButton!.Node);
         Assert.Equal(charges + 1, PerkManager.Instance.GetPerkWithType(PerksType.Hint)!.ChargeCount);

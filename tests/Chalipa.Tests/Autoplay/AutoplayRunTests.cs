@@ -27,8 +27,9 @@ public class AutoplayRunTests
         var lines = new StringWriter();
         var bot = AutoplayBot.Attach(game.Host, levels, lines);
         bot.ClaimOnTheWay = claimOnTheWay;
-        // about ten seconds of game time a level, at sixty frames a second, with room to spare
-        Assert.True(game.Host.StepUntil(() => bot.IsFinished, 1500 * levels + 3000), "the bot did not finish:\n" + lines);
+        // about ten seconds of game time a level, at sixty frames a second, with room to spare, and the
+        // menu's rewarded videos (the wheel's and the quests' three a day, each a count-down long) on the way
+        Assert.True(game.Host.StepUntil(() => bot.IsFinished, 1500 * levels + 9000), "the bot did not finish:\n" + lines);
         output?.AddRange(lines.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
         var unexpected = bot.Tally.Failures.Where(f => expectedFailure?.Invoke(f) != true).ToList();
         Assert.True(unexpected.Count == 0, string.Join("\n", unexpected));

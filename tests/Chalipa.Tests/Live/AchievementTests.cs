@@ -172,7 +172,7 @@ public class AchievementTests
         });
         game.Game.StepUntilLoaded();
         game.Game.Settle(60);
-        var menu = GUIManager.Instance.GetPanel<UIMenuPanel>()!;
+        var menu = GUIManager.Instance.Footer!;
         Assert.True(menu.AchivmentAlert!.Active);
         game.Game.Input.Click(menu.AchivmentButton!.Node);
         Assert.True(game.Game.Host.StepUntil(() => GUIManager.Instance.CurrentPanel == Panels.Achivments && !GUIManager.Instance.IsSwitching, 300));

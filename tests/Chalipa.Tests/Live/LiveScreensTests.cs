@@ -113,7 +113,7 @@ public class LiveScreensTests
     {
         using var game = new LiveGame(LiveGame.Start, Returning(unlocked: 9, rewardWaits: false));
         Settle(game);
-        var menu = GUIManager.Instance.GetPanel<UIMenuPanel>()!;
+        var menu = GUIManager.Instance.Footer!;
         Assert.True(menu.DailyWheelButton!.LockOverlayLayout!.Active);
         Assert.False(menu.DailyWheelAlert!.Active);
 
@@ -147,7 +147,7 @@ public class LiveScreensTests
     private static UIDailyWheelPanel OpenWheel(LiveGame game)
     {
         Settle(game);
-        var menu = GUIManager.Instance.GetPanel<UIMenuPanel>()!;
+        var menu = GUIManager.Instance.Footer!;
         Assert.True(menu.DailyWheelAlert!.Active, "a ticket waits, so the wheel's button carries its mark");
         game.Game.Input.Click(menu.DailyWheelButton!.Node);
         Assert.True(game.Game.Host.StepUntil(() => GUIManager.Instance.CurrentPanel == Panels.DailyWheel && !GUIManager.Instance.IsSwitching, 300));
@@ -190,7 +190,7 @@ public class LiveScreensTests
         Assert.Equal(0f, atTop, 3);
         Assert.True(UIBigReward.Current!.Showing is { } shown && shown.Amount == 100 + drawn.Value);
         Assert.True(panel.TicketButton.LockOverlayLayout.Active, "no ticket left: the button looks locked");
-        Assert.False(GUIManager.Instance.GetPanel<UIMenuPanel>()!.DailyWheelAlert!.Active, "no ticket left: the menu's wheel button loses its mark");
+        Assert.False(GUIManager.Instance.Footer!.DailyWheelAlert!.Active, "no ticket left: the menu's wheel button loses its mark");
         Assert.Equal(coins + 100 + drawn.Value, Player.Instance.Coin);
     }
 

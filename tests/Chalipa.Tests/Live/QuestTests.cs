@@ -215,8 +215,8 @@ public class QuestPanelTests
         var day = QuestManager.Instance.CurrentSequence!;
         day.Quests[1].ChangeAmount(day.Quests[1].Goal);
         game.Game.Settle(60);
-        var menu = GUIManager.Instance.GetPanel<Chalipa.Menu.UIMenuPanel>()!;
-        menu.ShowQuestAlert();
+        var menu = GUIManager.Instance.Footer!;
+        menu.ShowQuestAlert(QuestManager.Instance.CurrentSequence!.IsAnyUnClaimedQuestAvailable());
         Assert.True(menu.QuestAlert!.Active);
         game.Game.Input.Click(menu.QuestButton!.Node);
         Assert.True(game.Game.Host.StepUntil(() => GUIManager.Instance.CurrentPanel == Panels.DailyQuest && !GUIManager.Instance.IsSwitching, 300));

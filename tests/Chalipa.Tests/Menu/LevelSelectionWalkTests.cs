@@ -23,7 +23,7 @@ public class LevelSelectionWalkTests
         game.Settle(5);
 
         // menu: the stages button opens the stage list, seasons in content order
-        game.ClickAndSettle(Menu.StagesButton!.Node, 180);
+        game.ClickAndSettle(GUIManager.Instance.Footer!.LevelButton!.Node, 180);
         Assert.Equal(Panels.StageMenu, GUIManager.Instance.CurrentPanel);
         var sessions = SessionManager.Instance.Sessions;
         Assert.Equal(sessions.Length, StagePanel.Seasons.Count);

@@ -44,7 +44,7 @@ public class MenuBoardsTests
         Assert.False(Menu.EventBoard.IsShown);
         Assert.False(Menu.UpdateButton!.IsShown);
         Assert.True(Menu.LevelButton!.IsShown);
-        Assert.True(Menu.StagesButton!.IsShown);
+        Assert.True(GUIManager.Instance.Footer!.LevelButton!.IsShown);
     }
 
     [Theory]

@@ -33,7 +33,7 @@ public class MenuWindowTests
     {
         using var game = AtMenu();
         var play = Menu.LevelButton!.Node;
-        var stages = Centre(Menu.StagesButton!.Node);
+        var stages = Centre(GUIManager.Instance.Footer!.LevelButton!.Node);
         game.Open(Panels.StageMenu, 180);
         var stage1 = StageButton(1);
         var face = stage1.Node.FindChild("Face")!;

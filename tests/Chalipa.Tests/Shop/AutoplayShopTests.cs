@@ -31,7 +31,7 @@ public class AutoplayShopTests
         Assert.Equal((0, 1), (bot.Tally.FreeGifts, bot.Tally.Purchases));
         Assert.Contains(output, l => l.StartsWith("autoplay: visited the shop for a hint: 0 coins before, 300 after", StringComparison.Ordinal));
         Assert.Contains("autoplay: bought chalipa.coins.small for 19000 toman", output);
-        Assert.EndsWith(", free gifts 0, purchases 1", output[^2]);
+        Assert.EndsWith($", free gifts 0, purchases 1, videos {bot.Tally.Videos}, interstitials {bot.Tally.Interstitials}", output[^2]);
         Assert.StartsWith("autoplay: 2 levels completed", output[^1]);
         Assert.True(bot.Tally.HintsUsed >= 1);
         // the desktop's payment was granted once and left nothing unfinished
@@ -61,6 +61,6 @@ public class AutoplayShopTests
         Assert.Contains(output, l => l.StartsWith("autoplay: free gift claimed: ", StringComparison.Ordinal));
         Assert.Null(ShopManager.Instance.FreeGiftReward);
         Assert.InRange(ShopManager.Instance.RemaningTimeForNextGift, 6 * 3600f - 120, 6 * 3600f);
-        Assert.EndsWith(", free gifts 1, purchases 1", output[^2]);
+        Assert.EndsWith($", free gifts 1, purchases 1, videos {bot.Tally.Videos}, interstitials {bot.Tally.Interstitials}", output[^2]);
     }
 }
