@@ -19,6 +19,7 @@ public sealed class ContentServerStub : IDisposable
     private readonly CancellationTokenSource mStop = new();
     private readonly Dictionary<string, Reply> mRoutes = new(StringComparer.Ordinal);
     private int mRequests;
+    private readonly List<string> mPaths = [];
 
     public ContentServerStub()
     {
@@ -32,6 +33,18 @@ public sealed class ContentServerStub : IDisposable
     public string BaseUrl => $"http://127.0.0.1:{Port}/";
 
     public int RequestCount => Volatile.Read(ref mRequests);
+
+    /// <summary>Requests so far for paths that do not start with <paramref name="prefix"/> (another feature's folder on the same server).</summary>
+    public int RequestCountOutside(string prefix)
+    {
+        lock (mPaths) return mPaths.Count(p => !p.StartsWith(prefix, StringComparison.Ordinal));
+    }
+
+    /// <summary>Requests so far for paths that start with <paramref name="prefix"/>.</summary>
+    public int RequestCountBelow(string prefix)
+    {
+        lock (mPaths) return mPaths.Count(p => p.StartsWith(prefix, StringComparison.Ordinal));
+    }
 
     public void Route(string path, Reply reply)
     {
@@ -59,6 +72,7 @@ public sealed class ContentServerStub : IDisposable
         {
             var stream = client.GetStream();
             var path = await ReadPath(stream);
+            lock (mPaths) mPaths.Add(path ?? "");
             Interlocked.Increment(ref mRequests);
             Reply? reply;
             lock (mRoutes) mRoutes.TryGetValue(path ?? "", out reply);
