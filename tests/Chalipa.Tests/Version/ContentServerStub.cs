@@ -14,6 +14,8 @@ public sealed class ContentServerStub : IDisposable
     public sealed record Body(int Status, string ContentType, byte[] Content) : Reply;
     public sealed record Redirect(string Location) : Reply;
     public sealed record Silence : Reply;
+    /// <summary>Holds the answer until the test opens <paramref name="Open"/>, then gives <paramref name="Then"/>.</summary>
+    public sealed record Gate(TaskCompletionSource Open, Reply Then) : Reply;
 
     private readonly TcpListener mListener = new(IPAddress.Loopback, 0);
     private readonly CancellationTokenSource mStop = new();
@@ -77,6 +79,11 @@ public sealed class ContentServerStub : IDisposable
             Reply? reply;
             lock (mRoutes) mRoutes.TryGetValue(path ?? "", out reply);
             reply ??= new Body(404, "text/plain", "not found"u8.ToArray());
+            if (reply is Gate gate)
+            {
+                await gate.Open.Task.WaitAsync(mStop.Token);
+                reply = gate.Then;
+            }
             switch (reply)
             {
                 case Silence:
