@@ -16,6 +16,14 @@ public sealed class AtomicFiles
         mPending.Add((temp, path));
     }
 
+    public void Write(string path, byte[] bytes)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        var temp = path + ".tmp";
+        File.WriteAllBytes(temp, bytes);
+        mPending.Add((temp, path));
+    }
+
     public void Commit()
     {
         foreach (var (temp, final) in mPending) File.Move(temp, final, overwrite: true);

@@ -7,8 +7,7 @@ using Chalipa.Live;
 
 /// <summary>
 /// Writes a folder any static web server can serve as the game's content server: the version
-/// document under the package identifier. The house ads' catalogues and pictures go beside it, under
-/// the same folder, when they come.
+/// document under the package identifier, and beside it the house ads' catalogues and pictures.
 /// </summary>
 public static class ContentServerSample
 {
@@ -47,18 +46,20 @@ public static class ContentServerSample
         string? error = json.Error;
         if (!json.Ok || VersionDocument.Read(json.Value, out error) is null)
             throw new InvalidOperationException("the sample version document does not read back: " + error);
-        var path = Path.Combine(Path.GetFullPath(outDir), packageId, VersionControler.DocumentName);
+        var root = Path.GetFullPath(outDir);
+        var path = Path.Combine(root, packageId, VersionControler.DocumentName);
         var files = new AtomicFiles();
         try
         {
             files.Write(path, json.Value! + "\n");
+            var house = HouseAdSample.Write(files, root, packageId);
             files.Commit();
+            return [path, .. house];
         }
         catch
         {
             files.Abandon();
             throw;
         }
-        return [path];
     }
 }

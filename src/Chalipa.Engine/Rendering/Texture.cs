@@ -43,6 +43,15 @@ public sealed class Texture : IDisposable
         }
     }
 
+    /// <summary>A texture of a downloaded picture's pixels (straight alpha).</summary>
+    public static Texture FromImage(Net.DecodedImage image)
+    {
+        var bitmap = new SKBitmap(new SKImageInfo(image.Width, image.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul));
+        System.Runtime.InteropServices.Marshal.Copy(image.Pixels, 0, bitmap.GetPixels(), image.Pixels.Length);
+        bitmap.NotifyPixelsChanged();
+        return new Texture(bitmap);
+    }
+
     public int Width { get; }
     public int Height { get; }
 

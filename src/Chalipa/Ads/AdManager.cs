@@ -54,7 +54,7 @@ public sealed class AdManager : DataClient
     /// <summary>The advert being shown, until its report comes.</summary>
     public VideoAdInfo? Showing => mShowing;
 
-    public bool IsShowing => mShowing is not null || TestAdWindow.IsOpenIn(Host);
+    public bool IsShowing => mShowing is not null || TestAdWindow.IsOpenIn(Host) || UIPelmirInterstialBanner.IsOpenIn(Host);
 
     public IReadOnlyList<AdProviderControler> AvailableProviders => mAvailableProviders;
 
@@ -288,7 +288,8 @@ public sealed class AdManager : DataClient
     {
         if (OwnsNoAds()) return;
         mBannerHidden.Remove(info.Zone);
-        var ready = Ready.ToArray();
+        // a network without banners (the house ads) would only leave the place empty
+        var ready = Ready.Where(a => a.ShowsBanners).ToArray();
         if (ready.Length == 0) return;
         var adapter = ready[CurrentHost.Random.Next(ready.Length)];
         try { adapter.ShowStandardBanner(info); }

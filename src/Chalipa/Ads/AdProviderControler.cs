@@ -32,4 +32,7 @@ public abstract class AdProviderControler : Behaviour
     public AdProviders ProviderType => ControlerProviderType();
 
     public void SetIsInit(bool isInit) => IsInit = isInit;
+
+    /// <summary>Whether the network has banners at all; one without is never drawn for a banner.</summary>
+    public virtual bool ShowsBanners => true;
 }

@@ -5,6 +5,7 @@ using Chalipa.App;
 using Chalipa.Board;
 using Chalipa.Engine.Rendering;
 using Chalipa.Engine.Scene;
+using Chalipa.Engine.Sprites;
 using Chalipa.Engine.Widgets;
 using Chalipa.Menu;
 using Chalipa.UI;
@@ -37,8 +38,30 @@ public static class AdScreensBuilder
             star.Node.Active = false;
             footer.StarButton = star;
         }
+        footer.PromotionButton = BuildPromotionButton(node);
         return footer;
     }
+
+    /// <summary>The round button that shows a native advert's icon, right of the menu's play button and above the board's perks.</summary>
+    public static UiPromotion BuildPromotionButton(Node footer)
+    {
+        var box = footer.AddChild(new Box("PromotionButton")
+        {
+            Size = new Vector2(PromotionSize),
+            Position = PromotionPlace,
+            HitTestable = true,
+            Shape = new ShapeStyle { Kind = ShapeKind.Circle, Fill = Color.White, GradientEnd = new Color(0.86f, 0.86f, 0.86f), Shadow = new ShapeShadow(Palette.Shadow, 6, 0, 4) },
+            Color = Palette.Paper,
+        });
+        var icon = box.AddChild(new Image("icon") { Size = new Vector2(PromotionSize - 22), Position = new Vector2(PromotionSize / 2) });
+        var button = box.AddBehaviour(new UiPromotion { IconImage = icon });
+        button.FillImage = box;
+        box.Active = false;
+        return button;
+    }
+
+    public const float PromotionSize = 100;
+    public static readonly Vector2 PromotionPlace = new(656, 790);
 
     public static UIVideoWindow BuildVideoWindow(Node windows)
     {

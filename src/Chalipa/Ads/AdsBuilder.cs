@@ -22,7 +22,7 @@ public static class AdsBuilder
         var node = managers.AddChild(new Node(nameof(AdManager)));
         var ads = node.AddBehaviour<AdManager>();
         store.DataClients.Add(ads);
-        // the house ads' adapter takes the first place here when it comes: it is first in the networks' order
+        node.AddChild(new Node(nameof(PelmirAdsControler))).AddBehaviour<PelmirAdsControler>();
         node.AddChild(new Node(nameof(TapsellPlusControler))).AddBehaviour<TapsellPlusControler>();
         node.AddChild(new Node(nameof(AdiveryControler))).AddBehaviour<AdiveryControler>();
         if (IsDevelopmentRun)

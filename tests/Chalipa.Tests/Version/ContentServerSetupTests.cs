@@ -14,7 +14,8 @@ public class ContentServerSetupTests
         try
         {
             var files = ContentServerSample.Write(dir);
-            var path = Assert.Single(files);
+            // the version document first, then the house ads beside it
+            var path = files[0];
             Assert.Equal(Path.Combine(dir, "ir.chalipa.game", "Version.json"), path);
             var doc = VersionDocument.Read(File.ReadAllText(path), out var error);
             Assert.True(doc is not null, error);

@@ -14,11 +14,14 @@ public sealed class ContentServerStub : IDisposable
     public sealed record Body(int Status, string ContentType, byte[] Content) : Reply;
     public sealed record Redirect(string Location) : Reply;
     public sealed record Silence : Reply;
+    /// <summary>Holds the answer until the test opens <paramref name="Open"/>, then gives <paramref name="Then"/>.</summary>
+    public sealed record Gate(TaskCompletionSource Open, Reply Then) : Reply;
 
     private readonly TcpListener mListener = new(IPAddress.Loopback, 0);
     private readonly CancellationTokenSource mStop = new();
     private readonly Dictionary<string, Reply> mRoutes = new(StringComparer.Ordinal);
     private int mRequests;
+    private readonly List<string> mPaths = [];
 
     public ContentServerStub()
     {
@@ -32,6 +35,18 @@ public sealed class ContentServerStub : IDisposable
     public string BaseUrl => $"http://127.0.0.1:{Port}/";
 
     public int RequestCount => Volatile.Read(ref mRequests);
+
+    /// <summary>Requests so far for paths that do not start with <paramref name="prefix"/> (another feature's folder on the same server).</summary>
+    public int RequestCountOutside(string prefix)
+    {
+        lock (mPaths) return mPaths.Count(p => !p.StartsWith(prefix, StringComparison.Ordinal));
+    }
+
+    /// <summary>Requests so far for paths that start with <paramref name="prefix"/>.</summary>
+    public int RequestCountBelow(string prefix)
+    {
+        lock (mPaths) return mPaths.Count(p => p.StartsWith(prefix, StringComparison.Ordinal));
+    }
 
     public void Route(string path, Reply reply)
     {
@@ -59,10 +74,16 @@ public sealed class ContentServerStub : IDisposable
         {
             var stream = client.GetStream();
             var path = await ReadPath(stream);
+            lock (mPaths) mPaths.Add(path ?? "");
             Interlocked.Increment(ref mRequests);
             Reply? reply;
             lock (mRoutes) mRoutes.TryGetValue(path ?? "", out reply);
             reply ??= new Body(404, "text/plain", "not found"u8.ToArray());
+            if (reply is Gate gate)
+            {
+                await gate.Open.Task.WaitAsync(mStop.Token);
+                reply = gate.Then;
+            }
             switch (reply)
             {
                 case Silence:

@@ -85,7 +85,7 @@ public class VersionCheckTests
         Assert.Equal(before, VersionGame.Snapshot(game.Game.Host.Store, VersionControler.VersionsKey));
         game.Game.StepUntilLoaded();
         Assert.Equal(coins, Player.Instance.Coin);
-        Assert.Equal(1, server.RequestCount);
+        Assert.Equal(1, server.RequestCountOutside(VersionGame.HouseAdsFolder));
     }
 
     [Fact]
@@ -98,7 +98,7 @@ public class VersionCheckTests
         await game.CheckEnded();
         Assert.True(VersionControler.Current!.FromServer);
         Assert.True(VersionControler.Current.UpdateAvailble);
-        Assert.Equal(2, server.RequestCount);
+        Assert.Equal(2, server.RequestCountOutside(VersionGame.HouseAdsFolder));
     }
 
     [Fact]
@@ -135,7 +135,7 @@ public class VersionCheckTests
         game.Game.StepUntilLoaded();
         game.Game.Settle();
         await Task.Yield();
-        Assert.Equal(0, server.RequestCount);
+        Assert.Equal(0, server.RequestCountOutside(VersionGame.HouseAdsFolder));
         Assert.Null(VersionControler.Current!.URL);
         Assert.False(VersionControler.Current.Checked);
         Assert.False(VersionControler.Current.UpdateAvailble);
@@ -154,13 +154,13 @@ public class VersionCheckTests
 
         game.Restart("1.4.2");
         await game.CheckEnded();
-        Assert.Equal(1, fromFile.RequestCount);
+        Assert.Equal(1, fromFile.RequestCountOutside(VersionGame.HouseAdsFolder));
         Assert.True(VersionControler.Current!.UpdateAvailble);
 
         game.Restart("1.4.2", fromFlag.BaseUrl);
         await game.CheckEnded();
-        Assert.Equal(1, fromFile.RequestCount);
-        Assert.Equal(1, fromFlag.RequestCount);
+        Assert.Equal(1, fromFile.RequestCountOutside(VersionGame.HouseAdsFolder));
+        Assert.Equal(1, fromFlag.RequestCountOutside(VersionGame.HouseAdsFolder));
         Assert.False(VersionControler.Current!.UpdateAvailble);
     }
 

@@ -116,7 +116,7 @@ public class VersionFuzzTests(ITestOutputHelper output)
                 var stored = store.GetString(VersionControler.VersionsKey, "");
                 // each check starts from an ended one; an answer that does not parse leaves the last good document
                 check.CheckForUpdate("CafeBazaar");
-                Assert.True(await game.PumpUntil(() => server.RequestCount == i + 2 && check.Checked && !IsChecking(check), 20), $"check {i} ({mKinds[kind]}) never ended");
+                Assert.True(await game.PumpUntil(() => server.RequestCountOutside(VersionGame.HouseAdsFolder) == i + 2 && check.Checked && !IsChecking(check), 20), $"check {i} ({mKinds[kind]}) never ended");
                 var now = store.GetString(VersionControler.VersionsKey, "");
                 Assert.NotNull(VersionDocument.Read(now, out _));
                 if (check.FromServer)
@@ -162,7 +162,7 @@ public class VersionFuzzTests(ITestOutputHelper output)
             var text = Mutate(random, i % mKinds.Length);
             store.SetString(VersionControler.VersionsKey, text);
             check.CheckForUpdate("CafeBazaar");
-            Assert.True(await game.PumpUntil(() => server.RequestCount == i + 2 && !IsChecking(check), 20));
+            Assert.True(await game.PumpUntil(() => server.RequestCountOutside(VersionGame.HouseAdsFolder) == i + 2 && !IsChecking(check), 20));
             Assert.False(check.FromServer);
             var readable = VersionDocument.Read(text, out _) is not null;
             Assert.Equal(readable && VersionNumbers.IsNewer(VersionDocument.Read(text, out _)!.GetVersion("CafeBazaar"), Running), check.UpdateAvailble);

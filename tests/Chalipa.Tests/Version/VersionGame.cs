@@ -16,6 +16,9 @@ internal sealed class VersionGame : IDisposable
 {
     public const string DocumentPath = "/" + GameLaunchOptions.PackageId + "/" + VersionControler.DocumentName;
 
+    /// <summary>Where the house ads ask the same server, which the version check's counts leave out.</summary>
+    public const string HouseAdsFolder = "/" + Chalipa.Ads.HouseAdDocuments.Folder;
+
     /// <summary>A desktop where a program takes market: links.</summary>
     public sealed class MarketApp : ILinkHandlers
     {
