@@ -99,7 +99,7 @@ public sealed class UIFooter : Behaviour
         DailyWheelButton?.Show(menu && DailyWheelManager.Current is not null, true, DailyWheelManager.Current?.Locked ?? true);
         QuestButton?.Show(menu && QuestManager.Current is not null, true, QuestManager.Current?.IsLocked ?? true);
         PromotionButton?.Hide();
-        if (ZoneOf(currentPanel) is { } zone && AdManager.GetNativeBanner(zone) is { } native) PromotionButton?.Enable(native, true);
+        if (ZoneOf(currentPanel) is { } zone && AdManager.GetNativeBanner(zone, HasIcon) is { } native) PromotionButton?.Enable(native, true);
         ShowStarButton(currentPanel is Panels.Game or Panels.EndLevel, true);
         IsFirstTime = false;
         SetFooterPositionForBanner(GUIManager.HasInstance && GUIManager.Instance.IsStandardAvailable);
@@ -117,8 +117,11 @@ public sealed class UIFooter : Behaviour
     {
         var wanted = info.ZoneType == AdZoneType.GameNativeBanner ? Panels.Game : Panels.Menu;
         if (CurrentPanel != wanted || ZoneOf(wanted) is not { } zone) return;
-        if (AdManager.GetNativeBanner(zone) is { } native) PromotionButton?.Enable(native, true);
+        if (AdManager.GetNativeBanner(zone, HasIcon) is { } native) PromotionButton?.Enable(native, true);
     }
+
+    // a button with no icon would be an empty circle: only adverts with one are shown on it
+    private static bool HasIcon(NativeBannerInfo native) => native.IconImage is not null;
 
     public void OnNativeDeleted(NativeBannerInfo info) => PromotionButton?.Disable(info, true);
 

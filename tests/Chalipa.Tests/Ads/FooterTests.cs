@@ -122,6 +122,9 @@ public class FooterTests
         Assert.Equal(unlocked >= 10, footer.QuestAlert!.Active);
     }
 
+    private static Chalipa.Engine.Rendering.Texture Icon() =>
+        Chalipa.Engine.Rendering.Texture.FromImage(new Chalipa.Engine.Net.DecodedImage(8, 8, new byte[8 * 8 * 4]));
+
     [Fact]
     public void ThePromotionButtonShowsANativeAdvertOfThePanelsZoneOnly()
     {
@@ -129,17 +132,24 @@ public class FooterTests
         var footer = AtMenu(game);
         var promotion = new Promotion();
         footer.PromotionButton = promotion;
+        // an advert without an icon would leave an empty button: it is never shown on it
+        var bare = new NativeBannerInfo(AdProviders.Adivery, AdZoneType.MenuNativeBanner, "bare", "", "", null, null, null, null);
+        AdManager.SetNativeBanner(bare);
+        Assert.NotSame(bare, promotion.Showing);
+        footer.OnPanelChanged(Panels.Shop, Panels.Menu);
+        Assert.NotSame(bare, promotion.Showing);
+        AdManager.DeleteNativeBanner(bare);
         // the desktop's own networks may have answered the footer's requests too: zones are checked, not instances
-        var gameAd = new NativeBannerInfo(AdProviders.Adivery, AdZoneType.GameNativeBanner, "g", "", "", null, null, null, null);
+        var gameAd = new NativeBannerInfo(AdProviders.Adivery, AdZoneType.GameNativeBanner, "g", "", "", null, null, Icon(), null);
         AdManager.SetNativeBanner(gameAd);
         Assert.NotEqual(AdZoneType.GameNativeBanner, promotion.Showing?.ZoneType);
-        var menuAd = new NativeBannerInfo(AdProviders.Adivery, AdZoneType.MenuNativeBanner, "m", "", "", null, null, null, null);
+        var menuAd = new NativeBannerInfo(AdProviders.Adivery, AdZoneType.MenuNativeBanner, "m", "", "", null, null, Icon(), null);
         AdManager.SetNativeBanner(menuAd);
         Assert.Equal(AdZoneType.MenuNativeBanner, promotion.Showing?.ZoneType);
 
         Open(game, Panels.Shop);
         Assert.Null(promotion.Showing);
-        var another = new NativeBannerInfo(AdProviders.Adivery, AdZoneType.MenuNativeBanner, "m2", "", "", null, null, null, null);
+        var another = new NativeBannerInfo(AdProviders.Adivery, AdZoneType.MenuNativeBanner, "m2", "", "", null, null, Icon(), null);
         AdManager.SetNativeBanner(another);
         Assert.Null(promotion.Showing);
 

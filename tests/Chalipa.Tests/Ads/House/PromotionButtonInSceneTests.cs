@@ -9,12 +9,15 @@ using Chalipa.UI;
 public class PromotionButtonInSceneTests
 {
     [Fact]
-    public void TheFootersPromotionButtonIsTheHouseAdsButtonAndItsPressOpensThePromotionWindow()
+    public void TheFootersPromotionButtonIsTheHouseAdsButtonHiddenWithoutAnIconAndItsPressOpensThePromotionWindow()
     {
         using var game = new GameFixture();
         game.StepUntilLoaded();
         var footer = GUIManager.Instance.Footer!;
         var button = Assert.IsType<UiPromotion>(footer.PromotionButton);
+        // the desktop networks' natives have no icon, so the button waits for one that has
+        game.Host.Step(60);
+        Assert.False(button.Node.ActiveInHierarchy);
 
         var picture = Texture.FromImage(new Chalipa.Engine.Net.DecodedImage(8, 8, new byte[8 * 8 * 4]));
         var native = new NativeBannerInfo(AdProviders.Pelmir, AdZoneType.MenuNativeBanner, "t", "یک بازی دیگر", "c", null, null, picture, null);
