@@ -86,7 +86,7 @@ public static class HouseAdShots
             }
 
             AdManager.RequestNativeBanner(AdZoneType.MenuNativeBanner);
-            var native = AdManager.GetNativeBanner(AdZoneType.MenuNativeBanner) ?? throw new InvalidOperationException("no house native advert");
+            var native = AdManager.GetNativeBanner(AdZoneType.MenuNativeBanner, static n => n.AdProvider == AdProviders.Pelmir) ?? throw new InvalidOperationException("no house native advert");
             var promotion = UiPromotionWindow.In(host);
             promotion.OpenWindow(native);
             w.Frames(40);
