@@ -966,17 +966,23 @@ public sealed class AutoplayBot : Behaviour
             var isLast = player.IsMaxLevel;
 
             yield return bot.Click(AutoplayBoard.EndPanel!.NextLevelBut!);
+            var next = level.LevelNumber + 1;
             if (isLast)
             {
+                // the last level leads to the stage list with the campaign's closing message
                 MovedOn = false;
-                bot.Write("autoplay: the last level of the campaign is played");
-                yield break;
+                yield return bot.WaitFor(() => OpenDialogText() == GUIEndLevel.LastLevelMessage, "the message of the campaign's last level");
+                if (!bot.mWaitOk) yield break;
+                // a finished campaign is recorded one past the last level, which stays in play
+                next = player.MaxLevel + 1;
             }
-            var next = level.LevelNumber + 1;
-            bot.mNextLevel = next;
-            yield return bot.WaitFor(() => play.CurrentLevel?.LevelNumber == next, $"\"next\" to start level {next}");
-            if (!bot.mWaitOk) yield break;
-            MovedOn = true;
+            else
+            {
+                bot.mNextLevel = next;
+                yield return bot.WaitFor(() => play.CurrentLevel?.LevelNumber == next, $"\"next\" to start level {next}");
+                if (!bot.mWaitOk) yield break;
+                MovedOn = true;
+            }
 
             var giftCoins = gift is { TypeOfGift: RewardType.Coin } ? gift.Amount : 0;
             if (player.Coin != coinsBefore + giftCoins)
@@ -992,6 +998,15 @@ public sealed class AutoplayBot : Behaviour
 
             bot.Write(string.Create(CultureInfo.InvariantCulture,
                 $"autoplay: level {level.LevelNumber} completed: {Count(mWords, "word")}, {Count(mBonus, "bonus word")}{(mHinted ? ", a hint" : "")}{(mResumed ? ", resumed on its end panel" : "")}{(gift is null ? "" : ", the stage gift")}; {Count(player.Coin, "coin")}"));
+            if (isLast) bot.Write("autoplay: the last level of the campaign is played; its message is shown");
+        }
+
+        private static string? OpenDialogText()
+        {
+            if (!UIManager.HasInstance || UIManager.Instance.DialogManager is not { } dialogs) return null;
+            foreach (var dialog in dialogs.DialogBoxes)
+                if (dialog.IsOpen) return dialog.DialogText?.Text;
+            return null;
         }
 
         /// <summary>
