@@ -169,6 +169,10 @@ public sealed class GUICrossPuzzle : Behaviour, IPuzzleGrid, IHintGrid
         var (minX, maxX, minY, maxY) = Bounds();
         LayOut(level, minX, maxX, minY, maxY);
 
+        // The saved words and hints hold before the squares come in: a perk used or a save made during
+        // the second they take to appear must not pick a solved square or write the hints away.
+        if (saved is not null) Restore(level, saved);
+
         var pause = 1f / mAvailableCels.Count;
         foreach (var square in mLetters)
         {
@@ -177,7 +181,6 @@ public sealed class GUICrossPuzzle : Behaviour, IPuzzleGrid, IHintGrid
             if (square.LetterExsist == LetterExsist.Available) yield return new WaitForSecondsRealtime(pause);
         }
 
-        if (saved is not null) Restore(level, saved);
         if (GamePlayManager.HasInstance) GamePlayManager.Instance.CheckForComplete();
     }
 

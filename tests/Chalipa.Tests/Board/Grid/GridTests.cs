@@ -108,6 +108,54 @@ public sealed class GridTests : IDisposable
     }
 
     [Fact]
+    public void SavedProgressHoldsFromTheFirstFrameOfTheSetUp()
+    {
+        var level = Daily(("علم", 15, 1, true), ("عمل", 15, 1, false));
+        level.SavedData = new LastLevelData();
+        level.SavedData.SetData(5, null, [0], [new Vector2(15, 3)], false);
+        mBoard.Open(level, settle: false);
+        mBoard.Host.Step();
+        Assert.True(mBoard.Grid.IsSettingUp);
+
+        // a perk used while the squares are still coming in reveals only what is really hidden
+        var word0 = mBoard.Grid.FindLettersOfWord(level.Words[0]);
+        var hinted = mBoard.Grid.SquareOf(15, 3);
+        var candidates = mBoard.Grid.NeedHint(10);
+        Assert.Equal([mBoard.Grid.SquareOf(15, 2)], candidates);
+        Assert.DoesNotContain(hinted, candidates);
+        Assert.All(word0, s => Assert.DoesNotContain(s, candidates));
+
+        // a save in that time (a word found, a coin paid) keeps the hints already bought
+        mBoard.Grid.SaveCells();
+        Assert.Equal([new Vector2(15, 3)], level.SavedData.HintedCells);
+        Assert.Equal([0], level.SavedData.SolvedWordsIndex);
+
+        mBoard.Settle();
+        Assert.True(hinted.Hinted);
+        Assert.All(word0, s => Assert.Equal(LetterState.Claim, s.CurrentLetterState));
+        Assert.Equal(StateOfGame.Game, mBoard.Play.GameState);
+    }
+
+    [Fact]
+    public void TheLastWordOfAResumedLevelFoundWhileItsSquaresComeInCompletesItOnce()
+    {
+        var level = Daily(("علم", 15, 1, true), ("عمل", 15, 1, false));
+        level.SavedData = new LastLevelData();
+        level.SavedData.SetData(5, null, [0], null, false);
+        var completions = 0;
+        GamePlayManager.OnGameStateChanged += s => { if (s == StateOfGame.Complete) completions++; };
+        mBoard.Open(level, settle: false);
+        mBoard.Host.StepSeconds(0.4);
+        Assert.True(mBoard.Grid.IsSettingUp);
+
+        mBoard.DragWord("عمل");
+        Assert.Equal(WordCheckResault.CorrectPuzzle, mBoard.Checks[^1].Result);
+        Assert.Equal(StateOfGame.Complete, mBoard.Play.GameState);
+        mBoard.Settle();
+        Assert.Equal(1, completions);
+    }
+
+    [Fact]
     public void ALevelWhoseSavedWordsCoverEverySquareCompletesOnSetUp()
     {
         var level = Daily(("علم", 15, 1, true), ("عمل", 15, 1, false));
