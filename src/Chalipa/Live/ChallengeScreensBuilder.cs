@@ -138,6 +138,8 @@ public static class ChallengeScreensBuilder
         var fill = clip.AddChild(new Image("FillCup") { Size = new Vector2(size) });
         var progress = node.AddChild(Text("Progress", "", 32, size * 2, 44, ink));
         progress.Position = new Vector2(node.Size.X / 2, 54 + size + 28);
+        name.AddBehaviour<UIDynamicText>();
+        progress.AddBehaviour<UIDynamicText>();
         return node.AddBehaviour(new UIChallengCup { DarkCup = dark, FillClip = clip, FillCup = fill, NameText = name, ProgressText = progress });
     }
 

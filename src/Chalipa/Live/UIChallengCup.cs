@@ -3,7 +3,6 @@ namespace Chalipa.Live;
 using System.Collections;
 using System.Numerics;
 using Chalipa.Board;
-using Chalipa.Engine.Animation;
 using Chalipa.Engine.Scene;
 using Chalipa.Engine.Sprites;
 using Chalipa.Engine.Timing;
@@ -73,7 +72,7 @@ public sealed class UIChallengCup : Behaviour, IEndLevelCup
     {
         yield return new WaitForSeconds(0.2f);
         RewardSfx.Play(RewardSfx.Progress);
-        NameText?.Pulse(0.2f, 0.3f);
+        Bold(NameText, NameText?.Text ?? "");
         yield return new WaitForSeconds(0.2f);
         RewardSfx.Play(RewardSfx.Fill);
         var max = Math.Max(1f, mMax);
@@ -87,12 +86,16 @@ public sealed class UIChallengCup : Behaviour, IEndLevelCup
         SetFill(to);
         yield return new WaitForSeconds(0.2f);
         RewardSfx.Play(RewardSfx.Progress);
-        if (ProgressText is not null)
-        {
-            ProgressText.Text = mMax <= mLast ? FinishedText : PersianNumber.Of((int)mLast + 1) + "/" + PersianNumber.Of((int)mMax);
-            ProgressText.Pulse(0.2f, 0.3f);
-        }
+        Bold(ProgressText, mMax <= mLast ? FinishedText : PersianNumber.Of((int)mLast + 1) + "/" + PersianNumber.Of((int)mMax));
         yield return new WaitForSeconds(1f);
+    }
+
+    // a label built without its pulse still takes the text
+    private static void Bold(Label? label, string text)
+    {
+        if (label is null) return;
+        if (label.GetBehaviour<UIDynamicText>() is { } bold) bold.Change(text, true);
+        else label.Text = text;
     }
 
     // the coloured cup shows from the bottom up to the share passed

@@ -193,13 +193,17 @@ public sealed class GUIManager : Behaviour
         Panels.StageMenu => StageMenuColor,
         Panels.LevelMenu => Palette.FromHex(LevelMenuSelectedStage?.StageThem.ThemeColor, MenuThemColor),
         Panels.DailyChalenge => mMontlyChallengeColor,
-        Panels.Event => SelectedThemeColor(),
+        Panels.Event => CurrentEventColor(),
         Panels.Achivments => AchivmentColor,
         Panels.DailyReward => DailyRewardColor,
         Panels.DailyQuest => DailyQuestColor,
         Panels.DailyWheel => DailyWheelColor,
         _ => MenuThemColor,
     };
+
+    // the event page is in its event's colours, whatever level was played last
+    private Color CurrentEventColor() =>
+        EventManager.Current?.CurrentEvent is { } ev ? Palette.FromHex(ev.Theme.ThemOfMonth.ThemeColor, MenuThemColor) : SelectedThemeColor();
 
     private Color SelectedThemeColor() =>
         GameManager.HasInstance ? Palette.FromHex(GameManager.Instance.SelectedTheme?.ThemeColor, MenuThemColor) : MenuThemColor;

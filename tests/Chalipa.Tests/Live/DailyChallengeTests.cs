@@ -275,4 +275,27 @@ public class DailyChallengeTests
         Assert.Equal(UIDailyChallengBoard.ViewText, board.Action);
         Assert.EndsWith(UIDailyChallengBoard.PassedSuffix, board.Date);
     }
+
+    [Fact]
+    public void TheCupsCountWritesItsNameAndItsNewCountInBold()
+    {
+        using var host = new Engine.Hosting.HeadlessHost();
+        var cup = ChallengeScreensBuilder.BuildCup(host.Root, 120, Engine.Rendering.Color.White);
+        host.Step();
+        cup.Show("دی 1405", new ChallengThemeAndBg(), 30, 2);
+        var name = cup.NameText!;
+        var progress = cup.ProgressText!;
+        cup.StartRoutine(cup.Count());
+
+        // each bold pulse stands at its height from 0.25 s to 0.35 s after it begins
+        Assert.True(host.StepUntil(() => name.Scale.X > 1f, 60), "the name never pulsed");
+        host.StepSeconds(0.3);
+        Assert.Equal(1.2f, name.Scale.X, 0.03f);
+        host.StepSeconds(0.3);
+        Assert.Equal(1f, name.Scale.X, 0.001f);
+
+        Assert.True(host.StepUntil(() => progress.Text == PersianNumber.Of(3) + "/" + PersianNumber.Of(30), 180), "the count never moved on");
+        host.StepSeconds(0.3);
+        Assert.Equal(1.2f, progress.Scale.X, 0.03f);
+    }
 }

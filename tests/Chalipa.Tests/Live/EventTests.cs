@@ -64,6 +64,24 @@ public class EventTests
         Assert.Equal(UIEventBoard.ViewText, board.Action);
     }
 
+    [Fact]
+    public void TheEventPageTakesTheEventsColourWhenOpenedFromTheMenu()
+    {
+        using var game = DailyChallengeTests.At(new DateTime(2026, 12, 25, 12, 0, 0), 30);
+        game.Game.Settle();
+        var gui = GUIManager.Instance;
+        var ev = EventManager.Instance.CurrentEvent!;
+        var eventColour = Palette.FromHex(ev.Theme.ThemOfMonth.ThemeColor);
+        // the level last selected is the campaign's, in its stage's colour
+        Assert.NotEqual(eventColour, gui.GetPanelColor(Panels.Game));
+
+        ((UIEventBoard)gui.GetPanel<UIMenuPanel>()!.EventBoard!).Open_OnClick();
+        Assert.True(game.Game.Host.StepUntil(() => gui.CurrentPanel == Panels.Event && !gui.IsSwitching, 600));
+
+        Assert.Equal(eventColour, gui.GetPanelColor(Panels.Event));
+        Assert.Equal(eventColour, gui.ButtonColor);
+    }
+
     [Theory]
     [InlineData(19, TimeState.Nothing)]
     [InlineData(20, TimeState.InProgress)]

@@ -142,4 +142,24 @@ public class PanelAndWidgetTests : IDisposable
         Assert.Equal(0f, timer.TimeLeft);
         Assert.Equal(MathHelper.GetTimeStringWithoutTicks(0), timer.Shown);
     }
+
+    // the bold pulse: up to 1.2 over 0.25 s, held 0.1 s, back to 1 over 0.15 s
+    [Theory]
+    [InlineData(0.125, 1.1f)]
+    [InlineData(0.30, 1.2f)]
+    [InlineData(0.425, 1.1f)]
+    [InlineData(0.55, 1f)]
+    public void ABoldChangeSwellsHoldsAndSettlesOverHalfASecond(double at, float scale)
+    {
+        var label = mHost.Root.AddChild(new Label("bold"));
+        var text = label.AddBehaviour<UIDynamicText>();
+        mHost.Step();
+
+        text.Change("۳/۳۰", true);
+        mHost.StepSeconds(at);
+
+        Assert.Equal("۳/۳۰", label.Text);
+        Assert.Equal(scale, label.Scale.X, 0.03f);
+        Assert.Equal(at < 0.5, text.IsBolding);
+    }
 }
