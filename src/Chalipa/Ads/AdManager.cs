@@ -180,9 +180,9 @@ public sealed class AdManager : DataClient
     private void Loaded(VideoAdInfo info)
     {
         if (!Enum.IsDefined(info.ZoneType) || Count(info.ZoneType) >= AdManagerExtentions.VideoPerDay(info.ZoneType)) return;
-        // the advert on screen stays listed until its report, so a reload of its zone waits
-        if (mShowing is { } showing && showing.ZoneType == info.ZoneType && showing.Provider == info.Provider) return;
-        mAvailableVideoAds.RemoveAll(a => a.ZoneType == info.ZoneType && a.Provider == info.Provider);
+        if (ReferenceEquals(info, mShowing)) return;
+        // the advert on screen stays listed until its report; a reload of its zone is kept beside it for the next show
+        mAvailableVideoAds.RemoveAll(a => a.ZoneType == info.ZoneType && a.Provider == info.Provider && !ReferenceEquals(a, mShowing));
         mAvailableVideoAds.Add(info);
         Listeners.Raise(OnAdAvailable, h => h(info.ZoneType), "an ad-available listener failed");
     }
@@ -214,7 +214,7 @@ public sealed class AdManager : DataClient
         AdProviderControler? adapter = null;
         foreach (var provider in AdManagerExtentions.ProviderOrder)
         {
-            if (mAvailableVideoAds.FirstOrDefault(a => a.ZoneType == type && a.Provider == provider) is not { } candidate) continue;
+            if (mAvailableVideoAds.FirstOrDefault(a => a.ZoneType == type && a.Provider == provider && !ReferenceEquals(a, mShowing)) is not { } candidate) continue;
             if (AdapterOf(provider) is { } found)
             {
                 entry = candidate;

@@ -9,8 +9,8 @@ using Chalipa.UI;
 /// Where the ads meet the screens: the bottom banner follows panel changes, the interstitials are
 /// loaded as a level ends and paced as the next one opens, no advert breaks into a word being built,
 /// and the analytics hear of every advert asked for and every rewarded one that paid.
-/// The pacing runs as the game panel starts to open, before its board takes a press, so what it shows
-/// comes between two levels and never over a level the player has begun.
+/// The pacing runs as the game panel opens for a level that starts, before its board takes a press, so
+/// what it shows comes between two levels and never over a level the player has begun or comes back to.
 /// </summary>
 public sealed class AdPanelHooks : Behaviour
 {
@@ -19,6 +19,9 @@ public sealed class AdPanelHooks : Behaviour
 
     private bool mSubscribed;
 
+    // set when a level starts, taken by the game panel's next opening: only that opening is paced
+    private bool mLevelStarting;
+
     protected override void Start()
     {
         if (AdManager.Current is { } ads) ads.IsPlayerBusy = WordInProgress;
@@ -26,6 +29,7 @@ public sealed class AdPanelHooks : Behaviour
         AdManager.OnStandardBannerAvailable += BannerChanged;
         AdManager.onVideoNeeded += Prepared;
         AdManager.OnVideoWatched += Watched;
+        GamePlayManager.OnGameStateChanged += GameStateChanged;
         mSubscribed = true;
     }
 
@@ -37,6 +41,12 @@ public sealed class AdPanelHooks : Behaviour
         AdManager.OnStandardBannerAvailable -= BannerChanged;
         AdManager.onVideoNeeded -= Prepared;
         AdManager.OnVideoWatched -= Watched;
+        GamePlayManager.OnGameStateChanged -= GameStateChanged;
+    }
+
+    private void GameStateChanged(StateOfGame state)
+    {
+        if (state == StateOfGame.Initialize) mLevelStarting = true;
     }
 
     private static void Prepared(AdZoneType zone) => Analytics.Analytics.AdPrepared(zone.ToString());
@@ -54,7 +64,13 @@ public sealed class AdPanelHooks : Behaviour
     private void PanelChanged(Panels last, Panels current)
     {
         if (current == Panels.EndLevel) ShowContentAndAdsManager.PrepareAd();
-        if (current == Panels.Game && !LevelUnderway(last)) ShowContentAndAdsManager.ShowContentOrAds();
+        if (current == Panels.Game)
+        {
+            // the board shown again without a level start (back from the menu or the shop) is a level in play
+            var starting = mLevelStarting;
+            mLevelStarting = false;
+            if (starting && !LevelUnderway(last)) ShowContentAndAdsManager.ShowContentOrAds();
+        }
         if (!Player.Player.HasInstance || Player.Player.Instance.UnlockedLevel <= BannerAfterLevel) return;
         if (Player.Player.Instance.IsNoAds || current == Panels.Shop) AdManager.HideStandardBanner(AdZoneType.StandardBanner);
         else AdManager.ShowStandardBanner(new StandardBannerInfo(AdZoneType.StandardBanner, AdProviders.Pelmir, BannerType.BANNER_320x50, BannerPosition.Down));

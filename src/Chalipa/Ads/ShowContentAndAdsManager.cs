@@ -105,10 +105,11 @@ public sealed class ShowContentAndAdsManager : Behaviour
                     mInterstitisalShowned++;
                     mIsVideoAds = true;
                 }
-                else if (AdManager.ShowAdd(AdZoneType.Interstitial))
+                else if (!AdManager.AdVideoAvailable(AdZoneType.InterstitialBanner))
                 {
-                    // a network whose two interstitial zones share a placement has only this one
-                    mInterstitisalShowned++;
+                    // no advert of this zone (a network whose two zones share a placement loads only the
+                    // other): this opening shows nothing and the next takes the other zone, as it would after one
+                    mIsVideoAds = true;
                 }
             }
             else

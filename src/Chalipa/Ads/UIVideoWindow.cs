@@ -53,15 +53,25 @@ public sealed class UIVideoWindow : UIWindow, IVideoWindow
     {
         if (!IsOpen || mReward is not { } reward) return;
         var zone = ZoneFor(reward);
-        // a video that cannot play now says so instead of closing the window without a word
+        // a fail reported before the show began (no network left to show it) is no video at all, not one cut short
+        var asking = true;
+        var failedAtOnce = false;
+        void Failed()
+        {
+            if (asking) failedAtOnce = true;
+            else ShowDialogAndClos();
+        }
         var shown = AdManager.AdVideoAvailable(zone) && AdManager.Current?.IsShowing != true
-            && AdManager.ShowAdd(zone, () => GetReward(reward), ShowDialogAndClos);
+            && AdManager.ShowAdd(zone, () => GetReward(reward), Failed);
+        asking = false;
         Close();
+        // a video that cannot play now says so instead of closing the window without a word
         if (!shown)
         {
             mReward = null;
             UIAlertManager.Show(NoAdText);
         }
+        else if (failedAtOnce) ShowDialogAndClos();
     }
 
     /// <summary>The video was watched: the prize is credited and saved, then flies from the small icon and shows big.</summary>

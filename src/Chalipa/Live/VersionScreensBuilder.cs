@@ -27,7 +27,8 @@ public static class VersionScreensBuilder
         frame.HitTestable = true;
 
         var clouds = frame.AddChild(new Node("Clouds") { Size = new Vector2(width, 200), Position = new Vector2(width / 2, 110) });
-        var spots = new[] { (150f, 60f, 150f), (470f, 40f, 140f), (330f, 90f, 120f) };
+        // kept clear of the close button in the top-left corner
+        var spots = new[] { (195f, 52f, 140f), (470f, 40f, 140f), (330f, 90f, 120f) };
         foreach (var (x, y, w) in spots)
         {
             var cloud = clouds.AddChild(new Image("cloud")

@@ -165,6 +165,25 @@ public class AdManagerTests
     }
 
     [Fact]
+    public void ALoadThatLandsWhileItsZoneShowsIsKeptForTheNextShow()
+    {
+        using var ads = new AdsFixture();
+        ads.Adapter.Ends = null;
+        var first = ads.Adapter.Load(AdZoneType.FreeCoin);
+        var paid = 0;
+        Assert.True(AdManager.ShowAdd(AdZoneType.FreeCoin, () => paid++, null));
+        // the screen asks for the next video while this one still shows
+        var second = ads.Adapter.Load(AdZoneType.FreeCoin);
+        first.SetReward(true);
+        AdManager.ShowCallBack(first);
+        Assert.Equal(1, paid);
+        Assert.Same(second, Assert.Single(ads.Ads.AvailableVideoAds));
+        Assert.True(AdManager.AdVideoAvailable(AdZoneType.FreeCoin));
+        Assert.True(AdManager.ShowAdd(AdZoneType.FreeCoin, () => paid++, null));
+        Assert.Same(second, ads.Adapter.Shown[^1]);
+    }
+
+    [Fact]
     public void AnAdvertNoAdapterCanShowIsWithdrawnAndReportedFailedWithoutCountingAView()
     {
         using var ads = new AdsFixture();

@@ -189,4 +189,27 @@ public class AdsInGameTests
         Assert.Equal(openings, pacing.NumberOfCall);
         Assert.True(ShowContentAndAdsManager.IsAvailable());
     }
+
+    [Fact]
+    public void ALevelComeBackToWithoutAStartOpensWithNoAdvertEvenBeforeAWordIsFound()
+    {
+        using var game = Chalipa.Tests.App.LevelInPlay.Start(30);
+        var pacing = ShowContentAndAdsManager.Current!;
+        var openings = pacing.NumberOfCall;
+        ShowContentAndAdsManager.PrepareAd();
+        Assert.True(game.Host.StepUntil(ShowContentAndAdsManager.IsAvailable, 120), "no interstitial loaded");
+
+        // off to the menu and back to the same board, nothing found on it yet
+        GUIManager.Instance.OpenPanel(Panels.Menu, false);
+        Assert.True(game.Host.StepUntil(() => GUIManager.Instance.CurrentPanel == Panels.Menu && !GUIManager.Instance.IsSwitching, 300));
+        GUIManager.Instance.OpenPanel(Panels.Game, false);
+        Chalipa.Tests.App.LevelInPlay.WaitReady(game);
+        Assert.False(TestAdWindow.Current is { IsOpen: true });
+        Assert.Equal(openings, pacing.NumberOfCall);
+
+        // the next level that starts is paced as usual
+        Chalipa.Tests.App.LevelInPlay.Open(game, 31);
+        Assert.True(TestAdWindow.Current is { IsOpen: true, Rewarded: false });
+        Assert.Equal(openings + 1, pacing.NumberOfCall);
+    }
 }

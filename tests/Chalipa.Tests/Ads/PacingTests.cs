@@ -104,19 +104,22 @@ public class PacingTests
     }
 
     [Fact]
-    public void ANetworkWithOnlyTheSharedPlacementStillShowsItsInterstitials()
+    public void ANetworkWithOnlyTheSharedPlacementShowsItsInterstitialEverySecondOpening()
     {
         using var ads = new AdsFixture();
-        ads.Pacing.OpenNoAds = () => { };
-        var seen = new List<AdZoneType>();
-        for (var i = 0; i < 4; i++)
+        var seen = new List<string>();
+        for (var i = 0; i < 7; i++)
         {
+            // such a network loads both interstitial zones under the first of them
             ads.Adapter.Load(AdZoneType.Interstitial);
             var before = ads.Adapter.Shown.Count;
             ads.Pacing.Pace(100 + i);
-            if (ads.Adapter.Shown.Count > before) seen.Add(ads.Adapter.Shown[^1].ZoneType);
+            seen.Add(ads.Adapter.Shown.Count > before ? ads.Adapter.Shown[^1].ZoneType.ToString() : "-");
         }
-        Assert.Equal([AdZoneType.Interstitial, AdZoneType.Interstitial, AdZoneType.Interstitial], seen);
+        // the opening that would take the other zone shows nothing and hands over to this one
+        Assert.Equal(["-", "-", "Interstitial", "-", "Interstitial", "-", "Interstitial"], seen);
+        Assert.Equal(3, ads.Pacing.InterstitialsShown);
+        Assert.Equal(4, ads.Pacing.NumberOfCall);
     }
 
     [Fact]

@@ -92,12 +92,16 @@ public class VideoWindowTests
         Assert.Equal(coins, Player.Instance.Coin);
     }
 
-    [Fact]
-    public void WithNoAdvertReadyWatchSaysSoAndPaysNothing()
+    [Theory]
+    [InlineData(false)]
+    // listed by a network this run has no adapter for: withdrawn at the press, which is no video at all
+    [InlineData(true)]
+    public void WithNoAdvertReadyWatchSaysSoAndPaysNothing(bool listedWithoutNetwork)
     {
         using var game = new LiveGame(LiveGame.Start, Returning(30));
         var window = Window(game);
-        Assert.False(AdManager.AdVideoAvailable(AdZoneType.FreeCoin));
+        if (listedWithoutNetwork) AdManager.VideoAdAvailable(new VideoAdInfo(AdProviders.Dummy, AdZoneType.FreeCoin, ""));
+        Assert.Equal(listedWithoutNetwork, AdManager.AdVideoAvailable(AdZoneType.FreeCoin));
         var coins = Player.Instance.Coin;
         window.OpenWindow(new Reward(RewardType.Coin, 40));
         game.Game.Input.Click(window.WatchButton!.Node);
@@ -105,6 +109,8 @@ public class VideoWindowTests
         Assert.False(window.IsOpen);
         Assert.False(TestAdWindow.Current is { IsOpen: true });
         Assert.Contains(UIAlertManager.Current!.Shown, a => a.AlertText?.Text == "متاسفانه تبلیغ موجود نیست");
+        // not the dialog of a video cut short
+        Assert.DoesNotContain(UIManager.Instance.DialogManager!.DialogBoxes, d => d.IsOpen);
         Assert.Equal(0, AdManager.WatchedToday(AdZoneType.FreeCoin));
         Assert.Equal(coins, Player.Instance.Coin);
     }

@@ -111,10 +111,9 @@ public sealed class PelmirAdsControler : AdProviderControler, IHouseAds
 
     public override void ShowVideo(VideoAdInfo adInfo)
     {
-        if (adInfo.IsRewarded) return;
-        if (InterstialBanners.Count == 0)
+        if (adInfo.IsRewarded || InterstialBanners.Count == 0)
         {
-            // every banner was clicked since the advert was listed: nothing to show
+            // the house pays no rewards, or every banner was clicked since the advert was listed: nothing to show
             adInfo.SetReward(false);
             AdManager.ShowCallBack(adInfo);
             return;

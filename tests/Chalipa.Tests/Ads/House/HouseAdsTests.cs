@@ -53,6 +53,14 @@ public class HouseAdsTests
         Assert.True(AdManager.ShowAdd(AdZoneType.InterstitialBanner));
         Assert.True(UIPelmirInterstialBanner.IsOpenIn(game.Game.Game.Host));
         Assert.Null(AdManager.Current.Showing);
+
+        // a rewarded advert filed under the house all the same ends unearned at once, rather than staying on screen for good
+        UIPelmirInterstialBanner.Current!.Hide();
+        AdManager.VideoAdAvailable(new VideoAdInfo(AdProviders.Pelmir, AdZoneType.FreeCoin, ""));
+        var ran = "";
+        Assert.True(AdManager.ShowAdd(AdZoneType.FreeCoin, () => ran += "ok", () => ran += "fail"));
+        Assert.Equal("fail", ran);
+        Assert.Null(AdManager.Current.Showing);
     }
 
     [Fact]
