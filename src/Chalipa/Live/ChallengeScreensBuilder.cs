@@ -85,6 +85,7 @@ public static class ChallengeScreensBuilder
         place.AddChild(card).Position = place.Size / 2;
         var board = card.AddBehaviour(new UIDailyChallengBoard
         {
+            Title = title,
             DateText = date,
             LockText = lockText,
             Icon = icon,

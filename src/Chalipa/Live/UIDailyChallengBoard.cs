@@ -20,6 +20,7 @@ public sealed class UIDailyChallengBoard : UIButton, IMenuBoard
     public const string ViewText = "مشاهده";
     public const string StartText = "شروع";
 
+    public Label? Title;
     public Label? DateText;
     public Label? LockText;
     public Image? Icon;
@@ -72,6 +73,10 @@ public sealed class UIDailyChallengBoard : UIButton, IMenuBoard
         var locked = daily.IsLocked || today is null;
         if (ActionButton is not null) ActionButton.Active = !locked;
         if (LockOverlay is not null) LockOverlay.Active = locked;
+        // the lock's line takes the card alone: the title, the date and the icon would show through its shade
+        if (Title is not null) Title.Active = !locked;
+        if (DateText is not null) DateText.Active = !locked;
+        if (Icon?.Parent is { } disc) disc.Active = !locked;
     }
 
     public bool IsLockedShown => LockOverlay is { Active: true };

@@ -133,6 +133,10 @@ public class DailyChallengeTests
         Assert.True(board.IsShown);
         Assert.Equal(locked, board.IsLockedShown);
         Assert.Equal(!locked, board.ActionButton!.Active);
+        // locked, nothing of the card shows under the lock's line
+        Assert.Equal(!locked, board.Title!.ActiveInHierarchy);
+        Assert.Equal(!locked, board.DateText!.ActiveInHierarchy);
+        Assert.Equal(!locked, board.Icon!.ActiveInHierarchy);
         Assert.Equal("در مرحله " + PersianNumber.Of(80) + " باز می شود", board.LockText!.Text);
         if (!locked) Assert.Equal(action, board.Action);
         Assert.Equal(PersianNumber.Digits("4 دی"), board.Date);
