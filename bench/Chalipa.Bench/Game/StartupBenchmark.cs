@@ -12,12 +12,26 @@ using Raylib_cs;
 /// Start to the first frame the board of level 1 takes a drag, against start to the first frame of a
 /// bare raylib window, each in a fresh process on a fresh data folder and timed from outside (process
 /// start to the line it prints), several runs each. A third kind of run does what the program does
-/// in-process and prints when each step of the start-up ends. Run with <c>-- startup [runs]</c>.
+/// in-process and prints when each step of the start-up ends. Run with <c>-- startup [runs] [--game PATH]</c>:
+/// with <c>--game</c>, a published game's executable (packaging/make-release.sh) is started too, in the same
+/// rounds, and timed the same way from its own process start to the board taking a drag.
 /// </summary>
 public static class StartupBenchmark
 {
     public static async Task<int> RunAsync(string[] args)
     {
+        string? published = null;
+        var gameFlag = Array.IndexOf(args, "--game");
+        if (gameFlag >= 0)
+        {
+            if (gameFlag + 1 >= args.Length || !File.Exists(args[gameFlag + 1]))
+            {
+                Console.Error.WriteLine("--game needs the path of a published game's executable");
+                return 2;
+            }
+            published = Path.GetFullPath(args[gameFlag + 1]);
+            args = [.. args[..gameFlag], .. args[(gameFlag + 2)..]];
+        }
         var runs = args.Length > 0 && int.TryParse(args[0], NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0 ? n : 5;
         await using var display = await BenchDisplay.OpenAsync();
         if (display is null)
@@ -29,6 +43,7 @@ public static class StartupBenchmark
         var game = Path.Combine(AppContext.BaseDirectory, "Chalipa.dll");
         var bare = new List<double>();
         var board = new List<double>();
+        var publishedBoard = new List<double>();
         var gameFrames = new List<StartupFrames.Result>();
         var bareFrames = new List<StartupFrames.Result>();
         for (var i = 0; i < runs; i++)
@@ -37,6 +52,12 @@ public static class StartupBenchmark
             var dir = BenchGame.DataDirAt(1);
             try { board.Add(TimeToLine([game, "--data-dir", dir, "--log-level", "info"], "board: interactive", out _)); }
             finally { BenchGame.Delete(dir); }
+            if (published is not null)
+            {
+                dir = BenchGame.DataDirAt(1);
+                try { publishedBoard.Add(TimeToLine([published, "--data-dir", dir, "--log-level", "info"], "board: interactive", out _, direct: true)); }
+                finally { BenchGame.Delete(dir); }
+            }
             // the frames of the same start-up, then as many empty frames of a bare window
             dir = BenchGame.DataDirAt(1);
             try { gameFrames.Add(FramesOf([bench, "startup-frames-game", dir])); }
@@ -48,6 +69,11 @@ public static class StartupBenchmark
         Console.WriteLine($"bare raylib window, start to first frame      : median {Ms(Median(bare))} ms (runs: {string.Join(", ", bare.Select(Ms))})");
         Console.WriteLine($"the game, start to the board taking a drag    : median {Ms(Median(board))} ms (runs: {string.Join(", ", board.Select(Ms))})");
         Console.WriteLine(FormattableString.Invariant($"ratio                                         : {Median(board) / Median(bare):0.00}x (target at most 1.5x, and under 1 s)"));
+        if (published is not null)
+        {
+            Console.WriteLine($"the published game ({published}), start to the board taking a drag: median {Ms(Median(publishedBoard))} ms (runs: {string.Join(", ", publishedBoard.Select(Ms))})");
+            Console.WriteLine(FormattableString.Invariant($"ratio to the build run by dotnet              : {Median(publishedBoard) / Median(board):0.00}x"));
+        }
         string Med(IEnumerable<double> xs) => Ms(Median([.. xs]));
         Console.WriteLine($"frames from the start to the frame the board first takes a drag: median {Median([.. gameFrames.Select(f => (double)f.Frames)]):0} (runs: {string.Join(", ", gameFrames.Select(f => f.Frames))}); the bare window draws as many");
         Console.WriteLine($"bare raylib window, start to its first frame's end: median {Med(bareFrames.Select(f => f.FirstEnd))} ms (runs: {string.Join(", ", bareFrames.Select(f => Ms(f.FirstEnd)))}), the frame itself {Med(bareFrames.Select(f => f.FirstLength))} ms");
@@ -88,11 +114,14 @@ public static class StartupBenchmark
 
     private static double Median(List<double> xs) => xs.Order().ElementAt(xs.Count / 2);
 
-    /// <summary>Seconds from starting the process to a line starting with <paramref name="prefix"/>; the process is then stopped.</summary>
-    private static double TimeToLine(string[] args, string prefix, out List<string> lines)
+    /// <summary>
+    /// Seconds from starting the process to a line starting with <paramref name="prefix"/>; the process is then stopped.
+    /// The first argument is an assembly run by dotnet, or with <paramref name="direct"/> an executable of its own.
+    /// </summary>
+    private static double TimeToLine(string[] args, string prefix, out List<string> lines, bool direct = false)
     {
-        var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in args) psi.ArgumentList.Add(a);
+        var psi = new ProcessStartInfo(direct ? args[0] : "dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in direct ? args[1..] : args) psi.ArgumentList.Add(a);
         var got = new List<string>();
         lines = got;
         var seen = new ManualResetEventSlim();

@@ -41,7 +41,10 @@ public sealed class CommandLine : ProgramCommandLine
             Clock = at;
             return null;
         });
+#if !PLAYER_RELEASE
+        // a player's release has no development run at all: there --debug is an unknown flag
         AddOption("--debug", null, "a development run: adverts come at once from the development network and always pay", _ => { Debug = true; return null; });
+#endif
         AddOption("--content-server", "URL", "read the version document from this web server (http or https); without it the data folder's content-server file, else none", v =>
         {
             if (!Engine.Net.Http.IsFetchable(v, out _)) return $"--content-server needs an http or https address, not \"{v}\"";
@@ -50,7 +53,7 @@ public sealed class CommandLine : ProgramCommandLine
         });
     }
 
-    /// <summary>Whether this is a development run.</summary>
+    /// <summary>Whether this is a development run (never in a player's release, built with PlayerRelease=true).</summary>
     public bool Debug { get; private set; }
 
     public const string ClockFormat = "yyyy-MM-dd'T'HH:mm";

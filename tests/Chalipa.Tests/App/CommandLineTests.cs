@@ -81,6 +81,31 @@ public class CommandLineTests
         Assert.Throws<ArgumentException>(() => cl.AddOption("--frames", "N", "again", _ => null));
     }
 
+    /// <summary>
+    /// --debug makes a development run in every build but a player's release (PlayerRelease=true), where
+    /// the flag does not exist: it is an unknown flag, left out of the help, and the program exits with 2.
+    /// These tests run in that build too: dotnet test tests/Chalipa.Tests -p:PlayerRelease=true --filter CommandLineTests.
+    /// </summary>
+    [Fact]
+    public async Task TheDevelopmentRunExistsOnlyOutsideAPlayersRelease()
+    {
+        var cl = new CommandLine(_ => null);
+        var parsed = cl.Parse(["--debug"]);
+#if PLAYER_RELEASE
+        Assert.False(parsed);
+        Assert.Equal("unknown flag --debug", cl.Error);
+        Assert.DoesNotContain("--debug", cl.HelpText);
+        Assert.False(cl.Debug);
+        Assert.Equal(2, await Program.Main(["--debug", "--headless", "--frames", "1"]));
+#else
+        Assert.True(parsed, cl.Error);
+        Assert.True(cl.Debug);
+        Assert.Contains("--debug ", cl.HelpText);
+        Assert.False(Parsed().Debug);
+        Assert.Equal(2, await Program.Main(["--debug=yes"]));
+#endif
+    }
+
     [Theory]
     [InlineData(2, "--bogus")]
     [InlineData(2, "--frames", "-4")]
