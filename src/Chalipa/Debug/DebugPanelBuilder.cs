@@ -2,6 +2,7 @@ namespace Chalipa.Debug;
 
 using System.Numerics;
 using Chalipa.App;
+using Chalipa.Engine.Diagnostics;
 using Chalipa.Engine.Scene;
 using Chalipa.Engine.Text;
 using Chalipa.Engine.Widgets;
@@ -25,8 +26,15 @@ public static class DebugPanelBuilder
     private static readonly Chalipa.Engine.Rendering.Color mListFill = Palette.Paper with { A = 0.94f };
 
     /// <summary>Builds the panel when this is a development run whose panel was not removed; null otherwise.</summary>
-    public static DebugPanel? BuildIfWanted(GameSceneParts parts) =>
-        DebugRun.Current is { PanelHidden: false } ? Build(parts.Scene) : null;
+    public static DebugPanel? BuildIfWanted(GameSceneParts parts)
+    {
+        if (DebugRun.Current is not { PanelHidden: false }) return null;
+        Log.Info(BuiltLine);
+        return Build(parts.Scene);
+    }
+
+    /// <summary>The log line of a game scene built with the panel.</summary>
+    public const string BuiltLine = "debug panel: on (a development run)";
 
     public static DebugPanel Build(Node scene)
     {
