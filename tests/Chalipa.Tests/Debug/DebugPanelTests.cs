@@ -318,6 +318,43 @@ public class DebugPanelTests
     }
 
     [Fact]
+    public void TheToggleAndShowVideoPrepareInterstitialsAndShowVideoRunsTheLevelStartPacing()
+    {
+        using var game = Menu();
+        var pacing = ShowContentAndAdsManager.Current!;
+        Assert.False(ShowContentAndAdsManager.IsAvailable());
+        Open(game);
+        Assert.True(game.Host.StepUntil(ShowContentAndAdsManager.IsAvailable, 600), "the toggle prepared no interstitial");
+        var calls = pacing.NumberOfCall;
+        Click(game, "ShowVideo");
+        Assert.Equal(calls + 1, pacing.NumberOfCall);
+        game.Host.Step(5);
+        if (TestAdWindow.IsOpenIn(game.Host)) game.Input.Click(TestAdWindow.Current!.CloseButton!.Node);
+        Assert.True(game.Host.StepUntil(() => !AdManager.Current!.IsShowing, 120));
+        // with none ready, it only asks for them
+        if (!ShowContentAndAdsManager.IsAvailable())
+        {
+            Click(game, "ShowVideo");
+            Assert.Equal(calls + 1, pacing.NumberOfCall);
+            Assert.True(game.Host.StepUntil(ShowContentAndAdsManager.IsAvailable, 600), "no interstitial was prepared again");
+        }
+    }
+
+    [Fact]
+    public void APanelChangeTintsTheShownButtonsWithTheNewPanelsColour()
+    {
+        using var game = Menu();
+        Open(game);
+        var coin = Panel.DibugList!.FindChild("AddCoin")!.GetBehaviour<UIButton>()!;
+        Assert.Equal(GUIManager.Instance.GetPanelColor(Panels.Menu), coin.FillImage!.Color);
+        GUIManager.Instance.ChangePanel(Panels.StageMenu);
+        game.Settle();
+        Assert.NotEqual(GUIManager.Instance.GetPanelColor(Panels.Menu), GUIManager.Instance.GetPanelColor(Panels.StageMenu));
+        Assert.Equal(GUIManager.Instance.GetPanelColor(Panels.StageMenu), coin.FillImage.Color);
+        Assert.True(Panel.IsListOpen);
+    }
+
+    [Fact]
     public void HideAsksAndOnYesTheDebugPanelIsGoneForTheRun()
     {
         using var game = Menu();
