@@ -30,6 +30,7 @@ public static class Program
         if (args.Length > 0 && args[0] == "ad-shots") return Ads.AdShots.Run(args[1..]);
         if (args.Length > 0 && args[0] == "adscreen-shots") return Ads.AdScreenShots.Run(args[1..]);
         if (args.Length > 0 && args[0] == "house-shots") return Ads.HouseAdShots.Run(args[1..]);
+        if (args.Length > 0 && args[0] == "debug-shots") return Debug.DebugShots.Run(args[1..]);
         if (args.Length > 0 && args[0] == "fx-frames") return await Fx.FxFrameBenchmark.RunAsync(args[1..]);
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;

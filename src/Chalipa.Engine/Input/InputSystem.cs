@@ -52,6 +52,47 @@ public sealed class InputSystem
     /// <summary>Typed text, one character (or surrogate pair) at a time, in the keyboard's own layout.</summary>
     public event Action<string>? OnText;
 
+    /// <summary>
+    /// The behaviour holding the keyboard (a text field being typed into), or null. While it is set, typed
+    /// text goes to it alone and keys go to it first; a press on any other node takes the focus away.
+    /// </summary>
+    public IKeyboardFocusHandler? Focus => mFocus is { } f && IsFocusLive(f) ? f : null;
+
+    private IKeyboardFocusHandler? mFocus;
+
+    /// <summary>Gives the keyboard to <paramref name="handler"/> (a behaviour); null takes it back.</summary>
+    public void SetFocus(IKeyboardFocusHandler? handler)
+    {
+        if (ReferenceEquals(mFocus, handler)) return;
+        var old = mFocus;
+        mFocus = handler;
+        if (old is null) return;
+        try { old.OnFocusLost(); }
+        catch (Exception ex) { Log.Error("a focus handler failed", ex); }
+    }
+
+    private static bool IsFocusLive(IKeyboardFocusHandler handler) => handler is Behaviour { IsActiveAndEnabled: true };
+
+    /// <summary>The focus holder, dropped (and told) when its node is gone or hidden.</summary>
+    private IKeyboardFocusHandler? LiveFocus()
+    {
+        if (mFocus is null) return null;
+        if (IsFocusLive(mFocus)) return mFocus;
+        SetFocus(null);
+        return null;
+    }
+
+    private bool FocusTakes(KeyEvent key)
+    {
+        if (LiveFocus() is not { } focus) return false;
+        try { return focus.OnFocusedKey(key); }
+        catch (Exception ex)
+        {
+            Log.Error("a focused key handler failed", ex);
+            return true;
+        }
+    }
+
     /// <summary>Adds a raw event; queued events are handled at the start of the next frame.</summary>
     public void Enqueue(InputEvent e) => mQueue.Enqueue(e);
 
@@ -75,17 +116,23 @@ public sealed class InputSystem
             case InputEventKind.Wheel: Wheel(ToCanvas(e.WindowPosition), e.Wheel); break;
             case InputEventKind.KeyDown:
                 mKeysDown.Add(e.Key);
-                OnKey?.Invoke(new KeyEvent(e.Key, KeyAction.Pressed, e.Modifiers));
+                if (!FocusTakes(new KeyEvent(e.Key, KeyAction.Pressed, e.Modifiers))) OnKey?.Invoke(new KeyEvent(e.Key, KeyAction.Pressed, e.Modifiers));
                 break;
             case InputEventKind.KeyUp:
                 mKeysDown.Remove(e.Key);
-                OnKey?.Invoke(new KeyEvent(e.Key, KeyAction.Released, e.Modifiers));
+                if (!FocusTakes(new KeyEvent(e.Key, KeyAction.Released, e.Modifiers))) OnKey?.Invoke(new KeyEvent(e.Key, KeyAction.Released, e.Modifiers));
                 break;
             case InputEventKind.KeyRepeat:
-                OnKey?.Invoke(new KeyEvent(e.Key, KeyAction.Repeat, e.Modifiers));
+                if (!FocusTakes(new KeyEvent(e.Key, KeyAction.Repeat, e.Modifiers))) OnKey?.Invoke(new KeyEvent(e.Key, KeyAction.Repeat, e.Modifiers));
                 break;
             case InputEventKind.Text:
-                if (!string.IsNullOrEmpty(e.Text)) OnText?.Invoke(e.Text);
+                if (string.IsNullOrEmpty(e.Text)) break;
+                if (LiveFocus() is { } focus)
+                {
+                    try { focus.OnFocusedText(e.Text); }
+                    catch (Exception ex) { Log.Error("a focused text handler failed", ex); }
+                }
+                else OnText?.Invoke(e.Text);
                 break;
         }
     }
@@ -128,6 +175,8 @@ public sealed class InputSystem
         }
         UpdateHover(pos, MakeEvent(pos, HitTest(pos)));
         var hit = HitTest(pos);
+        // a press anywhere but on the focused field (or inside it) takes the keyboard back
+        if (LiveFocus() is Behaviour focused && !IsWithin(hit, focused.Node)) SetFocus(null);
         PointerPosition = pos;
         mPressed = true;
         mPressedButton = button;
@@ -202,6 +251,13 @@ public sealed class InputSystem
             if (Array.IndexOf(old, now[i]) < 0) Send<IPointerEnterHandler>(now[i], ev, (h, a) => h.OnPointerEnter(a));
     }
 
+    private static bool IsWithin(Node? node, Node ancestor)
+    {
+        for (var n = node; n is not null; n = n.Parent)
+            if (ReferenceEquals(n, ancestor)) return true;
+        return false;
+    }
+
     private static bool IsLive(Node n) => !n.IsDestroyed && n.ActiveInHierarchy;
 
     private static Node? FindHandlerNode<T>(Node? from) where T : class
@@ -259,5 +315,6 @@ public sealed class InputSystem
         mDownTarget = mClickTarget = mDragTarget = null;
         mHoverChain.Clear();
         mKeysDown.Clear();
+        SetFocus(null);
     }
 }

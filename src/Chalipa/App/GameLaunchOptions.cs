@@ -40,6 +40,12 @@ public sealed record GameLaunchOptions
     /// <summary>Whether Ctrl+C, SIGTERM and SIGHUP save and end the game (off in tests, which own the process).</summary>
     public bool HandleSignals { get; init; }
 
+    /// <summary>
+    /// A development run (the --debug flag): the game scene carries the debug panel. Off, as shipped,
+    /// the panel is never built, whatever the build configuration.
+    /// </summary>
+    public bool Debug { get; init; }
+
     /// <summary>The content server's address (the --content-server flag); none reads the data folder's setting file.</summary>
     public string? ContentServer { get; init; }
 }

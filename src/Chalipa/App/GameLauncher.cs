@@ -78,6 +78,7 @@ public static class GameLauncher
         catch (ArgumentException e) { Log.Warning("app identity: " + e.Message); }
 
         host.Instances.Register(Live.ContentServer.Resolve(options.ContentServer, dataDir));
+        if (options.Debug) Debug.DebugRun.Use(host);
         var scenes = host.Root.AddChild(UIStyle.Screen("Scenes"));
         var app = host.Root.AddChild(UIStyle.Screen("App"));
         GameSession session;

@@ -103,6 +103,8 @@ public static class GameSceneBuilder
             yield return null;
             extend(parts);
         }
+        // a development run's overlay, above everything else of the scene
+        Debug.DebugPanelBuilder.BuildIfWanted(parts);
         yield return null;
         BuildLevelBackgroundAhead(scene);
     }

@@ -60,7 +60,7 @@ public static class Program
         using var host = new HeadlessHost();
         if (commandLine.Clock is { } clock) host.Clock.SetLocalNow(clock);
         if (commandLine.Debug) Ads.AdsBuilder.UseDevelopmentNetwork(host);
-        var session = GameLauncher.Start(host, commandLine.DataDir, new GameLaunchOptions { HandleSignals = true, StoreOpening = store, ContentServer = commandLine.ContentServer });
+        var session = GameLauncher.Start(host, commandLine.DataDir, new GameLaunchOptions { HandleSignals = true, StoreOpening = store, ContentServer = commandLine.ContentServer, Debug = commandLine.Debug });
         var bot = StartPlayers(host, commandLine);
         if (bot is not null)
         {
@@ -143,7 +143,7 @@ public static class Program
             if (commandLine.Clock is { } clock) host.Clock.SetLocalNow(clock);
             if (commandLine.Debug) Ads.AdsBuilder.UseDevelopmentNetwork(host);
             // the loading screen is drawn first; the store and the content files are read after it, and the managers join as soon as they are
-            var session = GameLauncher.Start(host, commandLine.DataDir, new GameLaunchOptions { HandleSignals = true, FirstFrameEarly = true, ReadAfterFirstFrame = true, ContentServer = commandLine.ContentServer });
+            var session = GameLauncher.Start(host, commandLine.DataDir, new GameLaunchOptions { HandleSignals = true, FirstFrameEarly = true, ReadAfterFirstFrame = true, ContentServer = commandLine.ContentServer, Debug = commandLine.Debug });
             host.Root.AddBehaviour<WindowShortcuts>();
             // progress is written whenever the player turns away from the window
             host.FocusChanged += focused =>
