@@ -82,6 +82,9 @@ public static class ChallengeScreensBuilder
         // shut until its first refresh finds the calendar open
         action.Active = false;
         shut.Active = true;
+        title.Active = false;
+        date.Active = false;
+        icon.Parent!.Active = false;
         place.AddChild(card).Position = place.Size / 2;
         var board = card.AddBehaviour(new UIDailyChallengBoard
         {

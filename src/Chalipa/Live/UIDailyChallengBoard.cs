@@ -49,8 +49,7 @@ public sealed class UIDailyChallengBoard : UIButton, IMenuBoard
         if (DailyChalengeManager.Current is not { } daily)
         {
             // no calendar (yet): shut like a locked board, so a later refresh finds it as a locked one is
-            if (ActionButton is not null) ActionButton.Active = false;
-            if (LockOverlay is not null) LockOverlay.Active = true;
+            ShowLocked(true);
             Node.Active = false;
             return;
         }
@@ -71,6 +70,11 @@ public sealed class UIDailyChallengBoard : UIButton, IMenuBoard
         if (ActionText is not null) ActionText.Text = passed ? ViewText : StartText;
         // without a today (the calendar lacks the date) the board stays shut like a locked one
         var locked = daily.IsLocked || today is null;
+        ShowLocked(locked);
+    }
+
+    private void ShowLocked(bool locked)
+    {
         if (ActionButton is not null) ActionButton.Active = !locked;
         if (LockOverlay is not null) LockOverlay.Active = locked;
         // the lock's line takes the card alone: the title, the date and the icon would show through its shade
