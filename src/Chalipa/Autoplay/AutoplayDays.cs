@@ -129,26 +129,26 @@ public sealed class AutoplayDays
             bot.EndAfterQuit(host.QuitRequested ? "the game was asked to quit" : "the day's frame limit was reached");
             // quit from outside while the player played (a signal): the run ends with this day
             var stoppedFromOutside = !bot.LeftByExitWindow && !endedItself && host.QuitRequested;
-            var day1 = bot.Tally;
-            day1.Days = 1;
-            if (frames >= FrameLimitADay) Fail(day1, $"day {day + 1}: the day's game ran {frames} frames without quitting");
+            var today = bot.Tally;
+            today.Days = 1;
+            if (frames >= FrameLimitADay) Fail(today, $"day {day + 1}: the day's game ran {frames} frames without quitting");
             var coinsAtQuit = Chalipa.Player.Player.HasInstance ? Chalipa.Player.Player.Instance.Coin : 0;
             var coinsAtOpen = bot.CoinsAtOpen ?? coinsAtQuit;
             FirstCoins ??= coinsAtOpen;
             var ledgerOfDay = Ledger.Total - ledgerAtOpen;
             if (lastQuitCoins is { } before && before != coinsAtOpen)
-                Fail(day1, $"day {day + 1}: the game opened with {coinsAtOpen} coins; it was quit the day before with {before}");
+                Fail(today, $"day {day + 1}: the game opened with {coinsAtOpen} coins; it was quit the day before with {before}");
             if (coinsAtQuit - coinsAtOpen != ledgerOfDay)
-                Fail(day1, $"day {day + 1}: the coins went from {coinsAtOpen} to {coinsAtQuit}; the ledger of the day says {ledgerOfDay:+#;-#;0} ({LedgerSince(ledgerEntriesAtOpen)})");
+                Fail(today, $"day {day + 1}: the coins went from {coinsAtOpen} to {coinsAtQuit}; the ledger of the day says {ledgerOfDay:+#;-#;0} ({LedgerSince(ledgerEntriesAtOpen)})");
             lastQuitAt = host.Clock.LocalNow;
-            Write(DayLine(day, opened, day1, coinsAtQuit, bot.LeftByExitWindow));
+            Write(DayLine(day, opened, today, coinsAtQuit, bot.LeftByExitWindow));
             try { DayLived?.Invoke(new AutoplayDay(day, opened, host, bot, coinsAtOpen, coinsAtQuit, ledgerOfDay)); }
             finally
             {
                 session.Dispose();
                 host.Dispose();
             }
-            mTally.Add(day1);
+            mTally.Add(today);
             lastQuitCoins = coinsAtQuit;
             LastCoins = coinsAtQuit;
             LastSession = session;

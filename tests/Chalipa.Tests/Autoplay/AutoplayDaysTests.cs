@@ -179,6 +179,49 @@ public partial class AutoplayDaysTests
         Assert.True(run.Tally.EventLevels > 12);
     }
 
+    [Theory]
+    [InlineData(new[] { "--headless", "--autoplay-days", "366" }, null)]
+    [InlineData(new[] { "--autoplay-days", "3" }, "runs headless only")]
+    [InlineData(new[] { "--headless", "--autoplay-days", "3", "--autoplay", "5" }, "does not go with --autoplay")]
+    [InlineData(new[] { "--headless", "--autoplay-days", "3", "--autoplay-event", "5" }, "does not go with --autoplay")]
+    public void TheDaysFlagRunsHeadlessAndAlone(string[] args, string? conflict)
+    {
+        var cl = new CommandLine(_ => null);
+        Assert.True(cl.Parse(args), cl.Error);
+        if (conflict is null) Assert.Null(cl.Conflict());
+        else Assert.Contains(conflict, cl.Conflict(), StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("0")]
+    [InlineData("-2")]
+    [InlineData("two")]
+    public void ABadNumberOfDaysIsRefused(string days)
+    {
+        var cl = new CommandLine(_ => null);
+        Assert.False(cl.Parse(["--headless", "--autoplay-days", days]));
+        Assert.Contains("--autoplay-days needs a whole number of days", cl.Error, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void EachDayOpensOnItsOwnDateNearTheFirstDaysHourWithThreeToEightLevels()
+    {
+        var run = new AutoplayDays { Start = new DateTime(2026, 12, 25, 10, 0, 0) };
+        var levels = Enumerable.Range(0, 366).Select(AutoplayDays.CampaignLevelsOn).ToList();
+        Assert.All(levels, n => Assert.InRange(n, 3, 8));
+        Assert.Equal(6, levels.Distinct().Count());
+        Assert.Equal(run.Start, run.OpeningOf(0));
+        for (var d = 1; d < 366; d++)
+        {
+            var at = run.OpeningOf(d);
+            Assert.Equal(run.Start.Date.AddDays(d), at.Date);
+            Assert.InRange(at.TimeOfDay, TimeSpan.FromHours(8.5), TimeSpan.FromHours(11.5));
+        }
+        // late in the evening the hour stays on its own date
+        var late = new AutoplayDays { Start = new DateTime(2026, 12, 25, 23, 30, 0) };
+        Assert.All(Enumerable.Range(1, 30), d => Assert.Equal(late.Start.Date.AddDays(d), late.OpeningOf(d).Date));
+    }
+
     private static DateTime ToSecond(DateTime t) => new(t.Ticks - t.Ticks % TimeSpan.TicksPerSecond, DateTimeKind.Unspecified);
 
     public static TheoryData<string, string> Plants => new()
