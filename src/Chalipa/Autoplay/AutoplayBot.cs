@@ -428,7 +428,7 @@ public sealed class AutoplayBot : Behaviour
             yield return PlayLevels(EventLevels);
             if (mWaitOk && AutoplayScreens.PrizeWaiting() is { } ev) yield return ClaimPrize(ev);
         }
-        if (LeaveByExitWindow && !mCampaignOver) yield return Leave();
+        if (LeaveByExitWindow) yield return Leave();
         AutoplayScreens.Goal = AutoplayGoal.Campaign;
         Finish();
     }
@@ -571,10 +571,12 @@ public sealed class AutoplayBot : Behaviour
     private static (LevelType, int, int) KeyOf(Level? level) =>
         (level?.TypeOfLevel ?? LevelType.Normal, (level as EventLevel)?.IDOfEvent ?? 0, level?.LevelNumber ?? 0);
 
+    // out for the campaign, every level passed, and the menu has nothing left to collect first: only its play button
     private static bool CampaignOver(AutoplaySight sight) =>
-        Player.HasInstance && Player.Instance.IsCampaignFinished
-        && sight.Action is not (AutoplayAction.Board or AutoplayAction.EndPanel or AutoplayAction.Tutorial)
-        && AutoplayScreens.WindowButton() is null && UIManager.HasInstance && UIManager.Instance.LoadingFinished;
+        AutoplayScreens.Goal == AutoplayGoal.Campaign && Player.HasInstance && Player.Instance.IsCampaignFinished
+        && UIManager.HasInstance && UIManager.Instance.LoadingFinished && AutoplayScreens.WindowButton() is null
+        && GUIManager.HasInstance && GUIManager.Instance is { CurrentPanel: Panels.Menu, IsSwitching: false } gui
+        && gui.GetPanel<UIMenuPanel>()?.LevelButton is { } play && ReferenceEquals(sight.Press, play.Node);
 
     /// <summary>Waits, one frame at a time, until <paramref name="condition"/> holds; a failure when the limit passes first.</summary>
     private IEnumerator WaitFor(Func<bool> condition, string what, double? limit = null, bool failOnTimeout = true)
@@ -1172,7 +1174,14 @@ public sealed class AutoplayBot : Behaviour
             yield return bot.Click(AutoplayBoard.EndPanel!.NextLevelBut!);
             if (isLast)
             {
+                // the last stage's gift is paid on this "next" like any other
+                var lastGift = gift is { TypeOfGift: RewardType.Coin } ? gift.Amount : 0;
+                bot.Ledger.Grant("stage gift", lastGift);
                 MovedOn = false;
+                yield return bot.WaitFor(() => player.Coin == coinsBefore + lastGift, "the last stage's gift to be paid", limit: 3, failOnTimeout: false);
+                if (!bot.mWaitOk) bot.Fail($"{player.Coin} coins after \"next\" on the last level; the stage gift gives {coinsBefore + lastGift}");
+                bot.Write(string.Create(CultureInfo.InvariantCulture,
+                    $"autoplay: level {level.LevelNumber} completed: {Count(mWords, "word")}, {Count(mBonus, "bonus word")}{(mHinted ? ", a hint" : "")}{(mResumed ? ", resumed on its end panel" : "")}{(gift is null ? "" : ", the stage gift")}; {Count(player.Coin, "coin")}"));
                 bot.Write("autoplay: the last level of the campaign is played");
                 yield break;
             }

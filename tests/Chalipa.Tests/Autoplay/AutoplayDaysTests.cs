@@ -179,6 +179,23 @@ public partial class AutoplayDaysTests
         Assert.True(run.Tally.EventLevels > 12);
     }
 
+    [Fact]
+    public void TheDayTheCampaignEndsTheLastStagesGiftIsInTheLedgerAndTheNextDaysStillPlayTheCalendar()
+    {
+        using var days = new DaysRun(mBeforeNowruz, unlocked: 1900);
+        var run = days.Live(2);
+
+        Assert.True(run.Tally.FailureCount == 0, string.Join("\n", run.Tally.Failures));
+        Assert.Equal(1, run.Tally.CampaignLevels);
+        Assert.Contains(days.Lines, l => l.StartsWith("autoplay: level 1900 completed", StringComparison.Ordinal) && l.Contains("the stage gift", StringComparison.Ordinal));
+        Assert.Contains(run.Ledger.Entries, e => e.Cause == "stage gift");
+        Assert.Equal(2, days.Lines.Count(l => l == AutoplayBot.CampaignFinishedLine));
+        // with nothing left of the campaign the day goes on to the calendar and ends by the exit window
+        Assert.Equal(2, run.Tally.DailyLevels);
+        Assert.All(days.Days, f => Assert.True(f.LeftByExitWindow));
+        Assert.Equal(run.FirstCoins + run.Ledger.Total, days.StoredCoins());
+    }
+
     [Theory]
     [InlineData(new[] { "--headless", "--autoplay-days", "366" }, null)]
     [InlineData(new[] { "--autoplay-days", "3" }, "runs headless only")]
