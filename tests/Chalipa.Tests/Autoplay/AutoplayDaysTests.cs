@@ -196,6 +196,38 @@ public partial class AutoplayDaysTests
         Assert.Equal(run.FirstCoins + run.Ledger.Total, days.StoredCoins());
     }
 
+    [Fact]
+    public void StuckWithEveryPerkOutOfReachThePlayerTakesAPerkButtonsFreeVideo()
+    {
+        // level 9, the hint open but no charge of it and no coin; nothing on the way gives either
+        using var game = new Chalipa.Tests.App.GameFixture(beforeFirstFrame: f =>
+        {
+            f.Host.Clock.SetLocalNow(mBeforeNowruz);
+            var s = f.Host.Store;
+            s.SetInt("play", 3);
+            s.SetInt("unlock", 9);
+            s.SetInt("last", 9);
+            s.SetInt("coin", 0);
+            s.SetInt("Hint", 0);
+            s.SetInt(DailyRewardManager.LastRewardTimeKey, LiveRewards.ToEpochSeconds(mBeforeNowruz));
+            s.SetInt(DailyGiftManager.ClaimedTimeKey, LiveRewards.ToEpochSeconds(mBeforeNowruz));
+        });
+        game.StepUntilLoaded();
+        var lines = new StringWriter();
+        var bot = AutoplayBot.Attach(game.Host, 1, lines);
+        bot.ClaimOnTheWay = false;
+        bot.TakePerkVideos = true;
+        // the idle nudge comes after forty seconds without a word, the video's count-down after it
+        Assert.True(game.Host.StepUntil(() => bot.IsFinished, 60 * 150), "the bot did not finish:\n" + lines);
+
+        Assert.True(bot.Tally.FailureCount == 0, string.Join("\n", bot.Tally.Failures));
+        Assert.Equal(1, bot.Tally.PerkVideos);
+        Assert.True(bot.Tally.Videos >= 1);
+        Assert.Contains("autoplay: level 9: watched the free video of Hint, 1 charges", lines.ToString(), StringComparison.Ordinal);
+        Assert.Equal(1, PerkManager.Instance.GetPerkWithType(PerksType.Hint)!.ChargeCount);
+        Assert.Equal(1, bot.Tally.LevelsCompleted);
+    }
+
     [Theory]
     [InlineData(new[] { "--headless", "--autoplay-days", "366" }, null)]
     [InlineData(new[] { "--autoplay-days", "3" }, "runs headless only")]
