@@ -1020,7 +1020,9 @@ public sealed class AutoplayBot : Behaviour
         /// </summary>
         private IEnumerator TakePerkVideo()
         {
-            if (!bot.TakePerkVideos || mLevel.LevelNumber % 3 != 0 || !UIGamePanel.HasInstance || AutoplayScreens.ShownPointerTutorial() is not null) yield break;
+            if (!bot.TakePerkVideos || mLevel.LevelNumber % 3 != 0 || !UIGamePanel.HasInstance) yield break;
+            // a tutorial the last word brought up is answered first
+            yield return bot.ServeTutorials();
             var panel = UIGamePanel.Instance;
             var buttons = new[] { panel.Hint, panel.FireWork, panel.BullsEye }
                 .OfType<GUIPerkButton>().Where(b => b.Perk is { IsLock: false } && b.Node.ActiveInHierarchy).ToList();

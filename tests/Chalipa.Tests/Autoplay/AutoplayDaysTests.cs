@@ -221,7 +221,7 @@ public partial class AutoplayDaysTests
         Assert.True(game.Host.StepUntil(() => bot.IsFinished, 60 * 150), "the bot did not finish:\n" + lines);
 
         Assert.True(bot.Tally.FailureCount == 0, string.Join("\n", bot.Tally.Failures));
-        Assert.Equal(1, bot.Tally.PerkVideos);
+        Assert.True(bot.Tally.PerkVideos == 1, lines.ToString());
         Assert.True(bot.Tally.Videos >= 1);
         Assert.Contains("autoplay: level 9: watched the free video of Hint, 1 charges", lines.ToString(), StringComparison.Ordinal);
         Assert.Equal(1, PerkManager.Instance.GetPerkWithType(PerksType.Hint)!.ChargeCount);
