@@ -37,8 +37,8 @@ public static class Program
             Log.Info($"starting in {commandLine.DataDir}");
             if (folderLock.State == DataFolderLockState.Unavailable)
                 Log.Warning($"the data folder cannot be locked ({folderLock.Error}); another copy of the game could write it too");
-            // headless, nothing else competes with the reads; a window opens first and reads after its first frame
             if (commandLine.AutoplayDays is { } days) return RunDays(commandLine, days);
+            // headless, nothing else competes with the reads; a window opens first and reads after its first frame
             return commandLine.Headless ? await RunHeadless(commandLine, GameLauncher.ReadAhead(commandLine.DataDir)) : RunWindow(commandLine);
         }
         catch (Exception e)
