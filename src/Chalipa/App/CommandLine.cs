@@ -34,6 +34,13 @@ public sealed class CommandLine : ProgramCommandLine
             AutoplayEvent = n;
             return null;
         });
+        AddOption("--autoplay-days", "D", "the built-in player lives D days from the --clock date (else today): each day it starts the game, collects, plays and quits by the exit window (headless only)", v =>
+        {
+            if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n < 1)
+                return $"--autoplay-days needs a whole number of days of at least 1, not \"{v}\"";
+            AutoplayDays = n;
+            return null;
+        });
         AddOption("--clock", "YYYY-MM-DDTHH:MM", "start the game's clock at this local time (to try the daily features on any date)", v =>
         {
             if (!DateTime.TryParseExact(v, ClockFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out var at))
@@ -72,6 +79,15 @@ public sealed class CommandLine : ProgramCommandLine
 
     /// <summary>Levels of the running event the built-in player plays, when asked for.</summary>
     public int? AutoplayEvent { get; private set; }
+
+    /// <summary>Days the built-in player lives, when asked for.</summary>
+    public int? AutoplayDays { get; private set; }
+
+    /// <summary>Why the flags given cannot run together, or null when they can.</summary>
+    public string? Conflict() => AutoplayDays is null ? null
+        : Autoplay is not null || AutoplayDaily is not null || AutoplayEvent is not null ? "--autoplay-days plays its own levels each day; it does not go with --autoplay, --autoplay-daily or --autoplay-event"
+        : !Headless ? "--autoplay-days starts the game afresh each day and runs headless only; add --headless"
+        : null;
 
     /// <summary>Whether the built-in player runs at all.</summary>
     public bool AnyAutoplay => Autoplay is not null || AutoplayDaily is not null || AutoplayEvent is not null;

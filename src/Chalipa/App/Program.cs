@@ -16,6 +16,12 @@ public static class Program
         GameIdentity.Apply();
         var commandLine = new CommandLine();
         if (commandLine.Begin(args, "chalipa") is { } exit) return exit;
+        if (commandLine.Conflict() is { } conflict)
+        {
+            Console.Error.WriteLine("chalipa: " + conflict);
+            Console.Error.WriteLine("Run with --help to see the flags.");
+            return 2;
+        }
 
         // one game per data folder, held until the process ends; a second copy touches nothing there, not even the log
         using var folderLock = DataFolderLock.Acquire(commandLine.DataDir, GameIdentity.LockFileName);
@@ -31,6 +37,7 @@ public static class Program
             Log.Info($"starting in {commandLine.DataDir}");
             if (folderLock.State == DataFolderLockState.Unavailable)
                 Log.Warning($"the data folder cannot be locked ({folderLock.Error}); another copy of the game could write it too");
+            if (commandLine.AutoplayDays is { } days) return RunDays(commandLine, days);
             // headless, nothing else competes with the reads; a window opens first and reads after its first frame
             return commandLine.Headless ? await RunHeadless(commandLine, GameLauncher.ReadAhead(commandLine.DataDir)) : RunWindow(commandLine);
         }
@@ -82,6 +89,41 @@ public static class Program
         Log.Info($"headless run ended after {host.Clock.FrameCount} frames");
         WriteSummary(bot);
         return session.ExitCode(bot?.Tally.FailureCount ?? 0);
+    }
+
+    /// <summary>
+    /// The built-in player lives <paramref name="days"/> days on the data folder, a fresh start of the
+    /// game each day (see <see cref="AutoplayDays"/>); the folder stays locked for the whole run.
+    /// </summary>
+    private static int RunDays(CommandLine commandLine, int days)
+    {
+        var run = new AutoplayDays
+        {
+            Start = commandLine.Clock ?? DateTime.Now,
+            Days = days,
+            Output = Console.Out,
+            LaunchOptions = new GameLaunchOptions { HandleSignals = true, ContentServer = commandLine.ContentServer },
+            PrepareHost = host =>
+            {
+                if (commandLine.Debug) Ads.AdsBuilder.UseDevelopmentNetwork(host);
+            },
+        };
+        if (commandLine.Frames is { } frames) run.FrameLimitADay = frames;
+        run.Run(commandLine.DataDir);
+        WriteLine(run.Tally.DaysLine);
+        WriteLine(run.Tally.Summary);
+        return run.LastSession?.ExitCode(run.Tally.FailureCount) ?? (run.Tally.FailureCount > 0 ? 1 : 0);
+    }
+
+    private static void WriteLine(string line)
+    {
+        try
+        {
+            Console.Error.Flush();
+            Console.Out.WriteLine(line);
+            Console.Out.Flush();
+        }
+        catch (IOException) { /* nobody reads the console */ }
     }
 
     /// <summary>The built-in player's closing line, as the very last line of the run (after the logs of closing).</summary>

@@ -62,6 +62,33 @@ public sealed class AutoplayBot : Behaviour
     /// <summary>Whether the closing line is written when the run ends; the program writes it itself, after everything else.</summary>
     public bool WriteSummary = true;
 
+    /// <summary>Whether the run buys its one coin pack (with <see cref="ClaimOnTheWay"/>); a run of several days buys one in all.</summary>
+    public bool BuysCoinPack = true;
+
+    /// <summary>Whether the lines of the calendar's and the claims' counts are written when the run ends (a run of several days tells its own).</summary>
+    public bool WriteTotals = true;
+
+    /// <summary>
+    /// Whether the run, once played, goes to the menu and quits by the exit window's quit button, as a
+    /// person ends the day's game; the host is then asked to quit by the game itself.
+    /// </summary>
+    public bool LeaveByExitWindow;
+
+    /// <summary>Whether the days of the calendar and the event levels are passed over, without a line, while the calendar is closed or no event runs.</summary>
+    public bool SkipClosedChallenges;
+
+    /// <summary>Whether the player, stuck on some levels with every perk out of reach, waits for a perk button's video offer and takes it.</summary>
+    public bool TakePerkVideos;
+
+    /// <summary>The coins granted and spent as the claims and the level rules tell them; a run of several days hands each day the same one.</summary>
+    public CoinLedger Ledger = new();
+
+    /// <summary>The player's coins as the store gave them at the start, before anything was played.</summary>
+    public int? CoinsAtOpen { get; private set; }
+
+    /// <summary>Whether the run ended by the exit window's quit button.</summary>
+    public bool LeftByExitWindow { get; private set; }
+
     /// <summary>Called once when the run ends (all levels played, a level that cannot go on, or <see cref="Stop"/>).</summary>
     public Action<AutoplayTally>? Finished;
 
@@ -125,8 +152,11 @@ public sealed class AutoplayBot : Behaviour
     protected override void Update()
     {
         if (mFinished) return;
+        if (CoinsAtOpen is null && Player.HasInstance && DataStore.HasInstance && DataStore.Instance.IsLoaded) CoinsAtOpen = Player.Instance.Coin;
         DrainErrors();
         WatchAdverts();
+        WatchVideoOffer();
+        WatchStarBox();
         // the run is a routine; one that ended on an exception leaves the bot to close the run
         if (mRun is { IsRunning: false })
         {
@@ -199,6 +229,7 @@ public sealed class AutoplayBot : Behaviour
     private void HandleDailyReward(Reward reward)
     {
         mTally.DailyRewards++;
+        Ledger.Grant("daily reward", CoinsOf(reward));
         var day = DailyRewardManager.Current?.CurrentDay ?? 0;
         Write(string.Create(CultureInfo.InvariantCulture, $"autoplay: daily reward claimed: day {day}, {reward}"));
     }
@@ -206,6 +237,7 @@ public sealed class AutoplayBot : Behaviour
     private void HandleDailyGift(Reward reward)
     {
         mTally.DailyGifts++;
+        Ledger.Grant("daily gift", CoinsOf(reward));
         Write($"autoplay: daily gift claimed: {reward}");
     }
 
@@ -218,12 +250,14 @@ public sealed class AutoplayBot : Behaviour
     private void HandleAchievement(Achivment achivment, AchivmentPhase phase)
     {
         mTally.AchievementClaims++;
+        Ledger.Grant("achievement", phase.Reward);
         Write(string.Create(CultureInfo.InvariantCulture, $"autoplay: achievement claimed: {achivment.Type} phase goal {phase.Goal}, {phase.Reward} coins"));
     }
 
     private void HandleWheel(DailyGift slice)
     {
         mTally.WheelSpins++;
+        Ledger.Grant("wheel", CoinsOf(slice.Reward));
         Write($"autoplay: wheel spun: {slice.Reward}");
     }
 
@@ -236,6 +270,7 @@ public sealed class AutoplayBot : Behaviour
     {
         mTally.Purchases++;
         mShopCoins += iap.GetRewardAmount(RewardType.Coin);
+        Ledger.Grant("purchase", iap.GetRewardAmount(RewardType.Coin));
         AutoplayScreens.BuyCoinPack = false;
         Write(string.Create(CultureInfo.InvariantCulture, $"autoplay: bought {iap.Key} for {iap.Cost} toman"));
     }
@@ -244,13 +279,74 @@ public sealed class AutoplayBot : Behaviour
     {
         mTally.FreeGifts++;
         if (gift.TypeOfGift == RewardType.Coin) mShopCoins += gift.Amount;
+        Ledger.Grant("free gift", CoinsOf(gift));
         Write($"autoplay: free gift claimed: {gift}");
     }
 
     private void HandlePrize(EventGame ev)
     {
         mTally.EventPrizes++;
+        Ledger.Grant("event prize", CoinsOf(ev.Prize));
         Write($"autoplay: event prize claimed: {ev.EventEnglishName}, {ev.Prize}");
+    }
+
+    private static int CoinsOf(Reward? reward) => reward is { TypeOfGift: RewardType.Coin } ? reward.Amount : 0;
+
+    // the video offer window's prize the player asked for: paid once its advert is watched and closed
+    private Reward? mVideoOffer;
+    private bool mVideoOfferShown;
+
+    private void WatchVideoOffer()
+    {
+        if (mVideoOffer is not { } offer) return;
+        if (Ads.TestAdWindow.Current is { IsOpen: true, Rewarded: true } ad && ad.Host == CurrentHost)
+        {
+            mVideoOfferShown = true;
+            return;
+        }
+        if (!mVideoOfferShown) return;
+        mVideoOffer = null;
+        mVideoOfferShown = false;
+        Ledger.Grant("video", CoinsOf(offer));
+    }
+
+    // the quests' star box pays each phase the stars reach, once; a new day's quests start from their own phase
+    private QuestSequence? mStarSequence;
+    private PhaseClaimed mStarPhase;
+
+    private void WatchStarBox()
+    {
+        if (QuestManager.Current?.CurrentSequence is not { } sequence) return;
+        if (!ReferenceEquals(sequence, mStarSequence))
+        {
+            mStarSequence = sequence;
+            mStarPhase = sequence.ClaimedPhase;
+            return;
+        }
+        while (mStarPhase < sequence.ClaimedPhase)
+        {
+            mStarPhase++;
+            var reward = sequence.Rewards[(int)mStarPhase - 1];
+            mTally.StarBoxes++;
+            Ledger.Grant("star box", CoinsOf(reward));
+            Write($"autoplay: star box paid: phase {(int)mStarPhase}, {reward}");
+        }
+    }
+
+    /// <summary>
+    /// The frame loop stopped: a run that pressed the exit window's quit button ends as played (its
+    /// routine has no frame left to end itself); any other stops where it was.
+    /// </summary>
+    public void EndAfterQuit(string why)
+    {
+        if (mFinished) return;
+        if (mLeaving && CurrentHost.QuitRequested)
+        {
+            LeftByExitWindow = true;
+            StopRoutine(mRun);
+            Finish();
+        }
+        else Stop(why);
     }
 
     /// <summary>Ends the run before its levels are played (the game is closing); writes where it stopped.</summary>
@@ -274,8 +370,11 @@ public sealed class AutoplayBot : Behaviour
         DrainErrors();
         mFinished = true;
         Unsubscribe();
-        Write(mTally.ChallengesLine);
-        Write(mTally.ClaimsLine);
+        if (WriteTotals)
+        {
+            Write(mTally.ChallengesLine);
+            Write(mTally.ClaimsLine);
+        }
         if (WriteSummary) Write(mTally.Summary);
         try { Finished?.Invoke(mTally); }
         catch (Exception e) { Log.Warning("the end of the autoplay run could not be handled: " + e.Message); }
@@ -314,23 +413,75 @@ public sealed class AutoplayBot : Behaviour
         AutoplayScreens.Goal = AutoplayGoal.Campaign;
         AutoplayScreens.Collect = ClaimOnTheWay;
         // one coin pack a run, bought on the first visit to the shop
-        AutoplayScreens.BuyCoinPack = ClaimOnTheWay;
+        AutoplayScreens.BuyCoinPack = ClaimOnTheWay && BuysCoinPack;
         yield return PlayLevels(Levels);
-        if (DailyLevels > 0 && mFailuresOk)
+        if (DailyLevels > 0 && mFailuresOk && !(SkipClosedChallenges && DailyChalengeManager.Current is not { IsLocked: false }))
         {
             AutoplayScreens.Goal = AutoplayGoal.Daily;
             mNextLevel = 0;
             yield return PlayLevels(DailyLevels);
         }
-        if (EventLevels > 0 && mFailuresOk)
+        if (EventLevels > 0 && mFailuresOk && !(SkipClosedChallenges && AutoplayScreens.EventTarget() is null && AutoplayScreens.PrizeWaiting() is null))
         {
             AutoplayScreens.Goal = AutoplayGoal.Event;
             mNextLevel = 0;
             yield return PlayLevels(EventLevels);
             if (mWaitOk && AutoplayScreens.PrizeWaiting() is { } ev) yield return ClaimPrize(ev);
         }
+        if (LeaveByExitWindow) yield return Leave();
         AutoplayScreens.Goal = AutoplayGoal.Campaign;
         Finish();
+    }
+
+    // set once the player heads for the exit window
+    private bool mLeaving;
+
+    /// <summary>From wherever the game is, to the menu (collecting what waits there) and out by the exit window's quit button.</summary>
+    private IEnumerator Leave()
+    {
+        AutoplayScreens.Goal = AutoplayGoal.Leave;
+        mLeaving = true;
+        var host = CurrentHost;
+        var until = Clock.RealTime + WaitLimit;
+        Node? pressed = null;
+        var pressedAt = double.NegativeInfinity;
+        var sight = new AutoplaySight(AutoplayAction.Wait, "the game");
+        while (!host.QuitRequested && Clock.RealTime <= until)
+        {
+            sight = AutoplayScreens.Look(host);
+            if (sight.Action == AutoplayAction.Tutorial)
+            {
+                yield return ServeTutorials();
+                continue;
+            }
+            if (sight.Press is { } node && sight.Action is AutoplayAction.Press or AutoplayAction.EndPanel
+                && (!ReferenceEquals(node, pressed) || Clock.RealTime - pressedAt > 3))
+            {
+                yield return WaitFor(Settled(host, node), "a button of " + sight.What + " to take a press", limit: 2, failOnTimeout: false);
+                if (!mWaitOk) continue;
+                if (!ReferenceEquals(node, pressed)) until = Clock.RealTime + WaitLimit;
+                pressed = node;
+                pressedAt = Clock.RealTime;
+                NoteVideoOffer(sight);
+                yield return Click(node);
+                continue;
+            }
+            yield return null;
+        }
+        LeftByExitWindow = host.QuitRequested;
+        if (!host.QuitRequested) Fail($"timed out leaving by the exit window (on {sight.What})");
+    }
+
+    // a press that asks for a video: the offer window's prize, if it is one, is the player's once the video is watched
+    private void NoteVideoOffer(AutoplaySight sight)
+    {
+        if (!sight.AsksForVideo) return;
+        mAskedForVideo = true;
+        if (UI.IVideoWindow.Current is Ads.UIVideoWindow { IsOpen: true, OfferedReward: { } offer } window && ReferenceEquals(window.WatchButton?.Node, sight.Press))
+        {
+            mVideoOffer = offer;
+            mVideoOfferShown = false;
+        }
     }
 
     // while the player is in the shop from the board, the board is where it goes back to, not the menu
@@ -420,10 +571,12 @@ public sealed class AutoplayBot : Behaviour
     private static (LevelType, int, int) KeyOf(Level? level) =>
         (level?.TypeOfLevel ?? LevelType.Normal, (level as EventLevel)?.IDOfEvent ?? 0, level?.LevelNumber ?? 0);
 
+    // out for the campaign, every level passed, and the menu has nothing left to collect first: only its play button
     private static bool CampaignOver(AutoplaySight sight) =>
-        Player.HasInstance && Player.Instance.IsCampaignFinished
-        && sight.Action is not (AutoplayAction.Board or AutoplayAction.EndPanel or AutoplayAction.Tutorial)
-        && AutoplayScreens.WindowButton() is null && UIManager.HasInstance && UIManager.Instance.LoadingFinished;
+        AutoplayScreens.Goal == AutoplayGoal.Campaign && Player.HasInstance && Player.Instance.IsCampaignFinished
+        && UIManager.HasInstance && UIManager.Instance.LoadingFinished && AutoplayScreens.WindowButton() is null
+        && GUIManager.HasInstance && GUIManager.Instance is { CurrentPanel: Panels.Menu, IsSwitching: false } gui
+        && gui.GetPanel<UIMenuPanel>()?.LevelButton is { } play && ReferenceEquals(sight.Press, play.Node);
 
     /// <summary>Waits, one frame at a time, until <paramref name="condition"/> holds; a failure when the limit passes first.</summary>
     private IEnumerator WaitFor(Func<bool> condition, string what, double? limit = null, bool failOnTimeout = true)
@@ -528,7 +681,7 @@ public sealed class AutoplayBot : Behaviour
                 if (!ReferenceEquals(node, pressed)) until = Clock.RealTime + WaitLimit;
                 pressed = node;
                 pressedAt = Clock.RealTime;
-                if (sight.AsksForVideo) mAskedForVideo = true;
+                NoteVideoOffer(sight);
                 yield return Click(node);
                 continue;
             }
@@ -618,6 +771,8 @@ public sealed class AutoplayBot : Behaviour
             yield return WaitFor(() => !ReferenceEquals(ShownPointerTutorial(), tutorial), "the tutorial to end on its press", limit: 3);
             if (!mWaitOk) yield break;
             mTutorialPaid += paid;
+            // spent where it is pressed: a tutorial may come before the level's own count begins
+            Ledger.Spend("perks under tutorials", paid);
             // the tutorial's press of a hint the player can pay for (or holds a charge of) uses it
             if (hintUsed) mTally.HintsUsed++;
             yield return CloseOpenedWindows();
@@ -780,6 +935,7 @@ public sealed class AutoplayBot : Behaviour
             if (solved != level.Words.Count)
                 bot.Fail($"the end panel of level {level.LevelNumber} opened with {solved} of its {level.Words.Count} answers found");
             bot.mTally.LevelsCompleted++;
+            if (level is CrossLevel) bot.mTally.CampaignLevels++;
             bot.mCounted.Add(KeyOf(level));
             return play;
         }
@@ -805,6 +961,7 @@ public sealed class AutoplayBot : Behaviour
             yield return UseHint();
             yield return TryWrongWord(dictionary);
             yield return TryBonusWord(dictionary, play);
+            yield return TakePerkVideo();
 
             foreach (var word in mLevel.Words)
             {
@@ -816,6 +973,7 @@ public sealed class AutoplayBot : Behaviour
             if (!bot.mWaitOk) yield break;
             Completed = true;
             bot.mTally.LevelsCompleted++;
+            if (mLevel is CrossLevel) bot.mTally.CampaignLevels++;
             bot.mCounted.Add(KeyOf(mLevel));
         }
 
@@ -853,6 +1011,52 @@ public sealed class AutoplayBot : Behaviour
                 bot.mInShop = false;
             }
             bot.Write(string.Create(CultureInfo.InvariantCulture, $"autoplay: visited the shop for a hint: {coins} coins before, {Player.Instance.Coin} after"));
+        }
+
+        /// <summary>
+        /// Stuck on some levels with every unlocked perk out of reach, a person waits on the board: the idle
+        /// nudge makes a perk button offer its free video, and the player takes it, watches it through and
+        /// finds one charge more on that perk.
+        /// </summary>
+        private IEnumerator TakePerkVideo()
+        {
+            if (!bot.TakePerkVideos || mLevel.LevelNumber % 3 != 0 || !UIGamePanel.HasInstance) yield break;
+            // a tutorial the last word brought up is answered first
+            yield return bot.ServeTutorials();
+            var panel = UIGamePanel.Instance;
+            var buttons = new[] { panel.Hint, panel.FireWork, panel.BullsEye }
+                .OfType<GUIPerkButton>().Where(b => b.Perk is { IsLock: false } && b.Node.ActiveInHierarchy).ToList();
+            if (buttons.Count == 0 || buttons.Any(b => b.Perk!.PerkAvaialble) || AutoplayBoard.Grid is not { isHintAvailable: true }) yield break;
+            // the nudge comes forty seconds after the last word found, the offer once a video is ready for it
+            yield return bot.WaitFor(() => buttons.Any(b => b.VideoAvailable), "a perk button to offer its video", limit: 75, failOnTimeout: false);
+            if (!bot.mWaitOk)
+            {
+                bot.Write($"autoplay: level {mLevel.LevelNumber}: no perk button offered a video");
+                yield break;
+            }
+            var button = buttons.First(b => b.VideoAvailable);
+            var perk = button.Perk!;
+            var charges = perk.ChargeCount;
+            var videos = bot.mTally.Videos;
+            yield return bot.WaitFor(Settled(Host, button.Node), "the perk button's video offer to take a press", limit: 3);
+            if (!bot.mWaitOk) yield break;
+            // back on the board after the video, the player goes on with the level, not to the menu
+            bot.mDetouredFrom = mLevel.LevelNumber;
+            yield return bot.Click(button.Node);
+            yield return bot.WaitFor(() => UI.IVideoWindow.Current is Ads.UIVideoWindow { IsOpen: true }, "the perk's video offer to open", limit: 3);
+            if (!bot.mWaitOk) yield break;
+            yield return bot.ReachPlay(boardOnly: true);
+            if (!bot.mWaitOk) yield break;
+            if (bot.mTally.Videos == videos)
+            {
+                yield return bot.WaitFor(() => bot.mTally.Videos > videos, "the perk's video to show", limit: 5);
+                if (!bot.mWaitOk) yield break;
+                yield return bot.ReachPlay(boardOnly: true);
+                if (!bot.mWaitOk) yield break;
+            }
+            bot.mTally.PerkVideos++;
+            if (perk.ChargeCount != charges + 1) bot.Fail($"the free video of {button.Type} left {perk.ChargeCount} charges of {charges}");
+            bot.Write(string.Create(CultureInfo.InvariantCulture, $"autoplay: level {mLevel.LevelNumber}: watched the free video of {button.Type}, {perk.ChargeCount} charges"));
         }
 
         private IEnumerator UseHint()
@@ -950,6 +1154,10 @@ public sealed class AutoplayBot : Behaviour
             if (mCoinsKnown && player.Coin != expected)
                 bot.Fail($"{player.Coin} coins at the end of the level; the rules give {expected} " +
                          $"({mCoinsAtStart} - {mHintPaid} hint - {bot.mTutorialPaid} perks under tutorials + {mCoinCells} grid coins + {bonusPaid} bonus words + {shop} from the shop)");
+            // what the level's rules pay and take, for the run's ledger (the shop's coins are there already)
+            bot.Ledger.Grant("grid coins", mCoinCells);
+            if (mCoinsKnown) bot.Ledger.Grant("bonus words", bonusPaid);
+            bot.Ledger.Spend("hints", mHintPaid);
 
             if (mLevel is not CrossLevel)
             {
@@ -985,6 +1193,7 @@ public sealed class AutoplayBot : Behaviour
             }
 
             var giftCoins = gift is { TypeOfGift: RewardType.Coin } ? gift.Amount : 0;
+            bot.Ledger.Grant("stage gift", giftCoins);
             if (player.Coin != coinsBefore + giftCoins)
                 bot.Fail($"{player.Coin} coins after \"next\"; the stage gift gives {coinsBefore + giftCoins}");
             if (gift is not null && gift.TypeOfGift.ToPerk() is { } perkType && PerkManager.HasInstance)

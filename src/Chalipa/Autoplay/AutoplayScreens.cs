@@ -39,6 +39,9 @@ public enum AutoplayGoal
     Campaign,
     Daily,
     Event,
+
+    /// <summary>Nothing more to play today: the player goes to the menu and leaves by the exit window's quit button.</summary>
+    Leave,
 }
 
 /// <summary>One look at the game: what is open (for the log of a wait that runs out), what to do about it, and whether the press asks for a rewarded video.</summary>
@@ -59,6 +62,10 @@ public static class AutoplayScreens
         // a rewarded test advert is watched to its end; any other is closed at once
         _ => Ads.TestAdWindow.Current is { IsOpen: true } ad ? ad.Rewarded && ad.SecondsLeft > 0 ? new AutoplaySight(AutoplayAction.Wait, "a test advert counting down") : new AutoplaySight(AutoplayAction.Press, "a test advert", ad.CloseButton?.Node) : null,
         ShopQuestion,
+        // leaving, the exit question is answered "yes"; otherwise the window rule below stays in the game
+        host => Goal == AutoplayGoal.Leave && UIManager.HasInstance && UIManager.Instance.mExitWindow is { IsOpen: true, YesButton: { } quit }
+            ? AutoplayBoard.Touchable(host, quit.Node) ? new AutoplaySight(AutoplayAction.Press, "the exit window's quit button", quit.Node) : new AutoplaySight(AutoplayAction.Wait, "the exit window coming in")
+            : null,
         // a video offered for a prize is watched
         _ => UI.IVideoWindow.Current is Ads.UIVideoWindow { IsOpen: true, WatchButton: { } watch } ? new AutoplaySight(AutoplayAction.Press, "the video offer", watch.Node, AsksForVideo: true) : null,
         _ => WindowButton() is { } close ? new AutoplaySight(AutoplayAction.Press, "an open window or dialog", close.Node) : null,
@@ -98,6 +105,7 @@ public static class AutoplayScreens
     /// <summary>Whether <paramref name="level"/> is of the kind the player is out to play.</summary>
     public static bool IsGoal(Level? level) => level is not null && Goal switch
     {
+        AutoplayGoal.Leave => false,
         AutoplayGoal.Daily => level is Live.DailyLevel,
         AutoplayGoal.Event => level is Live.EventLevel,
         _ => level is CrossLevel,
@@ -245,6 +253,10 @@ public static class AutoplayScreens
         if (Collect && Live.DailyWheelManager.Current is { Locked: false, WheelTickect: > 0 } && footer?.DailyWheelButton is { IsShown: true } wheel
             && AutoplayBoard.Touchable(host, wheel.Node))
             return new AutoplaySight(AutoplayAction.Press, "the footer's wheel", wheel.Node);
+        if (Goal == AutoplayGoal.Leave)
+            return GUIManager.Instance.Header?.ExitButton is { IsShown: true } exit && AutoplayBoard.Touchable(host, exit.Node)
+                ? new AutoplaySight(AutoplayAction.Press, "the menu's exit button", exit.Node)
+                : new AutoplaySight(AutoplayAction.Wait, "the menu's exit button");
         if (Goal == AutoplayGoal.Daily)
             return menu?.DailyBoard is { IsShown: true } board && AutoplayBoard.Touchable(host, board.Node)
                 ? new AutoplaySight(AutoplayAction.Press, "the menu's daily board", board.Node)

@@ -51,11 +51,59 @@ public sealed class AutoplayTally
 
     public int Interstitials { get; internal set; }
 
+    /// <summary>Of the videos, those a perk button offered on the board and the player took.</summary>
+    public int PerkVideos { get; internal set; }
+
+    /// <summary>Campaign levels completed (the rest of <see cref="LevelsCompleted"/> are days of the calendar and event levels).</summary>
+    public int CampaignLevels { get; internal set; }
+
+    /// <summary>Phases of the quests' star box paid.</summary>
+    public int StarBoxes { get; internal set; }
+
+    /// <summary>Times the game was started (one a day lived).</summary>
+    public int Days { get; internal set; }
+
     public IReadOnlyList<string> Failures => mFailures;
 
     public int FailureCount => mFailures.Count;
 
     internal void Fail(string what) => mFailures.Add(what);
+
+    /// <summary>Adds what another run (a day of a longer one) did to this one.</summary>
+    public void Add(AutoplayTally day)
+    {
+        LevelsCompleted += day.LevelsCompleted;
+        CampaignLevels += day.CampaignLevels;
+        Words += day.Words;
+        BonusWords += day.BonusWords;
+        WrongWords += day.WrongWords;
+        HintsUsed += day.HintsUsed;
+        DailyRewards += day.DailyRewards;
+        DailyGifts += day.DailyGifts;
+        WheelSpins += day.WheelSpins;
+        QuestClaims += day.QuestClaims;
+        StarBoxes += day.StarBoxes;
+        AchievementClaims += day.AchievementClaims;
+        DailyLevels += day.DailyLevels;
+        EventLevels += day.EventLevels;
+        EventPrizes += day.EventPrizes;
+        FreeGifts += day.FreeGifts;
+        Purchases += day.Purchases;
+        Videos += day.Videos;
+        PerkVideos += day.PerkVideos;
+        Interstitials += day.Interstitials;
+        Days += day.Days;
+        mFailures.AddRange(day.mFailures);
+    }
+
+    /// <summary>Claims of every kind: the day's prize and gift, wheel spins, quests, star boxes, achievements, the shop's gifts and the event prizes.</summary>
+    public int Claims => DailyRewards + DailyGifts + WheelSpins + QuestClaims + StarBoxes + AchievementClaims + FreeGifts + EventPrizes;
+
+    /// <summary>Every count of a run of several days, told before the closing line.</summary>
+    public string DaysLine => string.Create(CultureInfo.InvariantCulture,
+        $"autoplay: lived {Days} days: campaign levels {CampaignLevels}, daily levels {DailyLevels}, event levels {EventLevels}, wrong words {WrongWords}, hints {HintsUsed}; " +
+        $"claimed daily rewards {DailyRewards}, daily gifts {DailyGifts}, wheel spins {WheelSpins}, quest claims {QuestClaims}, star boxes {StarBoxes}, achievement claims {AchievementClaims}, " +
+        $"free gifts {FreeGifts}, event prizes {EventPrizes}, purchases {Purchases}; videos {Videos} (perk videos {PerkVideos}), interstitials {Interstitials}");
 
     /// <summary>What the run claimed of the daily features and the shop, told before the closing line.</summary>
     public string ClaimsLine => string.Create(CultureInfo.InvariantCulture,
