@@ -78,7 +78,9 @@ public static class GameLauncher
         catch (ArgumentException e) { Log.Warning("app identity: " + e.Message); }
 
         host.Instances.Register(Live.ContentServer.Resolve(options.ContentServer, dataDir));
+#if !PLAYER_RELEASE
         if (options.Debug) Debug.DebugRun.Use(host);
+#endif
         var scenes = host.Root.AddChild(UIStyle.Screen("Scenes"));
         var app = host.Root.AddChild(UIStyle.Screen("App"));
         GameSession session;

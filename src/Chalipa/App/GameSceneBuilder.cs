@@ -104,7 +104,9 @@ public static class GameSceneBuilder
             extend(parts);
         }
         // a development run's overlay, above everything else of the scene
+#if !PLAYER_RELEASE
         Debug.DebugPanelBuilder.BuildIfWanted(parts);
+#endif
         yield return null;
         BuildLevelBackgroundAhead(scene);
     }
