@@ -20,7 +20,25 @@ public sealed class TestDisplay : IAsyncDisposable
     public static async Task<TestDisplay> OpenAsync()
     {
         if (WindowEnvironment.Display is { } existing) return new TestDisplay(existing, null);
+        return await StartPrivateAsync();
+    }
+
+    /// <summary>A private Xvfb of its own, whatever display the session has.</summary>
+    public static async Task<TestDisplay> StartPrivateAsync()
+    {
         var xvfb = WindowEnvironment.FindTool("Xvfb") ?? throw new InvalidOperationException("Xvfb is not installed");
+        // tests open displays in parallel: one at a time here, and a number counts as ours only when the
+        // server holding it is the one started here (a server that lost the number to another exits, but
+        // the display it asked for answers all the same)
+        await mStartLock.WaitAsync();
+        try { return await StartAsync(xvfb); }
+        finally { mStartLock.Release(); }
+    }
+
+    private static readonly SemaphoreSlim mStartLock = new(1, 1);
+
+    private static async Task<TestDisplay> StartAsync(string xvfb)
+    {
         for (var n = 90; n < 190; n++)
         {
             if (InUse(n)) continue;
@@ -35,7 +53,8 @@ public sealed class TestDisplay : IAsyncDisposable
             while (DateTime.UtcNow < deadline && !process.HasExited)
             {
                 var (code, _) = await Tools.RunAsync("xdpyinfo", ["-display", name], TimeSpan.FromSeconds(5));
-                if (code == 0) return new TestDisplay(name, process);
+                if (code == 0 && !process.HasExited && HeldBy(n, process.Id)) return new TestDisplay(name, process);
+                if (code == 0 && (process.HasExited || !HeldBy(n, process.Id))) break;
                 await Task.Delay(100);
             }
             if (!process.HasExited) process.Kill();
@@ -60,6 +79,14 @@ public sealed class TestDisplay : IAsyncDisposable
         }
         catch (IOException) { return true; }
         catch (UnauthorizedAccessException) { return true; }
+    }
+
+    // whether the server that holds display n is process pid
+    private static bool HeldBy(int n, int pid)
+    {
+        try { return File.ReadAllText($"/tmp/.X{n}-lock").Trim() == pid.ToString(System.Globalization.CultureInfo.InvariantCulture); }
+        catch (IOException) { return false; }
+        catch (UnauthorizedAccessException) { return false; }
     }
 
     // a socket with no lock file is left over only when its server is gone
