@@ -25,11 +25,13 @@ public static class AdsBuilder
         node.AddChild(new Node(nameof(PelmirAdsControler))).AddBehaviour<PelmirAdsControler>();
         node.AddChild(new Node(nameof(TapsellPlusControler))).AddBehaviour<TapsellPlusControler>();
         node.AddChild(new Node(nameof(AdiveryControler))).AddBehaviour<AdiveryControler>();
+#if !PLAYER_RELEASE
         if (IsDevelopmentRun)
         {
             node.AddChild(new Node(nameof(DummyControler))).AddBehaviour<DummyControler>();
             ads.RunPlatform = AdPlatform.Editor;
         }
+#endif
         node.AddChild(new Node(nameof(DesktopAdNetwork))).AddBehaviour<DesktopAdNetwork>();
         node.AddBehaviour<ShowContentAndAdsManager>();
         node.AddBehaviour<AdVideos>();
