@@ -44,7 +44,7 @@ public static class AdsBuilder
     {
         try
         {
-            return AdsDocument.Load(ContentPaths.Get(AdsDocument.FileName));
+            return ContentPreload.Take(ContentPaths.Get(AdsDocument.FileName), AdsDocument.Load);
         }
         catch (ContentException e)
         {

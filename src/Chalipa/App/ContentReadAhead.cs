@@ -22,6 +22,9 @@ public static class ContentReadAhead
         ContentPreload.Begin(ContentPaths.Daily, ChallengeContent.LoadDaily);
         ContentPreload.Begin(ContentPaths.Events, ChallengeContent.LoadEvents);
         ContentPreload.Begin(ContentPaths.Themes, ChallengeContent.LoadLooks);
+        // small, but parsed on the spot they would cost the frame the managers are built in
+        ContentPreload.Begin(ContentPaths.Get(Ads.AdsDocument.FileName), Ads.AdsDocument.Load);
+        ContentPreload.Begin(ContentPaths.Get(MarketLinks.FileName), MarketLinks.Load);
     }
 
     /// <summary>Whether the files the managers and the content check take at the start are read (or were never read ahead).</summary>

@@ -34,7 +34,7 @@ public sealed class MarketManager : Behaviour
     protected override void Awake()
     {
         CurrentHost.Instances.Register(this);
-        Links ??= MarketLinks.Load(ContentPaths.Get(MarketLinks.FileName));
+        Links ??= ContentPreload.Take(ContentPaths.Get(MarketLinks.FileName), MarketLinks.Load);
     }
 
     /// <summary>The first page of the game in <see cref="CurrentMarket"/> that the desktop can show; null when there is none.</summary>
