@@ -1,15 +1,72 @@
 namespace Chalipa.Bench;
 
 using System.Diagnostics;
+using Chalipa.App;
 using Chalipa.Engine.Hosting;
+using Chalipa.Engine.Storage;
+using Chalipa.Live;
 
 /// <summary>
 /// A real window driven frame by frame for the screenshot tools: frames as long as the real time
 /// between them (held between 1/120 and 1/20 s) or, for shots that must catch the same moment on
-/// every run, of one fixed length; waits with a limit; and screenshots into a folder.
+/// every run, of one fixed length; waits with a limit; and screenshots into a folder. Also what the
+/// tools share before their window opens: the pictures' folder and a returning player's data folder.
 /// </summary>
 public sealed class ShotWindow(WindowHost host, string outDir, double? fixedFrame = null)
 {
+    /// <summary>The pictures' folder, created: the tool's first argument, or <paramref name="defaultName"/> in the current folder.</summary>
+    public static string OutDir(string[] args, string defaultName)
+    {
+        var outDir = Path.GetFullPath(args.Length > 0 ? args[0] : defaultName);
+        Directory.CreateDirectory(outDir);
+        return outDir;
+    }
+
+    /// <summary>
+    /// A fresh temporary data folder (<c>chalipa-TOOL-…</c>, deleted with the returned value) holding a
+    /// returning player: launched <paramref name="plays"/> times before, at <paramref name="level"/> (the
+    /// highest unlocked and the last played), with the day's reward and the daily gift taken at
+    /// <paramref name="rewardAt"/> and <paramref name="giftAt"/> (the gift's defaults to the reward's; when
+    /// both are null they were taken at the end of time, so neither opens during the run). The
+    /// <paramref name="coins"/> are written only when given, and <paramref name="more"/> adds the tool's own keys.
+    /// </summary>
+    public static PlayerData SeedReturningPlayer(string tool, int level, DateTime? rewardAt = null, DateTime? giftAt = null,
+        int plays = 3, int? coins = null, Action<IKeyValueStore>? more = null)
+    {
+        var data = new PlayerData(Path.Combine(Path.GetTempPath(), $"chalipa-{tool}-" + Guid.NewGuid().ToString("N")));
+        giftAt ??= rewardAt;
+        try
+        {
+            using var seed = SqliteKeyValueStore.OpenInDirectory(data.Dir, GameIdentity.StoreFileName);
+            seed.SetInt("play", plays);
+            seed.SetInt("unlock", level);
+            seed.SetInt("last", level);
+            if (coins is { } c) seed.SetInt("coin", c);
+            seed.SetInt(DailyRewardManager.LastRewardTimeKey, rewardAt is { } r ? LiveRewards.ToEpochSeconds(r) : int.MaxValue);
+            seed.SetInt(DailyGiftManager.ClaimedTimeKey, giftAt is { } g ? LiveRewards.ToEpochSeconds(g) : int.MaxValue);
+            more?.Invoke(seed);
+            seed.Flush();
+            return data;
+        }
+        catch
+        {
+            data.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>A screenshot tool's data folder; disposing it deletes the folder, as far as the system lets it.</summary>
+    public sealed class PlayerData(string dir) : IDisposable
+    {
+        public string Dir => dir;
+
+        public void Dispose()
+        {
+            try { Directory.Delete(dir, true); }
+            catch (IOException) { }
+        }
+    }
+
     private readonly Stopwatch mClock = Stopwatch.StartNew();
     private double mLast;
 

@@ -3,8 +3,6 @@ namespace Chalipa.Bench.Ads;
 using Chalipa.Ads;
 using Chalipa.App;
 using Chalipa.Engine.Hosting;
-using Chalipa.Engine.Storage;
-using Chalipa.Live;
 using Chalipa.Player;
 using Chalipa.UI;
 using SkiaSharp;
@@ -19,8 +17,7 @@ public static class AdScreenShots
 {
     public static int Run(string[] args)
     {
-        var outDir = Path.GetFullPath(args.Length > 0 ? args[0] : "adscreen-shots");
-        Directory.CreateDirectory(outDir);
+        var outDir = ShotWindow.OutDir(args, "adscreen-shots");
         Shoot(outDir, 18, "menu-footer", banner: false);
         Shoot(outDir, 25, "menu-footer-banner", banner: true);
         return 0;
@@ -28,62 +25,45 @@ public static class AdScreenShots
 
     private static void Shoot(string outDir, int level, string menuShot, bool banner)
     {
-        var dataDir = Path.Combine(Path.GetTempPath(), "chalipa-adscreen-shots-" + Guid.NewGuid().ToString("N"));
         var now = new DateTime(2027, 3, 21, 10, 0, 0);
-        try
+        using var data = ShotWindow.SeedReturningPlayer("adscreen-shots", level, rewardAt: now.AddHours(-1));
+        using var host = new WindowHost(new WindowHostOptions { Title = "adscreen shots", Width = 540, Height = 960 });
+        host.Clock.SetLocalNow(now);
+        var session = GameLauncher.Start(host, data.Dir);
+        var w = new ShotWindow(host, outDir);
+        w.Frames(5);
+        w.Until(() => session.UI.LoadingFinished);
+        var gui = GUIManager.Instance;
+        w.Until(() => gui.CurrentPanel == Panels.Menu && !gui.IsSwitching);
+        if (banner) w.Until(() => gui.IsStandardAvailable, 300);
+        w.Frames(60);
+        w.Shot(menuShot);
+        if (banner)
         {
-            using (var seed = SqliteKeyValueStore.OpenInDirectory(dataDir, GameIdentity.StoreFileName))
-            {
-                seed.SetInt("play", 3);
-                seed.SetInt("unlock", level);
-                seed.SetInt("last", level);
-                seed.SetInt(DailyRewardManager.LastRewardTimeKey, LiveRewards.ToEpochSeconds(now.AddHours(-1)));
-                seed.SetInt(DailyGiftManager.ClaimedTimeKey, LiveRewards.ToEpochSeconds(now.AddHours(-1)));
-                seed.Flush();
-            }
-            using var host = new WindowHost(new WindowHostOptions { Title = "adscreen shots", Width = 540, Height = 960 });
-            host.Clock.SetLocalNow(now);
-            var session = GameLauncher.Start(host, dataDir);
-            var w = new ShotWindow(host, outDir);
-            w.Frames(5);
-            w.Until(() => session.UI.LoadingFinished);
-            var gui = GUIManager.Instance;
-            w.Until(() => gui.CurrentPanel == Panels.Menu && !gui.IsSwitching);
-            if (banner) w.Until(() => gui.IsStandardAvailable, 300);
-            w.Frames(60);
-            w.Shot(menuShot);
-            if (banner)
-            {
-                session.Dispose();
-                return;
-            }
-
-            gui.OpenVideoWindow(new Reward(RewardType.Coin, 30));
-            w.Frames(30);
-            w.Shot("video-window-coins");
-            (IVideoWindow.Current as UIWindow)?.Close();
-            gui.OpenVideoWindow(new Reward(RewardType.Hint, 1));
-            w.Frames(30);
-            w.Shot("video-window-hint");
-            (IVideoWindow.Current as UIWindow)?.Close();
-
-            UIManager.Instance.OpenExitWindow();
-            w.Frames(30);
-            w.Shot("exit-window");
-            UIManager.Instance.mExitWindow?.Close();
-            AdManager.SetNativeBanner(new NativeBannerInfo(AdProviders.Pelmir, AdZoneType.MenuNativeBanner, "", "", "", null, Picture(), null, null));
-            UIManager.Instance.OpenExitWindow();
-            w.Frames(30);
-            var exit = UIManager.Instance.mExitWindow;
-            Console.WriteLine($"exit window: advert {(exit?.NativeInfo is null ? "none" : "shown")}, picture {(exit?.LandscapeBannerImage?.ActiveInHierarchy == true ? "on screen" : "hidden")}");
-            w.Shot("exit-window-native");
             session.Dispose();
+            return;
         }
-        finally
-        {
-            try { Directory.Delete(dataDir, true); }
-            catch (IOException) { }
-        }
+
+        gui.OpenVideoWindow(new Reward(RewardType.Coin, 30));
+        w.Frames(30);
+        w.Shot("video-window-coins");
+        (IVideoWindow.Current as UIWindow)?.Close();
+        gui.OpenVideoWindow(new Reward(RewardType.Hint, 1));
+        w.Frames(30);
+        w.Shot("video-window-hint");
+        (IVideoWindow.Current as UIWindow)?.Close();
+
+        UIManager.Instance.OpenExitWindow();
+        w.Frames(30);
+        w.Shot("exit-window");
+        UIManager.Instance.mExitWindow?.Close();
+        AdManager.SetNativeBanner(new NativeBannerInfo(AdProviders.Pelmir, AdZoneType.MenuNativeBanner, "", "", "", null, Picture(), null, null));
+        UIManager.Instance.OpenExitWindow();
+        w.Frames(30);
+        var exit = UIManager.Instance.mExitWindow;
+        Console.WriteLine($"exit window: advert {(exit?.NativeInfo is null ? "none" : "shown")}, picture {(exit?.LandscapeBannerImage?.ActiveInHierarchy == true ? "on screen" : "hidden")}");
+        w.Shot("exit-window-native");
+        session.Dispose();
     }
 
     // a stand-in house advert picture (no desktop network answers for that provider, so none replaces it)

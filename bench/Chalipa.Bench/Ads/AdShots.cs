@@ -3,7 +3,6 @@ namespace Chalipa.Bench.Ads;
 using Chalipa.Ads;
 using Chalipa.App;
 using Chalipa.Engine.Hosting;
-using Chalipa.Engine.Storage;
 using Chalipa.Live;
 using Chalipa.UI;
 
@@ -17,62 +16,44 @@ public static class AdShots
 {
     public static int Run(string[] args)
     {
-        var outDir = Path.GetFullPath(args.Length > 0 ? args[0] : "ad-shots");
-        Directory.CreateDirectory(outDir);
-        var dataDir = Path.Combine(Path.GetTempPath(), "chalipa-ad-shots-" + Guid.NewGuid().ToString("N"));
+        var outDir = ShotWindow.OutDir(args, "ad-shots");
         var now = new DateTime(2027, 3, 21, 10, 0, 0);
-        try
-        {
-            using (var seed = SqliteKeyValueStore.OpenInDirectory(dataDir, GameIdentity.StoreFileName))
-            {
-                seed.SetInt("play", 3);
-                seed.SetInt("unlock", 25);
-                seed.SetInt("last", 25);
-                seed.SetInt(DailyRewardManager.LastRewardTimeKey, LiveRewards.ToEpochSeconds(now.AddHours(-1)));
-                seed.SetInt(DailyGiftManager.ClaimedTimeKey, LiveRewards.ToEpochSeconds(now.AddHours(-1)));
-                seed.Flush();
-            }
-            using var host = new WindowHost(new WindowHostOptions { Title = "ad shots", Width = 540, Height = 960 });
-            host.Clock.SetLocalNow(now);
-            var session = GameLauncher.Start(host, dataDir);
-            var w = new ShotWindow(host, outDir);
-            w.Frames(5);
-            w.Until(() => session.UI.LoadingFinished);
-            var gui = GUIManager.Instance;
-            w.Until(() => gui.CurrentPanel == Panels.Menu && !gui.IsSwitching);
-            w.Until(() => DesktopAdNetwork.Current?.Banner.IsShown == true, 300);
-            w.Frames(30);
-            w.Shot("menu-banner");
+        using var data = ShotWindow.SeedReturningPlayer("ad-shots", 25, rewardAt: now.AddHours(-1));
+        using var host = new WindowHost(new WindowHostOptions { Title = "ad shots", Width = 540, Height = 960 });
+        host.Clock.SetLocalNow(now);
+        var session = GameLauncher.Start(host, data.Dir);
+        var w = new ShotWindow(host, outDir);
+        w.Frames(5);
+        w.Until(() => session.UI.LoadingFinished);
+        var gui = GUIManager.Instance;
+        w.Until(() => gui.CurrentPanel == Panels.Menu && !gui.IsSwitching);
+        w.Until(() => DesktopAdNetwork.Current?.Banner.IsShown == true, 300);
+        w.Frames(30);
+        w.Shot("menu-banner");
 
-            gui.OpenPanel(Panels.DailyWheel, false);
-            var wheel = gui.GetPanel<UIDailyWheelPanel>()!;
-            w.Until(() => gui.CurrentPanel == Panels.DailyWheel && wheel.VideoButton!.IsShown, 600);
-            w.Frames(30);
-            wheel.Video_OnClick();
-            var ad = TestAdWindow.Current!;
-            w.Frames(20);
-            w.Shot("rewarded-counting");
-            w.Until(() => ad.SecondsLeft <= 0, 1200);
-            w.Frames(5);
-            w.Shot("rewarded-earned");
-            ad.Close_OnClick();
-            w.Until(() => !wheel.Spinning, 600);
-            w.Frames(30);
-            w.Shot("wheel-after-video");
+        gui.OpenPanel(Panels.DailyWheel, false);
+        var wheel = gui.GetPanel<UIDailyWheelPanel>()!;
+        w.Until(() => gui.CurrentPanel == Panels.DailyWheel && wheel.VideoButton!.IsShown, 600);
+        w.Frames(30);
+        wheel.Video_OnClick();
+        var ad = TestAdWindow.Current!;
+        w.Frames(20);
+        w.Shot("rewarded-counting");
+        w.Until(() => ad.SecondsLeft <= 0, 1200);
+        w.Frames(5);
+        w.Shot("rewarded-earned");
+        ad.Close_OnClick();
+        w.Until(() => !wheel.Spinning, 600);
+        w.Frames(30);
+        w.Shot("wheel-after-video");
 
-            ShowContentAndAdsManager.PrepareAd();
-            w.Until(ShowContentAndAdsManager.IsAvailable, 300);
-            AdManager.ShowAdd(AdZoneType.InterstitialBanner);
-            w.Frames(20);
-            w.Shot("interstitial");
-            ad.Close_OnClick();
-            session.Dispose();
-            return 0;
-        }
-        finally
-        {
-            try { Directory.Delete(dataDir, true); }
-            catch (IOException) { }
-        }
+        ShowContentAndAdsManager.PrepareAd();
+        w.Until(ShowContentAndAdsManager.IsAvailable, 300);
+        AdManager.ShowAdd(AdZoneType.InterstitialBanner);
+        w.Frames(20);
+        w.Shot("interstitial");
+        ad.Close_OnClick();
+        session.Dispose();
+        return 0;
     }
 }

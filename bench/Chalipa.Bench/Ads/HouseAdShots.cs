@@ -7,8 +7,6 @@ using Chalipa.App;
 using Chalipa.ContentBuilder;
 using Chalipa.Engine.Hosting;
 using Chalipa.Engine.Platform;
-using Chalipa.Engine.Storage;
-using Chalipa.Live;
 
 /// <summary>
 /// Screenshots of the house adverts in a real window, for looking at: the content builder's sample
@@ -21,8 +19,7 @@ public static class HouseAdShots
 {
     public static int Run(string[] args)
     {
-        var outDir = Path.GetFullPath(args.Length > 0 ? args[0] : "house-shots");
-        Directory.CreateDirectory(outDir);
+        var outDir = ShotWindow.OutDir(args, "house-shots");
         var folder = Path.Combine(Path.GetTempPath(), "chalipa-house-server-" + Guid.NewGuid().ToString("N"));
         ContentServerSample.Write(folder, "0.1.0");
         using var listener = Serve(folder, out var baseUrl);
@@ -42,75 +39,58 @@ public static class HouseAdShots
 
     private static void Shoot(string outDir, string baseUrl, int width, int height, bool portrait)
     {
-        var dataDir = Path.Combine(Path.GetTempPath(), "chalipa-house-shots-" + Guid.NewGuid().ToString("N"));
-        try
+        using var data = ShotWindow.SeedReturningPlayer("house-shots", 20);
+        using var host = new WindowHost(new WindowHostOptions { Title = "house shots", Width = width, Height = height });
+        var session = GameLauncher.Start(host, data.Dir, new GameLaunchOptions { ContentServer = baseUrl });
+        host.Services.App = new AppInfo("0.1.0", GameLaunchOptions.PackageId);
+        var links = new RecordingLinkLauncher();
+        host.Services.Links.Launcher = links;
+        var w = new ShotWindow(host, outDir);
+        w.Frames(5);
+        w.Until(() => session.UI.LoadingFinished);
+        w.Until(() => PelmirAdsControler.Instance is { IsBannerDownloaded: true, IsNativeDownloaded: true, IsDownloading: false }, 2400);
+        var house = PelmirAdsControler.Instance!;
+        Console.WriteLine($"{(portrait ? "portrait" : "landscape")}: {house.InterstialBanners.Count} house interstitials, {house.OurNativeBanners.Count} native adverts");
+        w.Frames(30);
+        var suffix = portrait ? "" : "-landscape";
+
+        host.Random = new Random(2);
+        AdManager.PrepareAdd(AdZoneType.InterstitialBanner);
+        if (!AdManager.ShowAdd(AdZoneType.InterstitialBanner)) throw new InvalidOperationException("no house interstitial could be shown");
+        var window = UIPelmirInterstialBanner.Current!;
+        w.Frames(10);
+        w.Shot("house-interstitial-first-second" + suffix);
+        w.Until(() => window.CloseShown);
+        w.Frames(20);
+        w.Shot("house-interstitial" + suffix);
+        window.Hide();
+        w.Frames(5);
+        if (!portrait)
         {
-            using (var seed = SqliteKeyValueStore.OpenInDirectory(dataDir, GameIdentity.StoreFileName))
-            {
-                seed.SetInt("play", 3);
-                seed.SetInt("unlock", 20);
-                seed.SetInt("last", 20);
-                seed.SetInt(DailyRewardManager.LastRewardTimeKey, int.MaxValue);
-                seed.SetInt(DailyGiftManager.ClaimedTimeKey, int.MaxValue);
-                seed.Flush();
-            }
-            using var host = new WindowHost(new WindowHostOptions { Title = "house shots", Width = width, Height = height });
-            var session = GameLauncher.Start(host, dataDir, new GameLaunchOptions { ContentServer = baseUrl });
-            host.Services.App = new AppInfo("0.1.0", GameLaunchOptions.PackageId);
-            var links = new RecordingLinkLauncher();
-            host.Services.Links.Launcher = links;
-            var w = new ShotWindow(host, outDir);
-            w.Frames(5);
-            w.Until(() => session.UI.LoadingFinished);
-            w.Until(() => PelmirAdsControler.Instance is { IsBannerDownloaded: true, IsNativeDownloaded: true, IsDownloading: false }, 2400);
-            var house = PelmirAdsControler.Instance!;
-            Console.WriteLine($"{(portrait ? "portrait" : "landscape")}: {house.InterstialBanners.Count} house interstitials, {house.OurNativeBanners.Count} native adverts");
-            w.Frames(30);
-            var suffix = portrait ? "" : "-landscape";
-
-            host.Random = new Random(2);
-            AdManager.PrepareAdd(AdZoneType.InterstitialBanner);
-            if (!AdManager.ShowAdd(AdZoneType.InterstitialBanner)) throw new InvalidOperationException("no house interstitial could be shown");
-            var window = UIPelmirInterstialBanner.Current!;
-            w.Frames(10);
-            w.Shot("house-interstitial-first-second" + suffix);
-            w.Until(() => window.CloseShown);
-            w.Frames(20);
-            w.Shot("house-interstitial" + suffix);
-            window.Hide();
-            w.Frames(5);
-            if (!portrait)
-            {
-                session.Dispose();
-                return;
-            }
-
-            AdManager.RequestNativeBanner(AdZoneType.MenuNativeBanner);
-            var native = AdManager.GetNativeBanner(AdZoneType.MenuNativeBanner, static n => n.AdProvider == AdProviders.Pelmir) ?? throw new InvalidOperationException("no house native advert");
-            var promotion = UiPromotionWindow.In(host);
-            promotion.OpenWindow(native);
-            w.Frames(40);
-            w.Shot("promotion-window");
-            promotion.Close();
-            w.Frames(5);
-
-            // the same advert as the English catalogue words it
-            var app = HouseAdSample.Apps.First(a => native.URL.EndsWith(a.Key, StringComparison.Ordinal));
-            var english = new NativeBannerInfo(AdProviders.Pelmir, AdZoneType.MenuNativeBanner, app.TitleEn, app.DescriptionEn, app.ButtonEn,
-                native.PortraitBannerImage, native.LandscapeBannerImage, native.IconImage, null) { URL = native.URL };
-            promotion.OpenWindow(english);
-            w.Frames(40);
-            w.Shot("promotion-window-english");
-            promotion.OnClick();
-            w.Frames(5);
-            Console.WriteLine($"links opened: {string.Join(", ", links.Launched)}");
             session.Dispose();
+            return;
         }
-        finally
-        {
-            try { Directory.Delete(dataDir, true); }
-            catch (IOException) { }
-        }
+
+        AdManager.RequestNativeBanner(AdZoneType.MenuNativeBanner);
+        var native = AdManager.GetNativeBanner(AdZoneType.MenuNativeBanner, static n => n.AdProvider == AdProviders.Pelmir) ?? throw new InvalidOperationException("no house native advert");
+        var promotion = UiPromotionWindow.In(host);
+        promotion.OpenWindow(native);
+        w.Frames(40);
+        w.Shot("promotion-window");
+        promotion.Close();
+        w.Frames(5);
+
+        // the same advert as the English catalogue words it
+        var app = HouseAdSample.Apps.First(a => native.URL.EndsWith(a.Key, StringComparison.Ordinal));
+        var english = new NativeBannerInfo(AdProviders.Pelmir, AdZoneType.MenuNativeBanner, app.TitleEn, app.DescriptionEn, app.ButtonEn,
+            native.PortraitBannerImage, native.LandscapeBannerImage, native.IconImage, null) { URL = native.URL };
+        promotion.OpenWindow(english);
+        w.Frames(40);
+        w.Shot("promotion-window-english");
+        promotion.OnClick();
+        w.Frames(5);
+        Console.WriteLine($"links opened: {string.Join(", ", links.Launched)}");
+        session.Dispose();
     }
 
     // a static web server on 127.0.0.1 for the sample folder

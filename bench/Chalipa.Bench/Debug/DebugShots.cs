@@ -19,8 +19,7 @@ public static class DebugShots
 {
     public static int Run(string[] args)
     {
-        var outDir = Path.GetFullPath(args.Length > 0 ? args[0] : "debug-shots");
-        Directory.CreateDirectory(outDir);
+        var outDir = ShotWindow.OutDir(args, "debug-shots");
         var dataDir = BenchGame.DataDirAt(40);
         try
         {

@@ -3,7 +3,6 @@ namespace Chalipa.Bench.Live;
 using Chalipa.App;
 using Chalipa.Board;
 using Chalipa.Engine.Hosting;
-using Chalipa.Engine.Storage;
 using Chalipa.Live;
 using Chalipa.Puzzle;
 using Chalipa.UI;
@@ -20,84 +19,68 @@ public static class ChallengeShots
 {
     public static int Run(string[] args)
     {
-        var outDir = Path.GetFullPath(args.Length > 0 ? args[0] : "challenge-shots");
-        Directory.CreateDirectory(outDir);
-        var dataDir = Path.Combine(Path.GetTempPath(), "chalipa-challenge-shots-" + Guid.NewGuid().ToString("N"));
+        var outDir = ShotWindow.OutDir(args, "challenge-shots");
         var now = new DateTime(2026, 12, 25, 12, 0, 0);
-        try
+        using var data = ShotWindow.SeedReturningPlayer("challenge-shots", 120, rewardAt: now.AddHours(-2), plays: 5, more: seed =>
         {
-            using (var seed = SqliteKeyValueStore.OpenInDirectory(dataDir, GameIdentity.StoreFileName))
-            {
-                seed.SetInt("play", 5);
-                seed.SetInt("unlock", 120);
-                seed.SetInt("last", 120);
-                seed.SetInt(DailyRewardManager.LastRewardTimeKey, LiveRewards.ToEpochSeconds(now.AddHours(-2)));
-                seed.SetInt(DailyGiftManager.ClaimedTimeKey, LiveRewards.ToEpochSeconds(now.AddHours(-2)));
-                // 1 and 3 Dey passed, 2 Dey begun (Dey starts on day 277 of the year)
-                seed.SetInt("1405-277complete", 1);
-                seed.SetInt("1405-279complete", 1);
-                seed.SetInt("1405-278SC", 1);
-                seed.SetInt("1405-278solve0", 0);
-                for (var l = 1; l <= 12; l++) seed.SetInt($"1405- ev5-{l}complete", 1);
-                seed.Flush();
-            }
-            using var host = new WindowHost(new WindowHostOptions { Title = "challenge shots", Width = 540, Height = 960 });
-            host.Clock.SetLocalNow(now);
-            var session = GameLauncher.Start(host, dataDir);
-            var w = new ShotWindow(host, outDir);
-            w.Frames(5);
-            w.Until(() => session.UI.LoadingFinished);
-            var gui = GUIManager.Instance;
-            w.Until(() => gui.CurrentPanel == Panels.Menu && !gui.IsSwitching);
-            w.Frames(90);
-            w.Shot("menu-boards");
+            // 1 and 3 Dey passed, 2 Dey begun (Dey starts on day 277 of the year)
+            seed.SetInt("1405-277complete", 1);
+            seed.SetInt("1405-279complete", 1);
+            seed.SetInt("1405-278SC", 1);
+            seed.SetInt("1405-278solve0", 0);
+            for (var l = 1; l <= 12; l++) seed.SetInt($"1405- ev5-{l}complete", 1);
+        });
+        using var host = new WindowHost(new WindowHostOptions { Title = "challenge shots", Width = 540, Height = 960 });
+        host.Clock.SetLocalNow(now);
+        var session = GameLauncher.Start(host, data.Dir);
+        var w = new ShotWindow(host, outDir);
+        w.Frames(5);
+        w.Until(() => session.UI.LoadingFinished);
+        var gui = GUIManager.Instance;
+        w.Until(() => gui.CurrentPanel == Panels.Menu && !gui.IsSwitching);
+        w.Frames(90);
+        w.Shot("menu-boards");
 
-            var daily = DailyChalengeManager.Instance;
-            gui.OpenDailyPanel(daily.CurrentMonth);
-            w.Until(() => gui.CurrentPanel == Panels.DailyChalenge && !gui.IsSwitching);
-            w.Frames(60);
-            w.Shot("month-page");
+        var daily = DailyChalengeManager.Instance;
+        gui.OpenDailyPanel(daily.CurrentMonth);
+        w.Until(() => gui.CurrentPanel == Panels.DailyChalenge && !gui.IsSwitching);
+        w.Frames(60);
+        w.Shot("month-page");
 
-            gui.OpenPanel(Panels.Event, false);
-            w.Until(() => gui.CurrentPanel == Panels.Event && !gui.IsSwitching);
-            w.Frames(60);
-            w.Shot("event-page");
+        gui.OpenPanel(Panels.Event, false);
+        w.Until(() => gui.CurrentPanel == Panels.Event && !gui.IsSwitching);
+        w.Frames(60);
+        w.Shot("event-page");
 
-            var ev = EventManager.Instance.CurrentEvent!;
-            foreach (var level in ev.EventLevels) level.SavedData!.IsComplet = true;
-            gui.GetPanel<UIEventPanel>()!.Refresh();
-            w.Frames(40);
-            w.Shot("event-prize");
+        var ev = EventManager.Instance.CurrentEvent!;
+        foreach (var level in ev.EventLevels) level.SavedData!.IsComplet = true;
+        gui.GetPanel<UIEventPanel>()!.Refresh();
+        w.Frames(40);
+        w.Shot("event-prize");
 
-            // today's puzzle, solved word by word, to its end panel
-            UIChalengeButton.Play(daily.Today!);
-            w.Until(() => gui.CurrentPanel == Panels.Game && !gui.IsSwitching);
-            w.Frames(60);
-            w.Shot("daily-level-board");
-            var play = GamePlayManager.Instance;
-            foreach (var word in daily.Today!.Words)
-            {
-                play.CheckCreatedWord(word.ToText());
-                w.Frames(30);
-            }
-            var end = gui.GetPanel<GUIEndLevel>()!;
-            w.Until(() => gui.CurrentPanel == Panels.EndLevel && end.IsButtonShown);
+        // today's puzzle, solved word by word, to its end panel
+        UIChalengeButton.Play(daily.Today!);
+        w.Until(() => gui.CurrentPanel == Panels.Game && !gui.IsSwitching);
+        w.Frames(60);
+        w.Shot("daily-level-board");
+        var play = GamePlayManager.Instance;
+        foreach (var word in daily.Today!.Words)
+        {
+            play.CheckCreatedWord(word.ToText());
             w.Frames(30);
-            w.Shot("end-panel-cup");
+        }
+        var end = gui.GetPanel<GUIEndLevel>()!;
+        w.Until(() => gui.CurrentPanel == Panels.EndLevel && end.IsButtonShown);
+        w.Frames(30);
+        w.Shot("end-panel-cup");
 
-            // ten days earlier the winter event is still to come: its board counts the days under its lock
-            host.Clock.SetLocalNow(now.AddDays(-12));
-            gui.OpenPanel(Panels.Menu, false);
-            w.Until(() => gui.CurrentPanel == Panels.Menu && !gui.IsSwitching);
-            w.Frames(60);
-            w.Shot("menu-event-coming");
-            session.Dispose();
-            return 0;
-        }
-        finally
-        {
-            try { Directory.Delete(dataDir, true); }
-            catch (IOException) { }
-        }
+        // ten days earlier the winter event is still to come: its board counts the days under its lock
+        host.Clock.SetLocalNow(now.AddDays(-12));
+        gui.OpenPanel(Panels.Menu, false);
+        w.Until(() => gui.CurrentPanel == Panels.Menu && !gui.IsSwitching);
+        w.Frames(60);
+        w.Shot("menu-event-coming");
+        session.Dispose();
+        return 0;
     }
 }

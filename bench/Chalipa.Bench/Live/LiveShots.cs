@@ -3,7 +3,6 @@ namespace Chalipa.Bench.Live;
 using Chalipa.App;
 using Chalipa.Board;
 using Chalipa.Engine.Hosting;
-using Chalipa.Engine.Storage;
 using Chalipa.Live;
 using Chalipa.UI;
 
@@ -18,104 +17,88 @@ public static class LiveShots
 {
     public static int Run(string[] args)
     {
-        var outDir = Path.GetFullPath(args.Length > 0 ? args[0] : "live-shots");
-        Directory.CreateDirectory(outDir);
-        var dataDir = Path.Combine(Path.GetTempPath(), "chalipa-live-shots-" + Guid.NewGuid().ToString("N"));
+        var outDir = ShotWindow.OutDir(args, "live-shots");
         var now = new DateTime(2027, 3, 21, 10, 0, 0);
-        try
+        using var data = ShotWindow.SeedReturningPlayer("live-shots", 20, rewardAt: now.AddDays(-1), giftAt: now.AddDays(-2), more: seed =>
         {
-            using (var seed = SqliteKeyValueStore.OpenInDirectory(dataDir, GameIdentity.StoreFileName))
-            {
-                seed.SetInt("play", 3);
-                seed.SetInt("unlock", 20);
-                seed.SetInt("last", 20);
-                seed.SetInt(DailyRewardManager.LastDayRewardKey, 2);
-                seed.SetInt(DailyRewardManager.LastRewardTimeKey, LiveRewards.ToEpochSeconds(now.AddDays(-1)));
-                seed.SetInt(DailyGiftManager.ClaimedTimeKey, LiveRewards.ToEpochSeconds(now.AddDays(-2)));
-                // some achievements on their way, one ready to claim, one completed
-                seed.SetInt("PuzzleWordsFound", 61);
-                seed.SetInt("PuzzleWordsFoundP01", 1);
-                seed.SetInt("Found3LettersPuzzleWord", 33);
-                seed.SetInt("Found3LettersPuzzleWordP01", 1);
-                seed.SetInt("HintUse", 5);
-                seed.SetInt("BonusWordFound", 12);
-                seed.SetInt("BullsEyeUse", 60);
-                seed.SetInt("BullsEyeUseP01", 1);
-                seed.SetInt("BullsEyeUseP02", 1);
-                seed.SetInt("BullsEyeUseP03", 1);
-                seed.Flush();
-            }
-            using var host = new WindowHost(new WindowHostOptions { Title = "live shots", Width = 540, Height = 960 });
-            host.Clock.SetLocalNow(now);
-            var session = GameLauncher.Start(host, dataDir);
-            var w = new ShotWindow(host, outDir);
-            w.Frames(5);
-            w.Until(() => session.UI.LoadingFinished);
-            var gui = GUIManager.Instance;
-            w.Until(() => gui.CurrentPanel == Panels.DailyReward && !gui.IsSwitching);
-            w.Frames(60);
-            w.Shot("daily-reward");
-            var reward = gui.GetPanel<UIDailyReward>()!;
-            reward.Claim_OnClick();
-            w.Frames(14);
-            w.Shot("daily-reward-opening");
-            w.Until(() => UIBigReward.Current!.Showing is not null);
-            w.Frames(20);
-            w.Shot("daily-reward-prize");
+            seed.SetInt(DailyRewardManager.LastDayRewardKey, 2);
+            // some achievements on their way, one ready to claim, one completed
+            seed.SetInt("PuzzleWordsFound", 61);
+            seed.SetInt("PuzzleWordsFoundP01", 1);
+            seed.SetInt("Found3LettersPuzzleWord", 33);
+            seed.SetInt("Found3LettersPuzzleWordP01", 1);
+            seed.SetInt("HintUse", 5);
+            seed.SetInt("BonusWordFound", 12);
+            seed.SetInt("BullsEyeUse", 60);
+            seed.SetInt("BullsEyeUseP01", 1);
+            seed.SetInt("BullsEyeUseP02", 1);
+            seed.SetInt("BullsEyeUseP03", 1);
+        });
+        using var host = new WindowHost(new WindowHostOptions { Title = "live shots", Width = 540, Height = 960 });
+        host.Clock.SetLocalNow(now);
+        var session = GameLauncher.Start(host, data.Dir);
+        var w = new ShotWindow(host, outDir);
+        w.Frames(5);
+        w.Until(() => session.UI.LoadingFinished);
+        var gui = GUIManager.Instance;
+        w.Until(() => gui.CurrentPanel == Panels.DailyReward && !gui.IsSwitching);
+        w.Frames(60);
+        w.Shot("daily-reward");
+        var reward = gui.GetPanel<UIDailyReward>()!;
+        reward.Claim_OnClick();
+        w.Frames(14);
+        w.Shot("daily-reward-opening");
+        w.Until(() => UIBigReward.Current!.Showing is not null);
+        w.Frames(20);
+        w.Shot("daily-reward-prize");
 
-            var gift = gui.DailyGiftWindow!;
-            w.Until(() => gift.IsOpen && gift.Boxes.All(b => b.IsShown));
-            w.Frames(30);
-            w.Shot("daily-gift");
-            gift.Box_OnClick(1);
-            w.Frames(22);
-            w.Shot("daily-gift-chosen");
-            w.Until(() => !gift.IsOpen);
-            w.Frames(20);
-            w.Shot("daily-gift-prize");
-            w.Until(() => !UIBigReward.Current!.InProgress);
-            w.Frames(40);
-            w.Shot("menu-with-wheel-button");
+        var gift = gui.DailyGiftWindow!;
+        w.Until(() => gift.IsOpen && gift.Boxes.All(b => b.IsShown));
+        w.Frames(30);
+        w.Shot("daily-gift");
+        gift.Box_OnClick(1);
+        w.Frames(22);
+        w.Shot("daily-gift-chosen");
+        w.Until(() => !gift.IsOpen);
+        w.Frames(20);
+        w.Shot("daily-gift-prize");
+        w.Until(() => !UIBigReward.Current!.InProgress);
+        w.Frames(40);
+        w.Shot("menu-with-wheel-button");
 
-            gui.OpenPanel(Panels.DailyWheel, false);
-            w.Until(() => gui.CurrentPanel == Panels.DailyWheel && !gui.IsSwitching);
-            w.Frames(60);
-            w.Shot("wheel");
-            var wheel = gui.GetPanel<UIDailyWheelPanel>()!;
-            wheel.Ticket_OnClick();
-            w.Frames(50);
-            w.Shot("wheel-mid-spin");
-            w.Until(() => !wheel.Spinning);
-            w.Frames(10);
-            w.Shot("wheel-stopped-prize");
-            w.Until(() => !UIBigReward.Current!.InProgress);
-            w.Frames(30);
-            w.Shot("wheel-after");
+        gui.OpenPanel(Panels.DailyWheel, false);
+        w.Until(() => gui.CurrentPanel == Panels.DailyWheel && !gui.IsSwitching);
+        w.Frames(60);
+        w.Shot("wheel");
+        var wheel = gui.GetPanel<UIDailyWheelPanel>()!;
+        wheel.Ticket_OnClick();
+        w.Frames(50);
+        w.Shot("wheel-mid-spin");
+        w.Until(() => !wheel.Spinning);
+        w.Frames(10);
+        w.Shot("wheel-stopped-prize");
+        w.Until(() => !UIBigReward.Current!.InProgress);
+        w.Frames(30);
+        w.Shot("wheel-after");
 
-            gui.OpenPanel(Panels.Achivments, false);
-            w.Until(() => gui.CurrentPanel == Panels.Achivments && !gui.IsSwitching);
-            w.Frames(120);
-            w.Shot("achievements");
+        gui.OpenPanel(Panels.Achivments, false);
+        w.Until(() => gui.CurrentPanel == Panels.Achivments && !gui.IsSwitching);
+        w.Frames(120);
+        w.Shot("achievements");
 
-            // the day's quests with some progress and one finished
-            if (QuestManager.Current?.CurrentSequence is { } day)
-            {
-                day.Quests[0].ChangeAmount(day.Quests[0].Goal);
-                if (day.Quests.Count > 2) day.Quests[2].ChangeAmount(Math.Max(1, day.Quests[2].Goal / 2));
-                day.AddStar(20);
-            }
-            gui.OpenPanel(Panels.DailyQuest, false);
-            w.Until(() => gui.CurrentPanel == Panels.DailyQuest && !gui.IsSwitching);
-            w.Until(() => !UIBigReward.Current!.InProgress);
-            w.Frames(60);
-            w.Shot("quests");
-            session.Dispose();
-            return 0;
-        }
-        finally
+        // the day's quests with some progress and one finished
+        if (QuestManager.Current?.CurrentSequence is { } day)
         {
-            try { Directory.Delete(dataDir, true); }
-            catch (IOException) { }
+            day.Quests[0].ChangeAmount(day.Quests[0].Goal);
+            if (day.Quests.Count > 2) day.Quests[2].ChangeAmount(Math.Max(1, day.Quests[2].Goal / 2));
+            day.AddStar(20);
         }
+        gui.OpenPanel(Panels.DailyQuest, false);
+        w.Until(() => gui.CurrentPanel == Panels.DailyQuest && !gui.IsSwitching);
+        w.Until(() => !UIBigReward.Current!.InProgress);
+        w.Frames(60);
+        w.Shot("quests");
+        session.Dispose();
+        return 0;
     }
 }

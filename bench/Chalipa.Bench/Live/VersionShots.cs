@@ -7,7 +7,6 @@ using Chalipa.App;
 using Chalipa.Board;
 using Chalipa.Engine.Hosting;
 using Chalipa.Engine.Platform;
-using Chalipa.Engine.Storage;
 using Chalipa.Live;
 using Chalipa.UI;
 
@@ -26,24 +25,13 @@ public static class VersionShots
 
     public static int Run(string[] args)
     {
-        var outDir = Path.GetFullPath(args.Length > 0 ? args[0] : "version-shots");
-        Directory.CreateDirectory(outDir);
-        var dataDir = Path.Combine(Path.GetTempPath(), "chalipa-version-shots-" + Guid.NewGuid().ToString("N"));
+        var outDir = ShotWindow.OutDir(args, "version-shots");
         using var listener = Serve(out var baseUrl);
         try
         {
-            using (var seed = SqliteKeyValueStore.OpenInDirectory(dataDir, GameIdentity.StoreFileName))
-            {
-                seed.SetInt("play", 3);
-                seed.SetInt("unlock", 20);
-                seed.SetInt("last", 20);
-                seed.SetInt(DailyRewardManager.LastRewardTimeKey, int.MaxValue);
-                seed.SetInt(DailyGiftManager.ClaimedTimeKey, int.MaxValue);
-                seed.SetString(UpdateManager.LastVersionKey, "0.0.9");
-                seed.Flush();
-            }
+            using var data = ShotWindow.SeedReturningPlayer("version-shots", 20, more: seed => seed.SetString(UpdateManager.LastVersionKey, "0.0.9"));
             using var host = new WindowHost(new WindowHostOptions { Title = "version shots", Width = 540, Height = 960 });
-            var session = GameLauncher.Start(host, dataDir, new GameLaunchOptions { ContentServer = baseUrl });
+            var session = GameLauncher.Start(host, data.Dir, new GameLaunchOptions { ContentServer = baseUrl });
             host.Services.App = new AppInfo("0.1.0", GameLaunchOptions.PackageId);
             host.Services.Links.Launcher = new RecordingLinkLauncher();
             host.Instances.Register<ILinkHandlers>(new MarketApp());
@@ -85,8 +73,6 @@ public static class VersionShots
         finally
         {
             listener.Stop();
-            try { Directory.Delete(dataDir, true); }
-            catch (IOException) { }
         }
     }
 

@@ -3,7 +3,6 @@ namespace Chalipa.Bench.Shop;
 using Chalipa.App;
 using Chalipa.Board;
 using Chalipa.Engine.Hosting;
-using Chalipa.Engine.Storage;
 using Chalipa.Live;
 using Chalipa.Shop;
 using Chalipa.UI;
@@ -20,92 +19,75 @@ public static class ShopShots
 {
     public static int Run(string[] args)
     {
-        var outDir = Path.GetFullPath(args.Length > 0 ? args[0] : "shop-shots");
-        Directory.CreateDirectory(outDir);
-        var dataDir = Path.Combine(Path.GetTempPath(), "chalipa-shop-shots-" + Guid.NewGuid().ToString("N"));
+        var outDir = ShotWindow.OutDir(args, "shop-shots");
         var now = new DateTime(2027, 3, 21, 10, 0, 0);
-        try
+        using var data = ShotWindow.SeedReturningPlayer("shop-shots", 20, rewardAt: now.AddHours(-1), coins: 120, more: seed =>
         {
-            using (var seed = SqliteKeyValueStore.OpenInDirectory(dataDir, GameIdentity.StoreFileName))
-            {
-                seed.SetInt("play", 3);
-                seed.SetInt("unlock", 20);
-                seed.SetInt("last", 20);
-                seed.SetInt("coin", 120);
-                seed.SetInt(DailyRewardManager.LastRewardTimeKey, LiveRewards.ToEpochSeconds(now.AddHours(-1)));
-                seed.SetInt(DailyGiftManager.ClaimedTimeKey, LiveRewards.ToEpochSeconds(now.AddHours(-1)));
-                seed.SetInt(ShopManager.LastGiftKey, LiveRewards.ToEpochSeconds(now.AddHours(-2)));
-                seed.SetString(SpecialOfferManager.KeyKey, "chalipa.offer.good");
-                seed.SetInt(SpecialOfferManager.TimeKey, LiveRewards.ToEpochSeconds(now.AddHours(-1)));
-                seed.Flush();
-            }
-            using var host = new WindowHost(new WindowHostOptions { Title = "shop shots", Width = 540, Height = 960 });
-            host.Clock.SetLocalNow(now);
-            var session = GameLauncher.Start(host, dataDir);
-            var w = new ShotWindow(host, outDir);
-            w.Frames(5);
-            w.Until(() => session.UI.LoadingFinished);
-            var gui = GUIManager.Instance;
-            w.Until(() => gui.CurrentPanel == Panels.Menu && !gui.IsSwitching);
-            w.Frames(60);
-            w.Shot("menu-header-offer-timer");
+            seed.SetInt(ShopManager.LastGiftKey, LiveRewards.ToEpochSeconds(now.AddHours(-2)));
+            seed.SetString(SpecialOfferManager.KeyKey, "chalipa.offer.good");
+            seed.SetInt(SpecialOfferManager.TimeKey, LiveRewards.ToEpochSeconds(now.AddHours(-1)));
+        });
+        using var host = new WindowHost(new WindowHostOptions { Title = "shop shots", Width = 540, Height = 960 });
+        host.Clock.SetLocalNow(now);
+        var session = GameLauncher.Start(host, data.Dir);
+        var w = new ShotWindow(host, outDir);
+        w.Frames(5);
+        w.Until(() => session.UI.LoadingFinished);
+        var gui = GUIManager.Instance;
+        w.Until(() => gui.CurrentPanel == Panels.Menu && !gui.IsSwitching);
+        w.Frames(60);
+        w.Shot("menu-header-offer-timer");
 
-            gui.OpenShop();
-            var shop = gui.GetPanel<UIShopWindow>()!;
-            w.Until(() => gui.CurrentPanel == Panels.Shop && !gui.IsSwitching && !shop.IsOpening);
-            w.Frames(40);
-            w.Shot("shop-offer-tile");
-            var list = shop.ContentParent!;
-            list.ScrollOffset = 520;
-            w.Frames(10);
-            w.Shot("shop-bundles");
-            list.ScrollOffset = 1180;
-            w.Frames(10);
-            w.Shot("shop-coin-packs");
-            list.ScrollOffset = list.MaxOffset;
-            w.Frames(10);
-            w.Shot("shop-gift-countdown");
+        gui.OpenShop();
+        var shop = gui.GetPanel<UIShopWindow>()!;
+        w.Until(() => gui.CurrentPanel == Panels.Shop && !gui.IsSwitching && !shop.IsOpening);
+        w.Frames(40);
+        w.Shot("shop-offer-tile");
+        var list = shop.ContentParent!;
+        list.ScrollOffset = 520;
+        w.Frames(10);
+        w.Shot("shop-bundles");
+        list.ScrollOffset = 1180;
+        w.Frames(10);
+        w.Shot("shop-coin-packs");
+        list.ScrollOffset = list.MaxOffset;
+        w.Frames(10);
+        w.Shot("shop-gift-countdown");
 
-            gui.OpenNoAdsWindow();
-            w.Frames(40);
-            w.Shot("noads-window");
-            gui.NoAdsWindow?.Close();
-            w.Frames(5);
+        gui.OpenNoAdsWindow();
+        w.Frames(40);
+        w.Shot("noads-window");
+        gui.NoAdsWindow?.Close();
+        w.Frames(5);
 
-            // a pressed tile asks for the payment's confirmation
-            var coins = shop.Items.First(i => i.IAPContent is { IAPType: IAPModel.Coin, IsNoAds: false });
-            coins.Click();
-            w.Frames(30);
-            w.Shot("shop-purchase-question");
-            var dialog = UIManager.Instance.DialogManager!.DialogBoxes.First(d => d.IsOpen);
-            dialog.Ok_OnClick();
-            w.Until(() => UIBigReward.Current!.Showing is not null);
-            // past its fade-in
-            w.Frames(40);
-            w.Shot("shop-purchase-banner");
-            w.Until(() => !UIBigReward.Current!.InProgress);
-            w.Frames(10);
+        // a pressed tile asks for the payment's confirmation
+        var coins = shop.Items.First(i => i.IAPContent is { IAPType: IAPModel.Coin, IsNoAds: false });
+        coins.Click();
+        w.Frames(30);
+        w.Shot("shop-purchase-question");
+        var dialog = UIManager.Instance.DialogManager!.DialogBoxes.First(d => d.IsOpen);
+        dialog.Ok_OnClick();
+        w.Until(() => UIBigReward.Current!.Showing is not null);
+        // past its fade-in
+        w.Frames(40);
+        w.Shot("shop-purchase-banner");
+        w.Until(() => !UIBigReward.Current!.InProgress);
+        w.Frames(10);
 
-            gui.OpenSpecialOfferWindow();
-            w.Frames(40);
-            w.Shot("offer-window");
-            gui.SpecialOfferWindow?.Close();
+        gui.OpenSpecialOfferWindow();
+        w.Frames(40);
+        w.Shot("offer-window");
+        gui.SpecialOfferWindow?.Close();
 
-            // four hours on the gift is due: the shop opens with it on top, ready to take
-            host.Clock.SetLocalNow(host.Clock.LocalNow.AddHours(4));
-            gui.Header!.Back_OnClick();
-            w.Until(() => gui.CurrentPanel != Panels.Shop && !gui.IsSwitching);
-            gui.OpenShop();
-            w.Until(() => gui.CurrentPanel == Panels.Shop && !gui.IsSwitching && !shop.IsOpening);
-            w.Frames(40);
-            w.Shot("shop-gift-waiting");
-            session.Dispose();
-            return 0;
-        }
-        finally
-        {
-            try { Directory.Delete(dataDir, true); }
-            catch (IOException) { }
-        }
+        // four hours on the gift is due: the shop opens with it on top, ready to take
+        host.Clock.SetLocalNow(host.Clock.LocalNow.AddHours(4));
+        gui.Header!.Back_OnClick();
+        w.Until(() => gui.CurrentPanel != Panels.Shop && !gui.IsSwitching);
+        gui.OpenShop();
+        w.Until(() => gui.CurrentPanel == Panels.Shop && !gui.IsSwitching && !shop.IsOpening);
+        w.Frames(40);
+        w.Shot("shop-gift-waiting");
+        session.Dispose();
+        return 0;
     }
 }

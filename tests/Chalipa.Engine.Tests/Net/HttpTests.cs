@@ -9,6 +9,7 @@ using Chalipa.Engine.Hosting;
 using Chalipa.Engine.Json;
 using Chalipa.Engine.Net;
 using Chalipa.Engine.Timing;
+using Chalipa.TestSupport;
 using SkiaSharp;
 
 public class HttpTests

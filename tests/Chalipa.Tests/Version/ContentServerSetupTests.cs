@@ -3,6 +3,7 @@ namespace Chalipa.Tests.Version;
 using Chalipa.App;
 using Chalipa.ContentBuilder;
 using Chalipa.Live;
+using Chalipa.TestSupport;
 
 /// <summary>Setting the content server up: the builder's sample folder, the flag, and the desktop's link handlers.</summary>
 public class ContentServerSetupTests
@@ -24,9 +25,9 @@ public class ContentServerSetupTests
             Assert.All(doc.Versions!, v => Assert.Equal(next, v.VersionOfMarket));
 
             // a static server answers with the file's bytes at its path below the folder
-            using var server = new ContentServerStub();
+            using var server = new LoopbackHttpServer();
             server.Route("/" + Path.GetRelativePath(dir, path).Replace('\\', '/'),
-                new ContentServerStub.Body(200, "application/json", File.ReadAllBytes(path)));
+                new LoopbackHttpServer.Body(200, "application/json", File.ReadAllBytes(path)));
             using var game = new VersionGame(ContentServerSample.GameVersion(), server.BaseUrl);
             await game.CheckEnded();
             Assert.True(VersionControler.Current!.FromServer);

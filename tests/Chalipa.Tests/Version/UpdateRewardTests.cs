@@ -4,6 +4,7 @@ using Chalipa.Board;
 using Chalipa.Live;
 using Chalipa.Menu;
 using Chalipa.Player;
+using Chalipa.TestSupport;
 using Chalipa.Tests.Menu;
 using Chalipa.UI;
 
@@ -183,7 +184,7 @@ public class UpdateRewardTests
     [Fact]
     public async Task TheMenusUpdateButtonShowsWhileAnUpdateIsOfferedAndOpensTheWindow()
     {
-        using var server = new ContentServerStub();
+        using var server = new LoopbackHttpServer();
         server.Text(VersionGame.DocumentPath, VersionGame.Document(("CafeBazaar", "1.5")));
         using var game = new VersionGame("1.4.2", server.BaseUrl);
         await game.CheckEnded();

@@ -3,6 +3,7 @@ namespace Chalipa.Tests.Version;
 using System.Text;
 using Chalipa.Live;
 using Chalipa.Player;
+using Chalipa.TestSupport;
 using Chalipa.UI;
 
 /// <summary>The version check against a real web server on 127.0.0.1: what it reads, what it keeps, and what it refuses.</summary>
@@ -14,7 +15,7 @@ public class VersionCheckTests
     [Fact]
     public async Task ANewerVersionInTheBuildsMarketOpensTheUpdateWindowAndTheDocumentIsKept()
     {
-        using var server = new ContentServerStub();
+        using var server = new LoopbackHttpServer();
         server.Text(VersionGame.DocumentPath, mNewer);
         using var game = new VersionGame("1.4.2", server.BaseUrl);
         var reports = new List<bool>();
@@ -37,7 +38,7 @@ public class VersionCheckTests
     [Fact]
     public async Task TheSameVersionOpensNothing()
     {
-        using var server = new ContentServerStub();
+        using var server = new LoopbackHttpServer();
         server.Text(VersionGame.DocumentPath, mSame);
         using var game = new VersionGame("1.4.2", server.BaseUrl);
         await game.CheckEnded();
@@ -47,24 +48,24 @@ public class VersionCheckTests
         Assert.False(UIManager.Instance.mUpdateWindow!.IsOpen);
     }
 
-    public static TheoryData<string, ContentServerStub.Reply, string> Failures() => new()
+    public static TheoryData<string, LoopbackHttpServer.Reply, string> Failures() => new()
     {
-        { "missing", new ContentServerStub.Body(404, "text/plain", "not found"u8.ToArray()), "404" },
-        { "slow", new ContentServerStub.Silence(), "no complete answer within 0.5 s" },
-        { "oversized", new ContentServerStub.Body(200, "application/json", Encoding.UTF8.GetBytes(
+        { "missing", new LoopbackHttpServer.Body(404, "text/plain", "not found"u8.ToArray()), "404" },
+        { "slow", new LoopbackHttpServer.Silence(), "no complete answer within 0.5 s" },
+        { "oversized", new LoopbackHttpServer.Body(200, "application/json", Encoding.UTF8.GetBytes(
             VersionGame.Document([.. Enumerable.Repeat(("CafeBazaar", "9.9"), 2000)]))), "over the cap" },
-        { "bad json", new ContentServerStub.Body(200, "application/json", "{\"Versions\":[{\"MarketType\":\"CafeBazaar\","u8.ToArray()), "unusable" },
-        { "portal page", new ContentServerStub.Body(200, "text/html", "<html><body>Please log in to the Wi-Fi</body></html>"u8.ToArray()), "unusable" },
+        { "bad json", new LoopbackHttpServer.Body(200, "application/json", "{\"Versions\":[{\"MarketType\":\"CafeBazaar\","u8.ToArray()), "unusable" },
+        { "portal page", new LoopbackHttpServer.Body(200, "text/html", "<html><body>Please log in to the Wi-Fi</body></html>"u8.ToArray()), "unusable" },
         // the client will not follow it; how it words that is its own business
-        { "redirect to file", new ContentServerStub.Redirect("file:///etc/passwd"), "" },
-        { "wrong types", new ContentServerStub.Body(200, "application/json", "{\"Versions\":[{\"MarketType\":0,\"VersionOfMarket\":9}]}"u8.ToArray()), "unusable" },
+        { "redirect to file", new LoopbackHttpServer.Redirect("file:///etc/passwd"), "" },
+        { "wrong types", new LoopbackHttpServer.Body(200, "application/json", "{\"Versions\":[{\"MarketType\":0,\"VersionOfMarket\":9}]}"u8.ToArray()), "unusable" },
     };
 
     [Theory]
     [MemberData(nameof(Failures))]
-    public async Task AnUnusableAnswerFallsBackToTheStoredDocumentKeepsItAndLosesNoProgress(string what, ContentServerStub.Reply reply, string why)
+    public async Task AnUnusableAnswerFallsBackToTheStoredDocumentKeepsItAndLosesNoProgress(string what, LoopbackHttpServer.Reply reply, string why)
     {
-        using var server = new ContentServerStub();
+        using var server = new LoopbackHttpServer();
         server.Route(VersionGame.DocumentPath, reply);
         var stored = VersionGame.Document(("CafeBazaar", "1.6"));
         using var game = new VersionGame("1.4.2", server.BaseUrl, s => s.SetString(VersionControler.VersionsKey, stored), timeoutSeconds: 0.5);
@@ -91,8 +92,8 @@ public class VersionCheckTests
     [Fact]
     public async Task ARedirectToAnotherWebAddressIsFollowed()
     {
-        using var server = new ContentServerStub();
-        server.Route(VersionGame.DocumentPath, new ContentServerStub.Redirect(server.BaseUrl + "moved/Version.json"));
+        using var server = new LoopbackHttpServer();
+        server.Route(VersionGame.DocumentPath, new LoopbackHttpServer.Redirect(server.BaseUrl + "moved/Version.json"));
         server.Text("/moved/Version.json", mNewer);
         using var game = new VersionGame("1.4.2", server.BaseUrl);
         await game.CheckEnded();
@@ -104,8 +105,8 @@ public class VersionCheckTests
     [Fact]
     public async Task WithoutNetworkOrAStoredDocumentNoUpdateIsReported()
     {
-        using var server = new ContentServerStub();
-        server.Route(VersionGame.DocumentPath, new ContentServerStub.Body(500, "text/plain", "down"u8.ToArray()));
+        using var server = new LoopbackHttpServer();
+        server.Route(VersionGame.DocumentPath, new LoopbackHttpServer.Body(500, "text/plain", "down"u8.ToArray()));
         using var game = new VersionGame("1.4.2", server.BaseUrl);
         var reports = new List<bool>();
         VersionControler.OnUpdateChecked += reports.Add;
@@ -119,7 +120,7 @@ public class VersionCheckTests
     [Fact]
     public async Task ABrokenStoredDocumentCountsAsNone()
     {
-        using var server = new ContentServerStub();
+        using var server = new LoopbackHttpServer();
         using var game = new VersionGame("1.4.2", server.BaseUrl, s => s.SetString(VersionControler.VersionsKey, "<html>portal</html>"));
         await game.CheckEnded();
         Assert.False(VersionControler.Current!.UpdateAvailble);
@@ -129,7 +130,7 @@ public class VersionCheckTests
     [Fact]
     public async Task WithoutAContentServerNothingIsAskedAndNothingIsOffered()
     {
-        using var server = new ContentServerStub();
+        using var server = new LoopbackHttpServer();
         server.Text(VersionGame.DocumentPath, mNewer);
         using var game = new VersionGame("1.4.2", null, s => s.SetString(VersionControler.VersionsKey, mNewer));
         game.Game.StepUntilLoaded();
@@ -145,8 +146,8 @@ public class VersionCheckTests
     [Fact]
     public async Task TheDataFoldersSettingFileNamesTheServerAndTheFlagWinsOverIt()
     {
-        using var fromFile = new ContentServerStub();
-        using var fromFlag = new ContentServerStub();
+        using var fromFile = new LoopbackHttpServer();
+        using var fromFlag = new LoopbackHttpServer();
         fromFile.Text(VersionGame.DocumentPath, mNewer);
         fromFlag.Text(VersionGame.DocumentPath, mSame);
         using var game = new VersionGame("1.4.2", null);

@@ -3,6 +3,7 @@ namespace Chalipa.Tests.Version;
 using System.Text;
 using Chalipa.Engine.Diagnostics;
 using Chalipa.Live;
+using Chalipa.TestSupport;
 using Xunit.Abstractions;
 
 /// <summary>
@@ -85,7 +86,7 @@ public class VersionFuzzTests(ITestOutputHelper output)
     [Fact]
     public async Task AThousandMutatedDocumentsNeverStopTheGameKeepAnUnusableDocumentOrTouchProgress()
     {
-        using var server = new ContentServerStub();
+        using var server = new LoopbackHttpServer();
         server.Text(VersionGame.DocumentPath, mValid);
         using var game = new VersionGame(Running, server.BaseUrl);
         await game.CheckEnded();
@@ -149,8 +150,8 @@ public class VersionFuzzTests(ITestOutputHelper output)
     [Fact]
     public async Task MutatedStoredDocumentsReadOfflineNeverStopTheGame()
     {
-        using var server = new ContentServerStub();
-        server.Route(VersionGame.DocumentPath, new ContentServerStub.Body(503, "text/plain", "down"u8.ToArray()));
+        using var server = new LoopbackHttpServer();
+        server.Route(VersionGame.DocumentPath, new LoopbackHttpServer.Body(503, "text/plain", "down"u8.ToArray()));
         using var game = new VersionGame(Running, server.BaseUrl);
         await game.CheckEnded();
         var store = game.Game.Host.Store;

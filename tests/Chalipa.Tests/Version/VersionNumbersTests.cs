@@ -1,6 +1,7 @@
 namespace Chalipa.Tests.Version;
 
 using Chalipa.Live;
+using Chalipa.TestSupport;
 
 /// <summary>Version strings compared number by number: missing numbers count as 0, anything that is not a version offers nothing.</summary>
 public class VersionNumbersTests
@@ -67,7 +68,7 @@ public class VersionNumbersTests
     [InlineData("Myket", "9.9", false)]
     public async Task OnlyANewerVersionOfTheBuildsMarketIsAnUpdate(string market, string offered, bool update)
     {
-        using var server = new ContentServerStub();
+        using var server = new LoopbackHttpServer();
         server.Text(VersionGame.DocumentPath, VersionGame.Document((market, offered)));
         using var game = new VersionGame("1.4.2", server.BaseUrl);
         await game.CheckEnded();

@@ -3,6 +3,7 @@ namespace Chalipa.Tests.Ads.House;
 using System.Diagnostics;
 using Chalipa.Ads;
 using Chalipa.Live;
+using Chalipa.TestSupport;
 using Chalipa.Tests.Version;
 
 /// <summary>A development run keeps only its instant network, which hands interstitials and natives on to the house ads.</summary>
@@ -11,7 +12,7 @@ public class HouseAdsDevelopmentRunTests
     [Fact]
     public async Task TheDevelopmentNetworkShowsHouseInterstitialsAndHandsOnHouseNatives()
     {
-        using var server = new ContentServerStub();
+        using var server = new LoopbackHttpServer();
         server.Text(HouseAdsGame.InterstitialPath, HouseAdsGame.Json(new PelmirInterstialBanners { Banners = [HouseAdsGame.Banner("a")] }));
         server.Text(HouseAdsGame.NativePath, HouseAdsGame.Json(new PelmirNativeBanners { NativePelmirBanners = [HouseAdsGame.Native("n", "تازه")] }));
         HouseAdsGame.BannerPictures(server, "a");

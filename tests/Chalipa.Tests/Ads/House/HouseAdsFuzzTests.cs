@@ -7,6 +7,7 @@ using Chalipa.App;
 using Chalipa.Engine.Diagnostics;
 using Chalipa.Engine.Scene;
 using Chalipa.Live;
+using Chalipa.TestSupport;
 using Chalipa.Tests.Version;
 using Xunit.Abstractions;
 
@@ -31,7 +32,7 @@ public class HouseAdsFuzzTests(ITestOutputHelper output)
 
     private static readonly string[] mHostile = ["h/huge.png", "h/wide.png", "h/trunc.png", "h/html.png", "h/big.png", "h/missing.png", "h/redirect.png", "h/empty.png"];
 
-    private static void Pictures(ContentServerStub server)
+    private static void Pictures(LoopbackHttpServer server)
     {
         var root = HouseAdsGame.Folder;
         foreach (var name in new[] { "p", "l", "b", "i" }) HouseAdsGame.Picture(server, root + Ok + name + ".png", HouseAdsGame.Png(24, 16));
@@ -45,7 +46,7 @@ public class HouseAdsFuzzTests(ITestOutputHelper output)
         HouseAdsGame.Picture(server, root + "h/html.png", "<html>login</html>"u8.ToArray());
         HouseAdsGame.Picture(server, root + "h/big.png", new byte[HousePictures.MaxPictureBytes + 10]);
         HouseAdsGame.Picture(server, root + "h/empty.png", []);
-        server.Route(root + "h/redirect.png", new ContentServerStub.Redirect("file:///etc/passwd"));
+        server.Route(root + "h/redirect.png", new LoopbackHttpServer.Redirect("file:///etc/passwd"));
     }
 
     private static string Link(int i) => "https://apps.chalipa.test/" + i;

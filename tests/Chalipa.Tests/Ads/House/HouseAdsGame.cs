@@ -3,6 +3,7 @@ namespace Chalipa.Tests.Ads.House;
 using Chalipa.Ads;
 using Chalipa.Engine.Json;
 using Chalipa.Engine.Platform;
+using Chalipa.TestSupport;
 using Chalipa.Tests.Version;
 using SkiaSharp;
 
@@ -16,9 +17,9 @@ internal sealed class HouseAdsGame : IDisposable
     public const string InterstitialPath = Folder + HouseAdDocuments.InterstitialFile;
     public const string NativePath = Folder + HouseAdDocuments.NativeFile;
 
-    public HouseAdsGame(Action<ContentServerStub> routes, bool withServer = true, double timeoutSeconds = 5, Action<Chalipa.Engine.Storage.IKeyValueStore>? seed = null)
+    public HouseAdsGame(Action<LoopbackHttpServer> routes, bool withServer = true, double timeoutSeconds = 5, Action<Chalipa.Engine.Storage.IKeyValueStore>? seed = null)
     {
-        Server = new ContentServerStub();
+        Server = new LoopbackHttpServer();
         Server.Text(VersionGame.DocumentPath, VersionGame.Document(("CafeBazaar", "0.0.1")));
         routes(Server);
         Game = new VersionGame("1.0.0", withServer ? Server.BaseUrl : null, store =>
@@ -29,7 +30,7 @@ internal sealed class HouseAdsGame : IDisposable
         Game.Game.Host.Services.Links.Launcher = Links;
     }
 
-    public ContentServerStub Server { get; }
+    public LoopbackHttpServer Server { get; }
 
     public VersionGame Game { get; }
 
@@ -52,7 +53,7 @@ internal sealed class HouseAdsGame : IDisposable
         return data.ToArray();
     }
 
-    public static void Picture(ContentServerStub server, string path, byte[] bytes) => server.Route(path, new ContentServerStub.Body(200, "image/png", bytes));
+    public static void Picture(LoopbackHttpServer server, string path, byte[] bytes) => server.Route(path, new LoopbackHttpServer.Body(200, "image/png", bytes));
 
     public static PelmirInterstialBannerInfo Banner(string name, string? key = null) => new()
     {
@@ -64,7 +65,7 @@ internal sealed class HouseAdsGame : IDisposable
     };
 
     /// <summary>Routes the three pictures of <paramref name="name"/>'s banner.</summary>
-    public static void BannerPictures(ContentServerStub server, string name)
+    public static void BannerPictures(LoopbackHttpServer server, string name)
     {
         Picture(server, Folder + "pictures/" + name + "-portrait.png", Png(1000, 500));
         Picture(server, Folder + "pictures/" + name + "-landscape.png", Png(1200, 600));
@@ -83,7 +84,7 @@ internal sealed class HouseAdsGame : IDisposable
         UrlOfIcon = "pictures/" + name + "-icon.png",
     };
 
-    public static void NativePictures(ContentServerStub server, string name)
+    public static void NativePictures(LoopbackHttpServer server, string name)
     {
         Picture(server, Folder + "pictures/" + name + "-np.png", Png(300, 500));
         Picture(server, Folder + "pictures/" + name + "-nl.png", Png(500, 300));

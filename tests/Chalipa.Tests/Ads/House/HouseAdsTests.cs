@@ -4,6 +4,7 @@ using System.Text;
 using Chalipa.Ads;
 using Chalipa.App;
 using Chalipa.Live;
+using Chalipa.TestSupport;
 using Chalipa.Tests.Version;
 
 /// <summary>
@@ -12,13 +13,13 @@ using Chalipa.Tests.Version;
 /// </summary>
 public class HouseAdsTests
 {
-    private static void Catalogues(ContentServerStub server, PelmirInterstialBanners banners, PelmirNativeBanners natives)
+    private static void Catalogues(LoopbackHttpServer server, PelmirInterstialBanners banners, PelmirNativeBanners natives)
     {
         server.Text(HouseAdsGame.InterstitialPath, HouseAdsGame.Json(banners));
         server.Text(HouseAdsGame.NativePath, HouseAdsGame.Json(natives));
     }
 
-    private static void Standard(ContentServerStub server)
+    private static void Standard(LoopbackHttpServer server)
     {
         Catalogues(server,
             new PelmirInterstialBanners { Banners = [HouseAdsGame.Banner("a"), HouseAdsGame.Banner("self", GameLaunchOptions.PackageId), HouseAdsGame.Banner("b")] },
@@ -79,21 +80,21 @@ public class HouseAdsTests
         Assert.Same(native, AdManager.GetNativeBanner(AdZoneType.GameNativeBanner));
     }
 
-    public static TheoryData<string, ContentServerStub.Reply> Unusable => new()
+    public static TheoryData<string, LoopbackHttpServer.Reply> Unusable => new()
     {
-        { "missing", new ContentServerStub.Body(404, "text/plain", "no"u8.ToArray()) },
-        { "slow", new ContentServerStub.Silence() },
-        { "oversized", new ContentServerStub.Body(200, "application/json", Encoding.UTF8.GetBytes("{\"Banners\":[],\"x\":\"" + new string('a', HouseAdDocuments.MaxBytes) + "\"}")) },
-        { "bad json", new ContentServerStub.Body(200, "application/json", "{\"Banners\":[{\"Key\":"u8.ToArray()) },
-        { "wrong types", new ContentServerStub.Body(200, "application/json", "{\"Banners\":[{\"Key\":5,\"URL\":[]}]}"u8.ToArray()) },
-        { "portal page", new ContentServerStub.Body(200, "text/html", "<html><body>login</body></html>"u8.ToArray()) },
-        { "redirect to file", new ContentServerStub.Redirect("file:///etc/passwd") },
-        { "too many", new ContentServerStub.Body(200, "application/json", Encoding.UTF8.GetBytes(HouseAdsGame.Json(new PelmirInterstialBanners { Banners = [.. Enumerable.Range(0, HouseAdDocuments.MaxEntries + 1).Select(i => HouseAdsGame.Banner("m" + i))] }))) },
+        { "missing", new LoopbackHttpServer.Body(404, "text/plain", "no"u8.ToArray()) },
+        { "slow", new LoopbackHttpServer.Silence() },
+        { "oversized", new LoopbackHttpServer.Body(200, "application/json", Encoding.UTF8.GetBytes("{\"Banners\":[],\"x\":\"" + new string('a', HouseAdDocuments.MaxBytes) + "\"}")) },
+        { "bad json", new LoopbackHttpServer.Body(200, "application/json", "{\"Banners\":[{\"Key\":"u8.ToArray()) },
+        { "wrong types", new LoopbackHttpServer.Body(200, "application/json", "{\"Banners\":[{\"Key\":5,\"URL\":[]}]}"u8.ToArray()) },
+        { "portal page", new LoopbackHttpServer.Body(200, "text/html", "<html><body>login</body></html>"u8.ToArray()) },
+        { "redirect to file", new LoopbackHttpServer.Redirect("file:///etc/passwd") },
+        { "too many", new LoopbackHttpServer.Body(200, "application/json", Encoding.UTF8.GetBytes(HouseAdsGame.Json(new PelmirInterstialBanners { Banners = [.. Enumerable.Range(0, HouseAdDocuments.MaxEntries + 1).Select(i => HouseAdsGame.Banner("m" + i))] }))) },
     };
 
     [Theory]
     [MemberData(nameof(Unusable))]
-    public async Task AnUnusableCatalogueLeavesNoHouseAdvertsTheGameRunningAndProgressAsItWasUntilALaterRequestSucceeds(string what, ContentServerStub.Reply reply)
+    public async Task AnUnusableCatalogueLeavesNoHouseAdvertsTheGameRunningAndProgressAsItWasUntilALaterRequestSucceeds(string what, LoopbackHttpServer.Reply reply)
     {
         using var game = new HouseAdsGame(server =>
         {
@@ -139,22 +140,22 @@ public class HouseAdsTests
         return png;
     }
 
-    public static TheoryData<string, ContentServerStub.Reply?, string?> HostilePictures => new()
+    public static TheoryData<string, LoopbackHttpServer.Reply?, string?> HostilePictures => new()
     {
-        { "huge dimensions in the header", new ContentServerStub.Body(200, "image/png", HugeHeader()), null },
-        { "wider than the side cap", new ContentServerStub.Body(200, "image/png", HouseAdsGame.Png(HousePictures.MaxSide + 1, 10)), null },
-        { "truncated", new ContentServerStub.Body(200, "image/png", HouseAdsGame.Png(200, 100)[..60]), null },
-        { "not a picture", new ContentServerStub.Body(200, "image/png", "<html>hello</html>"u8.ToArray()), null },
+        { "huge dimensions in the header", new LoopbackHttpServer.Body(200, "image/png", HugeHeader()), null },
+        { "wider than the side cap", new LoopbackHttpServer.Body(200, "image/png", HouseAdsGame.Png(HousePictures.MaxSide + 1, 10)), null },
+        { "truncated", new LoopbackHttpServer.Body(200, "image/png", HouseAdsGame.Png(200, 100)[..60]), null },
+        { "not a picture", new LoopbackHttpServer.Body(200, "image/png", "<html>hello</html>"u8.ToArray()), null },
         { "missing", null, null },
-        { "over the byte cap", new ContentServerStub.Body(200, "image/png", new byte[HousePictures.MaxPictureBytes + 1]), null },
+        { "over the byte cap", new LoopbackHttpServer.Body(200, "image/png", new byte[HousePictures.MaxPictureBytes + 1]), null },
         { "a file address", null, "file:///etc/passwd" },
-        { "redirected to a file", new ContentServerStub.Redirect("file:///etc/passwd"), null },
-        { "slow", new ContentServerStub.Silence(), null },
+        { "redirected to a file", new LoopbackHttpServer.Redirect("file:///etc/passwd"), null },
+        { "slow", new LoopbackHttpServer.Silence(), null },
     };
 
     [Theory]
     [MemberData(nameof(HostilePictures))]
-    public async Task ABannerWhosePictureFailsIsLeftOutAndANativeIsKeptWithoutIt(string what, ContentServerStub.Reply? reply, string? address)
+    public async Task ABannerWhosePictureFailsIsLeftOutAndANativeIsKeptWithoutIt(string what, LoopbackHttpServer.Reply? reply, string? address)
     {
         using var game = new HouseAdsGame(server =>
         {
@@ -172,8 +173,8 @@ public class HouseAdsTests
             }
             else
             {
-                server.Route(path + "a-button.png", new ContentServerStub.Body(404, "text/plain", []));
-                server.Route(path + "n-icon.png", new ContentServerStub.Body(404, "text/plain", []));
+                server.Route(path + "a-button.png", new LoopbackHttpServer.Body(404, "text/plain", []));
+                server.Route(path + "n-icon.png", new LoopbackHttpServer.Body(404, "text/plain", []));
             }
         }, timeoutSeconds: 0.5);
         await game.Settled();
@@ -247,7 +248,7 @@ public class HouseAdsTests
         {
             Standard(server);
             var path = HouseAdsGame.Folder + "pictures/b-button.png";
-            server.Route(path, new ContentServerStub.Gate(gate, new ContentServerStub.Body(200, "image/png", HouseAdsGame.Png(600, 150))));
+            server.Route(path, new LoopbackHttpServer.Gate(gate, new LoopbackHttpServer.Body(200, "image/png", HouseAdsGame.Png(600, 150))));
         });
         var house = HouseAdsGame.House;
         Assert.True(await game.Game.PumpUntil(() => house.IsDownloading && game.Server.RequestCountBelow(HouseAdsGame.Folder + "pictures/b-") >= 2));
