@@ -1179,7 +1179,8 @@ public sealed class AutoplayBot : Behaviour
             {
                 // the last level leads to the stage list with the campaign's closing message
                 MovedOn = false;
-                yield return bot.WaitFor(() => OpenDialogText() == GUIEndLevel.LastLevelMessage, "the message of the campaign's last level");
+                yield return bot.WaitFor(() => UIManager.HasInstance && UIManager.Instance.DialogManager?.FirstOpen?.DialogText?.Text == GUIEndLevel.LastLevelMessage,
+                    "the message of the campaign's last level");
                 if (!bot.mWaitOk) yield break;
                 // a finished campaign is recorded one past the last level, which stays in play
                 next = player.MaxLevel + 1;
@@ -1208,14 +1209,6 @@ public sealed class AutoplayBot : Behaviour
             bot.Write(string.Create(CultureInfo.InvariantCulture,
                 $"autoplay: level {level.LevelNumber} completed: {Count(mWords, "word")}, {Count(mBonus, "bonus word")}{(mHinted ? ", a hint" : "")}{(mResumed ? ", resumed on its end panel" : "")}{(gift is null ? "" : ", the stage gift")}; {Count(player.Coin, "coin")}"));
             if (isLast) bot.Write("autoplay: the last level of the campaign is played; its message is shown");
-        }
-
-        private static string? OpenDialogText()
-        {
-            if (!UIManager.HasInstance || UIManager.Instance.DialogManager is not { } dialogs) return null;
-            foreach (var dialog in dialogs.DialogBoxes)
-                if (dialog.IsOpen) return dialog.DialogText?.Text;
-            return null;
         }
 
         /// <summary>

@@ -375,9 +375,8 @@ public static class AutoplayScreens
     /// </summary>
     public static UIButton? WindowButton()
     {
-        if (UIManager.HasInstance && UIManager.Instance.DialogManager is { } dialogs)
-            foreach (var dialog in dialogs.DialogBoxes)
-                if (dialog.IsOpen) return dialog.NoButton is { IsShown: true } no ? no : dialog.OkButton;
+        if (UIManager.HasInstance && UIManager.Instance.DialogManager?.FirstOpen is { } dialog)
+            return dialog.NoButton is { IsShown: true } no ? no : dialog.OkButton;
         if (UIManager.HasInstance && UIManager.Instance.mExitWindow is { IsOpen: true, NoButton: { } stay }) return stay;
         if (!GUIManager.HasInstance) return null;
         var gui = GUIManager.Instance;

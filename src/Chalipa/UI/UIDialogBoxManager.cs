@@ -12,6 +12,9 @@ public sealed class UIDialogBoxManager : Behaviour
 
     public IReadOnlyList<UIDialogBox> DialogBoxes => mDialogBoxes;
 
+    /// <summary>The first box that is open, or null when none is.</summary>
+    public UIDialogBox? FirstOpen => mDialogBoxes.FirstOrDefault(d => d.IsOpen);
+
     public UIDialogBox? Show(DialogType type, string text, Action? ok, Action? no, string? okText = null, string? noText = null)
     {
         UIDialogBox? box = null;
