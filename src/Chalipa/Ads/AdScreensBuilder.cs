@@ -80,8 +80,7 @@ public static class AdScreensBuilder
         coins.Position = new Vector2(88, 38);
         var watch = UIStyle.Button("WatchButton", 360, 92, Palette.Success, WatchText, IconKind.Play);
         frame.AddChild(watch.Node).Position = new Vector2(width / 2, height - 80);
-        var close = UIStyle.RoundButton("CloseButton", 72, Palette.PaperShade, IconKind.Close, Palette.InkSoft);
-        frame.AddChild(close.Node).Position = new Vector2(58, 62);
+        var close = LoginSceneBuilder.WindowCloseButton(frame);
         return backdrop.AddBehaviour(new UIVideoWindow
         {
             Frame = frame,

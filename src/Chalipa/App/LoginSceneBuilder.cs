@@ -156,6 +156,14 @@ public static class LoginSceneBuilder
         return (backdrop, frame);
     }
 
+    /// <summary>The round close button in a window's top corner.</summary>
+    public static UIButton WindowCloseButton(Box frame)
+    {
+        var close = UIStyle.RoundButton("CloseButton", 72, Palette.PaperShade, IconKind.Close, Palette.InkSoft);
+        frame.AddChild(close.Node).Position = new Vector2(58, 62);
+        return close;
+    }
+
     private static UIDialogBox MakeDialog(Node parent)
     {
         var (backdrop, frame) = WindowShell(parent, "Dialog", 600, 380);

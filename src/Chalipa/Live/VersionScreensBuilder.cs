@@ -62,8 +62,7 @@ public static class VersionScreensBuilder
 
         var update = UIStyle.Button("UpdateButton", 360, 92, Palette.Success, UIUpdateWindow.UpdateText, IconKind.Update);
         frame.AddChild(update.Node).Position = new Vector2(width / 2, height - 80);
-        var close = UIStyle.RoundButton("CloseButton", 72, Palette.PaperShade, IconKind.Close, Palette.InkSoft);
-        frame.AddChild(close.Node).Position = new Vector2(58, 62);
+        var close = LoginSceneBuilder.WindowCloseButton(frame);
 
         return backdrop.AddBehaviour(new UIUpdateWindow
         {
@@ -131,8 +130,7 @@ public static class VersionScreensBuilder
         again.Active = false;
         var rate = UIStyle.Button("RateButton", 320, 92, Palette.Gold, UIRateUsWindow.FirstTimeButtonText, IconKind.Star, TypeScale.Button, Palette.Ink);
         frame.AddChild(rate.Node).Position = new Vector2(width / 2, height - 80);
-        var close = UIStyle.RoundButton("CloseButton", 72, Palette.PaperShade, IconKind.Close, Palette.InkSoft);
-        frame.AddChild(close.Node).Position = new Vector2(58, 62);
+        var close = LoginSceneBuilder.WindowCloseButton(frame);
         return backdrop.AddBehaviour(new UIRateUsWindow
         {
             Frame = frame,

@@ -44,8 +44,7 @@ public static class SettingWindowBuilder
         title.Position = new Vector2(Width / 2, 66);
         var gear = frame.AddChild(Icons.Create(IconKind.Settings, 44, Palette.InkSoft));
         gear.Position = new Vector2(Width / 2 + 122, 66);
-        var close = UIStyle.RoundButton("CloseButton", 72, Palette.PaperShade, IconKind.Close, Palette.InkSoft);
-        frame.AddChild(close.Node).Position = new Vector2(58, 62);
+        var close = LoginSceneBuilder.WindowCloseButton(frame);
         close.OnClick += window.Close_OnClick;
         window.CloseButton = close;
 
