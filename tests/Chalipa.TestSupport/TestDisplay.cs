@@ -53,8 +53,12 @@ public sealed class TestDisplay : IAsyncDisposable
             while (DateTime.UtcNow < deadline && !process.HasExited)
             {
                 var (code, _) = await Tools.RunAsync("xdpyinfo", ["-display", name], TimeSpan.FromSeconds(5));
-                if (code == 0 && !process.HasExited && HeldBy(n, process.Id)) return new TestDisplay(name, process);
-                if (code == 0 && (process.HasExited || !HeldBy(n, process.Id))) break;
+                if (code == 0)
+                {
+                    // answered: ours when our server holds the number, else another server's, so try the next
+                    if (!process.HasExited && HeldBy(n, process.Id)) return new TestDisplay(name, process);
+                    break;
+                }
                 await Task.Delay(100);
             }
             if (!process.HasExited) process.Kill();
