@@ -109,9 +109,10 @@ public static class Program
         using var host = new WindowHost(new WindowHostOptions { Title = "draw check", CanvasColor = new Color(0, 1, 0), MaxFrames = 8 });
         // shown 1:1 on the 540x960 window of the 720x1280 canvas: 200 canvas units are 150 pixels
         host.Root.AddChild(new Box("small") { Size = new Vector2(200), Pivot = Vector2.Zero, Position = new Vector2(100, 200), Shape = Picture(200, 200, 40) });
-        // thirteen pictures of about 500 pixels square (a page holds twelve), each a shape of its own, out of sight
+        // fifteen pictures of about 500 pixels square (a page holds fourteen beside the small one and its
+        // white block: four columns of shelves, two of them three deep), each a shape of its own, out of sight
         var fillers = host.Root.AddChild(new Node("fillers"));
-        for (var i = 0; i < 13; i++)
+        for (var i = 0; i < 15; i++)
             fillers.AddChild(new Box("filler") { Size = new Vector2(660), Pivot = Vector2.Zero, Position = new Vector2(720, 0),
                 Shape = new ShapeStyle { Kind = ShapeKind.RoundedRectangle, CornerRadius = 10 + i, Fill = new Color(0.5f, 0.5f, 0.5f) } });
         host.Root.AddBehaviour(new Steps(host, fillers));

@@ -102,6 +102,9 @@ public sealed class WindowHost : Host
     /// <summary>Atlas pages on the GPU, how many pictures have moved between them so far, and how many were taken off full pages.</summary>
     public (int Pages, int Moves, int Evicted) Atlas => (mRenderer.AtlasPages, mRenderer.AtlasMoves, mRenderer.AtlasEvictions.Pictures);
 
+    /// <summary>Pictures with textures of their own and the bytes of their texels, and each atlas page's pictures, their bytes and its shelves' bytes.</summary>
+    internal (int Own, long OwnBytes, IReadOnlyList<(int Pictures, long Bytes, long ShelvedBytes)> Pages) Holdings() => mRenderer.Holdings();
+
     /// <summary>Draw calls, offscreen pictures painted and batch flushes of the last frame drawn.</summary>
     public (int DrawCalls, int Offscreen, int Flushes) LastFrameCost => mRenderer.LastFrame;
 

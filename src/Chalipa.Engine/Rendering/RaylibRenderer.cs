@@ -44,6 +44,20 @@ internal sealed class RaylibRenderer : IRenderer
 
     public int UploadedCount => mUploaded.Count;
 
+    /// <summary>Bytes of texels the window holds now: in textures of their own, and on the atlas pages (each page's pictures, their bytes and the bytes of its shelves).</summary>
+    internal (int Own, long OwnBytes, IReadOnlyList<(int Pictures, long Bytes, long ShelvedBytes)> Pages) Holdings()
+    {
+        var (own, ownBytes) = (0, 0L);
+        var placed = mAtlas.Owners();
+        foreach (var texture in mUploaded)
+        {
+            if (!texture.IsUploaded || texture.IsDisposed || placed.Contains(texture)) continue;
+            own++;
+            ownBytes += texture.ByteSize;
+        }
+        return (own, ownBytes, mAtlas.Use());
+    }
+
     public int TargetCount => mTargets.Count;
 
     /// <summary>Atlas pages on the GPU.</summary>

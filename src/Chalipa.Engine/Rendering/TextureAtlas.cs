@@ -107,9 +107,11 @@ internal sealed class GpuAtlasPages(Func<uint> drawingFramebuffer, Func<bool> cl
 /// once it is on a page). When the working page is full a fresh one takes over and the frame's
 /// pictures follow it over the next frame; pages left with nothing but their white block start over
 /// empty. The pages are the pictures' only copy, and there are at most <see cref="MaxPages"/> of
-/// <see cref="PageSize"/> squared texels, 4 bytes each: when every page is full, the page drawn from
-/// longest ago (never one drawn in this frame) is emptied for the new pictures, its pictures handed
-/// to <paramref name="evict"/> (their caches paint them again when they are next drawn).
+/// <see cref="PageSize"/> squared texels, 4 bytes each. When every page is in use and the working page
+/// is full, its pictures not drawn for <see cref="StaleFrames"/> frames go first; if that leaves no room,
+/// the page drawn from longest ago (never one drawn in this frame) is emptied for the new pictures.
+/// Pictures taken off a page are handed to <paramref name="evict"/> (their caches paint them again when
+/// they are next drawn).
 /// <paramref name="maxPages"/> is the bound, <see cref="MaxPages"/> unless a test asks for another.
 /// </para>
 /// </summary>
@@ -120,8 +122,18 @@ internal sealed class TextureAtlas(IAtlasPages pages, Action<object>? evict = nu
     /// <summary>Pictures up to this size in both directions go on a page; larger ones keep a texture of their own.</summary>
     public const int MaxSide = 512;
 
-    /// <summary>Pages at most: 3 of 2048 squared texels are 48 MB. With two, a board frame is often split over both (both drawn from, neither may be emptied), which breaks its batch.</summary>
-    public const int MaxPages = 3;
+    /// <summary>
+    /// Pages at most: 2 of 2048 squared texels are 32 MB, and every one made stays in memory. A board
+    /// and the windows over it draw some 8 MB of pictures; what fills a working page beyond that is
+    /// pictures not drawn for a while, which make room before the other page must be emptied.
+    /// </summary>
+    public const int MaxPages = 2;
+
+    /// <summary>Frames (3 s) after which a picture not drawn since may leave a full working page for a new one.</summary>
+    public const int StaleFrames = 180;
+
+    /// <summary>Pages are stacked with shelves in columns this wide: the widest picture with its clear border.</summary>
+    public const int ColumnWidth = MaxSide + 2;
 
     private const int WhiteSide = 4;
 
@@ -130,7 +142,7 @@ internal sealed class TextureAtlas(IAtlasPages pages, Action<object>? evict = nu
     internal sealed class Page(uint id)
     {
         public readonly uint Id = id;
-        public readonly AtlasPacker Packer = new(PageSize);
+        public readonly AtlasPacker Packer = new(PageSize, ColumnWidth);
 
         /// <summary>The pictures on the page now.</summary>
         public readonly HashSet<Slot> Slots = new(ReferenceEqualityComparer.Instance);
@@ -143,6 +155,9 @@ internal sealed class TextureAtlas(IAtlasPages pages, Action<object>? evict = nu
     internal sealed record Slot(Page Page, int X, int Y, int Width, int Height)
     {
         public object? Owner { get; init; }
+
+        /// <summary>The frame it was last drawn in (or put on its page).</summary>
+        public long LastDrawn { get; set; }
     }
 
     private long mFrame;
@@ -188,6 +203,7 @@ internal sealed class TextureAtlas(IAtlasPages pages, Action<object>? evict = nu
             Working = page;
             return other;
         }
+        if (MustEmptyForAPage && TrimStale(Working) && TryPlace(Working, bitmap, owner) is { } trimmed) return trimmed;
         if (NewPage() is not { } fresh) return null;
         Working = fresh;
         return TryPlace(fresh, bitmap, owner);
@@ -202,6 +218,7 @@ internal sealed class TextureAtlas(IAtlasPages pages, Action<object>? evict = nu
     {
         // drawn from now (unless it moves): its page is not to be emptied under it
         slot.Page.LastDrawn = mFrame;
+        slot.LastDrawn = mFrame;
         if (slot.Page == Working || Working is null || !slot.Page.Slots.Contains(slot) || Move(slot) is not { } moved) return slot;
         moved.Page.LastDrawn = mFrame;
         return moved;
@@ -210,6 +227,7 @@ internal sealed class TextureAtlas(IAtlasPages pages, Action<object>? evict = nu
     private Slot? Move(Slot slot)
     {
         var moved = TryMove(Working!, slot);
+        if (moved is null && MustEmptyForAPage && TrimStale(Working!)) moved = TryMove(Working!, slot);
         if (moved is null)
         {
             // the working page is full: a fresh one takes over, unless every page is in use
@@ -229,7 +247,7 @@ internal sealed class TextureAtlas(IAtlasPages pages, Action<object>? evict = nu
         var (w, h) = (slot.Width + 2, slot.Height + 2);
         if (page.Packer.Place(w, h) is not { } at) return null;
         pages.Copy(slot.Page.Id, slot.X - 1, slot.Y - 1, w, h, page.Id, at.X, at.Y);
-        var moved = new Slot(page, at.X + 1, at.Y + 1, slot.Width, slot.Height) { Owner = slot.Owner };
+        var moved = new Slot(page, at.X + 1, at.Y + 1, slot.Width, slot.Height) { Owner = slot.Owner, LastDrawn = mFrame };
         page.Slots.Add(moved);
         return moved;
     }
@@ -239,21 +257,27 @@ internal sealed class TextureAtlas(IAtlasPages pages, Action<object>? evict = nu
         var (w, h) = (bitmap.Width, bitmap.Height);
         if (page.Packer.Place(w + 2, h + 2) is not { } at) return null;
         pages.Upload(page.Id, at.X, at.Y, w + 2, h + 2, Padded(bitmap));
-        var slot = new Slot(page, at.X + 1, at.Y + 1, w, h) { Owner = owner };
+        var slot = new Slot(page, at.X + 1, at.Y + 1, w, h) { Owner = owner, LastDrawn = mFrame };
         page.Slots.Add(slot);
         return slot;
     }
 
-    // the picture inside a clear border of one pixel
-    private static unsafe byte[] Padded(SKBitmap bitmap)
+    // the picture inside a clear border of one pixel, in a buffer kept for the next upload: a new array
+    // each time made a large-object garbage of up to a megabyte per picture, and full collections with it
+    private unsafe ReadOnlySpan<byte> Padded(SKBitmap bitmap)
     {
         var (w, h) = (bitmap.Width, bitmap.Height);
-        var padded = new byte[(w + 2) * (h + 2) * 4];
+        var length = (w + 2) * (h + 2) * 4;
+        if (mPadding.Length < length) mPadding = new byte[Math.Min(Math.Max(length, mPadding.Length * 2), (MaxSide + 2) * (MaxSide + 2) * 4)];
+        var padded = mPadding.AsSpan(0, length);
+        padded.Clear();
         var source = new ReadOnlySpan<byte>((void*)bitmap.GetPixels(), bitmap.RowBytes * h);
         for (var y = 0; y < h; y++)
-            source.Slice(y * bitmap.RowBytes, w * 4).CopyTo(padded.AsSpan(((y + 1) * (w + 2) + 1) * 4, w * 4));
+            source.Slice(y * bitmap.RowBytes, w * 4).CopyTo(padded.Slice(((y + 1) * (w + 2) + 1) * 4, w * 4));
         return padded;
     }
+
+    private byte[] mPadding = [];
 
     public void Free(Slot slot)
     {
@@ -282,6 +306,34 @@ internal sealed class TextureAtlas(IAtlasPages pages, Action<object>? evict = nu
         return made;
     }
 
+    // whether a page for more pictures can only be had by emptying one in use
+    private bool MustEmptyForAPage
+    {
+        get
+        {
+            if (mPages.Count < maxPages) return false;
+            foreach (var page in mPages)
+                if (page != Working && page.Packer.Live == 1) return false;
+            return true;
+        }
+    }
+
+    // takes the pictures not drawn for a while off a page; whether any went
+    private bool TrimStale(Page page)
+    {
+        var stale = page.Slots.Where(s => s.LastDrawn < mFrame - StaleFrames).ToArray();
+        foreach (var slot in stale) Evict(slot);
+        Evictions = (Evictions.Pages, Evictions.Pictures + stale.Length);
+        return stale.Length > 0;
+    }
+
+    private void Evict(Slot slot)
+    {
+        // the owner lets its picture go, which frees the place; a place nobody answers for is freed here
+        if (slot.Owner is { } owner) evict?.Invoke(owner);
+        Free(slot);
+    }
+
     // every page is in use: the one drawn from longest ago, unless drawn in this frame (its quads are still to be drawn), is emptied
     private Page? Empty()
     {
@@ -290,15 +342,17 @@ internal sealed class TextureAtlas(IAtlasPages pages, Action<object>? evict = nu
             if (page != Working && page.LastDrawn < mFrame && (oldest is null || page.LastDrawn < oldest.LastDrawn)) oldest = page;
         if (oldest is null) return null;
         var pictures = oldest.Slots.ToArray();
-        foreach (var slot in pictures)
-        {
-            // the owner lets its picture go, which frees the place; a place nobody answers for is freed here
-            if (slot.Owner is { } owner) evict?.Invoke(owner);
-            Free(slot);
-        }
+        foreach (var slot in pictures) Evict(slot);
         Evictions = (Evictions.Pages + 1, Evictions.Pictures + pictures.Length);
         return oldest;
     }
+
+    /// <summary>The owners of the pictures on the pages.</summary>
+    public HashSet<object> Owners() => [.. mPages.SelectMany(p => p.Slots).Select(s => s.Owner).OfType<object>()];
+
+    /// <summary>Each page's pictures, the bytes of their texels, and the bytes of the shelves they sit on.</summary>
+    public IReadOnlyList<(int Pictures, long Bytes, long ShelvedBytes)> Use() =>
+        [.. mPages.Select(p => (p.Slots.Count, p.Slots.Sum(s => (long)s.Width * s.Height * 4), p.Packer.ShelvedArea * 4))];
 
     /// <summary>Frees every page (the window is closing).</summary>
     public void ReleaseAll()

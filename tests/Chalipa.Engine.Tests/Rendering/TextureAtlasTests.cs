@@ -220,4 +220,39 @@ public class TextureAtlasTests
         Assert.Equal(2, pages.Made.Count);
         Assert.Same(firstPage[0].Page, atlas.Working);
     }
+
+    [Fact]
+    public void PicturesNotDrawnForAWhileLeaveAFullWorkingPageBeforeAPageInUseIsEmptied()
+    {
+        var pages = new FakePages();
+        var evicted = new List<string>();
+        var atlas = new TextureAtlas(pages, owner => evicted.Add((string)owner), maxPages: 2);
+        var first = Enumerable.Range(0, 9).Select(i => atlas.Place(Picture(Big, (byte)i), $"a{i}")!).ToList();
+        var second = Enumerable.Range(0, 9).Select(i => atlas.Place(Picture(Big, (byte)(20 + i)), $"b{i}")!).ToList();
+        Assert.Same(second[0].Page, atlas.Working);
+
+        // each frame draws b0 from the full working page and a0 from the other page: while nothing on the
+        // working page is stale, a0 has nowhere to go and stays, and neither page is emptied
+        var a0 = first[0];
+        for (var frame = 1; frame <= TextureAtlas.StaleFrames; frame++)
+        {
+            atlas.BeginFrame();
+            Assert.Same(second[0], atlas.Follow(second[0]));
+            a0 = atlas.Follow(a0);
+        }
+        Assert.Same(first[0], a0);
+        Assert.Empty(evicted);
+
+        // a frame later the working page's pictures not drawn since they came go, and a0 moves in
+        atlas.BeginFrame();
+        Assert.Same(second[0], atlas.Follow(second[0]));
+        a0 = atlas.Follow(a0);
+        Assert.Same(atlas.Working, a0.Page);
+        Assert.Equal(Enumerable.Range(1, 8).Select(i => $"b{i}"), evicted.Order());
+        Assert.True(pages.Shows(a0, Picture(Big, 0)));
+        Assert.True(pages.Shows(second[0], Picture(Big, 20)));
+        // the other page was not emptied: its pictures are where they were
+        Assert.All(first.Skip(1), s => Assert.True(pages.Shows(s, Picture(Big, (byte)first.IndexOf(s)))));
+        Assert.Equal(2, pages.Made.Count);
+    }
 }
