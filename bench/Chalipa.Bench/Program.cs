@@ -14,6 +14,7 @@ public static class Program
         if (args.Length > 0 && args[0] == "board-layers") return Game.LayerReport.Run(args[1..]);
         if (args.Length > 0 && args[0] == "memory") return await Game.MemoryBenchmark.RunAsync(args[1..]);
         if (args.Length > 0 && args[0] == "memory-rss") return await Game.ResidentMemoryBenchmark.RunAsync(args[1..]);
+        if (args.Length > 1 && args[0] == "memory-timeline") return await Game.MemoryTimeline.RunAsync(args[1..]);
         if (args.Length > 0 && args[0] == "idle") return await Game.IdleBenchmark.RunAsync(args[1..]);
         if (args.Length > 0 && args[0] == "startup") return await Game.StartupBenchmark.RunAsync(args[1..]);
         if (args.Length > 2 && args[0] == "startup-frames-game") return await Game.StartupFrames.GameAsync(args[1], long.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture));
