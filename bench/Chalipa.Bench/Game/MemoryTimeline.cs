@@ -12,7 +12,7 @@ using Chalipa.Engine.Text;
 /// it that writes a line every 50 ms to standard error: the frame, resident memory (all, anonymous,
 /// mapped files), the collector's committed and in-use bytes and its collections, the sprite and text
 /// caches, the C allocator's heap and mapped blocks, and every 5 s what the window holds (textures of
-/// their own, and each atlas page's pictures and shelves). Run with
+/// their own, the pictures moved between and taken off atlas pages, and each page's pictures and shelves). Run with
 /// <c>-- memory-timeline SECONDS game-arguments…</c>, for example
 /// <c>-- memory-timeline 60 --data-dir /tmp/fresh --autoplay 20</c>; it ends the process after SECONDS.
 /// </summary>
@@ -52,7 +52,8 @@ internal static class MemoryTimeline
                     try { holdings = window.Holdings(); }
                     catch (InvalidOperationException) { continue; }
                     var (own, ownBytes, pages) = holdings;
-                    output.WriteLine(FormattableString.Invariant($"  window: {own} textures of their own, {ownBytes / Mb:0.0} MB; {pages.Count} atlas pages: ")
+                    var atlas = window.Atlas;
+                    output.WriteLine(FormattableString.Invariant($"  window: {own} textures of their own, {ownBytes / Mb:0.0} MB; {atlas.Moves} pictures moved and {atlas.Evicted} taken off full pages so far; {pages.Count} atlas pages: ")
                         + string.Join(", ", pages.Select(p => FormattableString.Invariant($"{p.Pictures} pictures of {p.Bytes / Mb:0.0} MB on {p.ShelvedBytes / Mb:0.0} MB of shelves"))));
                 }
                 Thread.Sleep(50);
