@@ -53,7 +53,7 @@ internal static class MemoryTimeline
                     catch (InvalidOperationException) { continue; }
                     var (own, ownBytes, pages) = holdings;
                     var atlas = window.Atlas;
-                    output.WriteLine(FormattableString.Invariant($"  window: {own} textures of their own, {ownBytes / Mb:0.0} MB; {atlas.Moves} pictures moved and {atlas.Evicted} taken off full pages so far; {pages.Count} atlas pages: ")
+                    output.WriteLine(FormattableString.Invariant($"  window: {own} textures of their own, {ownBytes / Mb:0.0} MB; {atlas.Moves} pictures moved and {atlas.Evicted} taken off full pages so far ({window.AtlasPagesEmptied} pages emptied whole); {pages.Count} atlas pages: ")
                         + string.Join(", ", pages.Select(p => FormattableString.Invariant($"{p.Pictures} pictures of {p.Bytes / Mb:0.0} MB on {p.ShelvedBytes / Mb:0.0} MB of shelves"))));
                 }
                 Thread.Sleep(50);

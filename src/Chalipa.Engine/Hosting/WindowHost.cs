@@ -105,6 +105,9 @@ public sealed class WindowHost : Host
     /// <summary>Pictures with textures of their own and the bytes of their texels, and each atlas page's pictures, their bytes and its shelves' bytes.</summary>
     internal (int Own, long OwnBytes, IReadOnlyList<(int Pictures, long Bytes, long ShelvedBytes)> Pages) Holdings() => mRenderer.Holdings();
 
+    /// <summary>Atlas pages emptied whole so far to make room (the rest of the pictures taken off went as not drawn for a while).</summary>
+    internal int AtlasPagesEmptied => mRenderer.AtlasEvictions.Pages;
+
     /// <summary>Draw calls, offscreen pictures painted and batch flushes of the last frame drawn.</summary>
     public (int DrawCalls, int Offscreen, int Flushes) LastFrameCost => mRenderer.LastFrame;
 
