@@ -34,7 +34,7 @@ public static class BoardShots
             var shots = new ShotWindow(host, outDir, Frame);
             shots.Frames(5);
             if (!shots.Until(() => session.UI.LoadingFinished, 3000)) return Fail("the game did not load");
-            if (!shots.Until(() => AutoplayBoard.IsBoardReady(host), 1200)) return Fail("level 40 did not open");
+            if (!shots.Until(() => BoardReady(host), 1200)) return Fail("level 40 did not open");
             // the bonus-word tutorial's bubble would shade the board in every shot after the first bonus word
             Tutorial.TutorialManager.Instance.TutorialFinish(Tutorial.Tutorials.BonusWordsTut);
             shots.Frames(30);
@@ -99,7 +99,7 @@ public static class BoardShots
             AutoplayBoard.EndPanel!.NextLevel_OnClick();
             for (var n = 41; n <= 42; n++)
             {
-                if (!shots.Until(() => AutoplayBoard.IsBoardReady(host), 1800)) return Fail($"level {n} did not open");
+                if (!shots.Until(() => BoardReady(host), 1800)) return Fail($"level {n} did not open");
                 shots.Frames(20);
                 var lv = play.CurrentLevel!;
                 var found = AutoplayWords.BonusWord(lv, WordDictonry.Instance, play.AvailableBonusWords);
@@ -124,7 +124,7 @@ public static class BoardShots
             foreach (var n in new[] { 44, 47 })
             {
                 Open(n);
-                if (!shots.Until(() => AutoplayBoard.IsBoardReady(host), 1800)) return Fail($"level {n} did not open");
+                if (!shots.Until(() => BoardReady(host), 1800)) return Fail($"level {n} did not open");
                 shots.Frames(30);
                 shots.Shot($"wheel-he-level{n}");
             }
@@ -158,6 +158,23 @@ public static class BoardShots
         {
             BenchGame.Delete(dataDir);
         }
+    }
+
+    // what may come between two levels (the development network's advert, once its close button shows)
+    // and the windows that may open over a level as it starts (the special offer, the ad removal, the
+    // rating) are closed the way a player closes them, with their own close buttons; then the board is looked at
+    private static bool BoardReady(Host host)
+    {
+        if (AutoplayBoard.IsBoardReady(host)) return true;
+        if (Chalipa.Ads.TestAdWindow.Current is { IsOpen: true, Rewarded: false, CloseButton: { IsShown: true } skip } ad && ad.Host == host)
+        {
+            skip.Click();
+            return false;
+        }
+        if (GUIManager.HasInstance && AutoplayScreens.WindowButton() is { } close
+            && (GUIManager.Instance.SpecialOfferWindow is { IsOpen: true } || GUIManager.Instance.NoAdsWindow is { IsOpen: true } || GUIManager.Instance.RateUsWindow is { IsOpen: true }))
+            close.Click();
+        return false;
     }
 
     private static int Fail(string why)
