@@ -10,7 +10,7 @@ using Chalipa.Live;
 /// A real window driven frame by frame for the screenshot tools: frames as long as the real time
 /// between them (held between 1/120 and 1/20 s) or, for shots that must catch the same moment on
 /// every run, of one fixed length; waits with a limit; and screenshots into a folder. Also what the
-/// tools share before their window opens: the pictures' folder and a returning player's data folder.
+/// tools share around their window: the pictures' folder, a returning player's data folder, and the game launched in a window.
 /// </summary>
 public sealed class ShotWindow(WindowHost host, string outDir, double? fixedFrame = null)
 {
@@ -53,6 +53,36 @@ public sealed class ShotWindow(WindowHost host, string outDir, double? fixedFram
             data.Dispose();
             throw;
         }
+    }
+
+    /// <summary>
+    /// The game started on <paramref name="dataDir"/> in a 540x960 window titled <paramref name="title"/>,
+    /// its clock at <paramref name="now"/>, and driven until its loading screen has gone; disposing the
+    /// result closes the window.
+    /// </summary>
+    public static LaunchedGame Launch(string title, string dataDir, DateTime now, string outDir)
+    {
+        var host = new WindowHost(new WindowHostOptions { Title = title, Width = 540, Height = 960 });
+        try
+        {
+            host.Clock.SetLocalNow(now);
+            var session = GameLauncher.Start(host, dataDir);
+            var window = new ShotWindow(host, outDir);
+            window.Frames(5);
+            window.Until(() => session.UI.LoadingFinished);
+            return new LaunchedGame(host, session, window);
+        }
+        catch
+        {
+            host.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>A game a screenshot tool launched: its window, its session and the window's driver.</summary>
+    public sealed record LaunchedGame(WindowHost Host, GameSession Session, ShotWindow Window) : IDisposable
+    {
+        public void Dispose() => Host.Dispose();
     }
 
     /// <summary>A screenshot tool's data folder; disposing it deletes the folder, as far as the system lets it.</summary>

@@ -1,8 +1,6 @@
 namespace Chalipa.Bench.Ads;
 
 using Chalipa.Ads;
-using Chalipa.App;
-using Chalipa.Engine.Hosting;
 using Chalipa.Player;
 using Chalipa.UI;
 using SkiaSharp;
@@ -27,12 +25,8 @@ public static class AdScreenShots
     {
         var now = new DateTime(2027, 3, 21, 10, 0, 0);
         using var data = ShotWindow.SeedReturningPlayer("adscreen-shots", level, rewardAt: now.AddHours(-1));
-        using var host = new WindowHost(new WindowHostOptions { Title = "adscreen shots", Width = 540, Height = 960 });
-        host.Clock.SetLocalNow(now);
-        var session = GameLauncher.Start(host, data.Dir);
-        var w = new ShotWindow(host, outDir);
-        w.Frames(5);
-        w.Until(() => session.UI.LoadingFinished);
+        using var game = ShotWindow.Launch("adscreen shots", data.Dir, now, outDir);
+        var (_, session, w) = game;
         var gui = GUIManager.Instance;
         w.Until(() => gui.CurrentPanel == Panels.Menu && !gui.IsSwitching);
         if (banner) w.Until(() => gui.IsStandardAvailable, 300);

@@ -1,8 +1,6 @@
 namespace Chalipa.Bench.Ads;
 
 using Chalipa.Ads;
-using Chalipa.App;
-using Chalipa.Engine.Hosting;
 using Chalipa.Live;
 using Chalipa.UI;
 
@@ -19,12 +17,8 @@ public static class AdShots
         var outDir = ShotWindow.OutDir(args, "ad-shots");
         var now = new DateTime(2027, 3, 21, 10, 0, 0);
         using var data = ShotWindow.SeedReturningPlayer("ad-shots", 25, rewardAt: now.AddHours(-1));
-        using var host = new WindowHost(new WindowHostOptions { Title = "ad shots", Width = 540, Height = 960 });
-        host.Clock.SetLocalNow(now);
-        var session = GameLauncher.Start(host, data.Dir);
-        var w = new ShotWindow(host, outDir);
-        w.Frames(5);
-        w.Until(() => session.UI.LoadingFinished);
+        using var game = ShotWindow.Launch("ad shots", data.Dir, now, outDir);
+        var (_, session, w) = game;
         var gui = GUIManager.Instance;
         w.Until(() => gui.CurrentPanel == Panels.Menu && !gui.IsSwitching);
         w.Until(() => DesktopAdNetwork.Current?.Banner.IsShown == true, 300);

@@ -1,8 +1,6 @@
 namespace Chalipa.Bench.Live;
 
-using Chalipa.App;
 using Chalipa.Board;
-using Chalipa.Engine.Hosting;
 using Chalipa.Live;
 using Chalipa.Puzzle;
 using Chalipa.UI;
@@ -30,12 +28,8 @@ public static class ChallengeShots
             seed.SetInt("1405-278solve0", 0);
             for (var l = 1; l <= 12; l++) seed.SetInt($"1405- ev5-{l}complete", 1);
         });
-        using var host = new WindowHost(new WindowHostOptions { Title = "challenge shots", Width = 540, Height = 960 });
-        host.Clock.SetLocalNow(now);
-        var session = GameLauncher.Start(host, data.Dir);
-        var w = new ShotWindow(host, outDir);
-        w.Frames(5);
-        w.Until(() => session.UI.LoadingFinished);
+        using var game = ShotWindow.Launch("challenge shots", data.Dir, now, outDir);
+        var (host, session, w) = game;
         var gui = GUIManager.Instance;
         w.Until(() => gui.CurrentPanel == Panels.Menu && !gui.IsSwitching);
         w.Frames(90);

@@ -1,8 +1,6 @@
 namespace Chalipa.Bench.Live;
 
-using Chalipa.App;
 using Chalipa.Board;
-using Chalipa.Engine.Hosting;
 using Chalipa.Live;
 using Chalipa.UI;
 
@@ -34,12 +32,8 @@ public static class LiveShots
             seed.SetInt("BullsEyeUseP02", 1);
             seed.SetInt("BullsEyeUseP03", 1);
         });
-        using var host = new WindowHost(new WindowHostOptions { Title = "live shots", Width = 540, Height = 960 });
-        host.Clock.SetLocalNow(now);
-        var session = GameLauncher.Start(host, data.Dir);
-        var w = new ShotWindow(host, outDir);
-        w.Frames(5);
-        w.Until(() => session.UI.LoadingFinished);
+        using var game = ShotWindow.Launch("live shots", data.Dir, now, outDir);
+        var (_, session, w) = game;
         var gui = GUIManager.Instance;
         w.Until(() => gui.CurrentPanel == Panels.DailyReward && !gui.IsSwitching);
         w.Frames(60);

@@ -1,8 +1,6 @@
 namespace Chalipa.Bench.Shop;
 
-using Chalipa.App;
 using Chalipa.Board;
-using Chalipa.Engine.Hosting;
 using Chalipa.Live;
 using Chalipa.Shop;
 using Chalipa.UI;
@@ -27,12 +25,8 @@ public static class ShopShots
             seed.SetString(SpecialOfferManager.KeyKey, "chalipa.offer.good");
             seed.SetInt(SpecialOfferManager.TimeKey, LiveRewards.ToEpochSeconds(now.AddHours(-1)));
         });
-        using var host = new WindowHost(new WindowHostOptions { Title = "shop shots", Width = 540, Height = 960 });
-        host.Clock.SetLocalNow(now);
-        var session = GameLauncher.Start(host, data.Dir);
-        var w = new ShotWindow(host, outDir);
-        w.Frames(5);
-        w.Until(() => session.UI.LoadingFinished);
+        using var game = ShotWindow.Launch("shop shots", data.Dir, now, outDir);
+        var (host, session, w) = game;
         var gui = GUIManager.Instance;
         w.Until(() => gui.CurrentPanel == Panels.Menu && !gui.IsSwitching);
         w.Frames(60);
