@@ -41,6 +41,7 @@ public sealed class CommandLine : ProgramCommandLine
             AutoplayDays = n;
             return null;
         });
+        AddOption("--paced", null, "run a headless game at the frame rate, as a window does, also with the built-in player (which otherwise runs its frames as fast as it can)", _ => { Paced = true; return null; });
         AddOption("--clock", "YYYY-MM-DDTHH:MM", "start the game's clock at this local time (to try the daily features on any date)", v =>
         {
             if (!DateTime.TryParseExact(v, ClockFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out var at))
@@ -71,6 +72,9 @@ public sealed class CommandLine : ProgramCommandLine
     /// <summary>The local time the game's clock starts at, when asked for; the clock runs on from there.</summary>
     public DateTime? Clock { get; private set; }
 
+    /// <summary>Whether a headless run keeps to the frame rate whatever plays it.</summary>
+    public bool Paced { get; private set; }
+
     /// <summary>Levels the built-in player plays, when asked for.</summary>
     public int? Autoplay { get; private set; }
 
@@ -84,7 +88,9 @@ public sealed class CommandLine : ProgramCommandLine
     public int? AutoplayDays { get; private set; }
 
     /// <summary>Why the flags given cannot run together, or null when they can.</summary>
-    public string? Conflict() => AutoplayDays is null ? null
+    public string? Conflict() => Paced && !Headless ? "--paced keeps a headless run to the frame rate, as a window always is; add --headless"
+        : AutoplayDays is null ? null
+        : Paced ? "--autoplay-days runs its days as fast as it can; it does not go with --paced"
         : Autoplay is not null || AutoplayDaily is not null || AutoplayEvent is not null ? "--autoplay-days plays its own levels each day; it does not go with --autoplay, --autoplay-daily or --autoplay-event"
         : !Headless ? "--autoplay-days starts the game afresh each day and runs headless only; add --headless"
         : null;

@@ -69,20 +69,17 @@ public static class Program
         if (commandLine.Debug) Ads.AdsBuilder.UseDevelopmentNetwork(host);
         var session = GameLauncher.Start(host, commandLine.DataDir, new GameLaunchOptions { HandleSignals = true, StoreOpening = store, ContentServer = commandLine.ContentServer, Debug = commandLine.Debug });
         var bot = StartPlayers(host, commandLine);
-        if (bot is not null)
+        var limit = commandLine.Frames ?? long.MaxValue;
+        // the built-in player waits on game time only, and a run of so many frames has no player to wait for:
+        // their frames run as fast as they can; any other run, or one asked to, keeps to the frame rate
+        if ((bot is not null || commandLine.Frames is not null) && !commandLine.Paced)
         {
-            // the built-in player waits on game time only: frames run as fast as they can
-            for (long i = 0; !host.QuitRequested && (commandLine.Frames is not { } limit || i < limit); i++) host.Step();
-        }
-        else if (commandLine.Frames is { } frames)
-        {
-            for (long i = 0; i < frames && !host.QuitRequested; i++) host.Step();
+            for (long i = 0; i < limit && !host.QuitRequested; i++) host.Step();
         }
         else
         {
-            // paced at the frame rate until asked to stop
             using var timer = new PeriodicTimer(TimeSpan.FromSeconds(host.FrameSeconds));
-            while (!host.QuitRequested && await timer.WaitForNextTickAsync()) host.Step();
+            for (long i = 0; i < limit && !host.QuitRequested && await timer.WaitForNextTickAsync(); i++) host.Step();
         }
         bot?.Stop(host.QuitRequested ? "the game was asked to quit" : "the frame limit was reached");
         session.Dispose();

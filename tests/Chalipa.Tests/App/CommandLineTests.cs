@@ -159,6 +159,35 @@ public class CommandLineTests
     }
 
     [Fact]
+    public async Task APacedHeadlessRunKeepsToTheFrameRate()
+    {
+        var dir = Directory.CreateTempSubdirectory("chalipa-cli-paced-");
+        try
+        {
+            // sixty frames at sixty a second cannot end in under a second, however quick each frame is
+            var clock = System.Diagnostics.Stopwatch.StartNew();
+            Assert.Equal(0, await Program.Main(["--headless", "--paced", "--frames", "60", "--data-dir", dir.FullName, "--log-level", "error"]));
+            Assert.True(clock.Elapsed >= TimeSpan.FromSeconds(0.95), $"60 paced frames in {clock.Elapsed.TotalMilliseconds:0} ms");
+            Assert.Contains("headless run ended after 60 frames", File.ReadAllText(Path.Combine(dir.FullName, "chalipa.log")));
+        }
+        finally { dir.Delete(recursive: true); }
+    }
+
+    [Theory]
+    [InlineData(new[] { "--headless", "--paced", "--autoplay", "3" }, null)]
+    [InlineData(new[] { "--paced" }, "add --headless")]
+    [InlineData(new[] { "--paced", "--autoplay", "3" }, "add --headless")]
+    [InlineData(new[] { "--headless", "--paced", "--autoplay-days", "3" }, "does not go with --paced")]
+    public void PacingIsForAHeadlessRunOutsideTheDaysRun(string[] args, string? conflict)
+    {
+        var cl = Parsed(args);
+        Assert.True(cl.Paced);
+        if (conflict is null) Assert.Null(cl.Conflict());
+        else Assert.Contains(conflict, cl.Conflict(), StringComparison.Ordinal);
+        Assert.False(Parsed("--headless").Paced);
+    }
+
+    [Fact]
     public async Task ALogPastItsSizeIsSetAsideAtStartAndTheNewOneIsStampedInUtc()
     {
         var dir = Directory.CreateTempSubdirectory("chalipa-cli-log-");

@@ -35,10 +35,10 @@ public class EventRunTests
                 seed.Flush();
             }
             var perk = PerksType.FireWork.ToString();
-            using (var killed = ChildGame.Start("Chalipa.dll", "--headless", "--data-dir", dir, "--clock", At(mChristmas), "--autoplay-event", "3"))
+            using (var killed = ChildGame.Start("Chalipa.dll", "--headless", "--paced", "--data-dir", dir, "--clock", At(mChristmas), "--autoplay-event", "3"))
             {
                 var line = await killed.WaitForLine("autoplay: event prize claimed: ", 120);
-                // the prize comes on screen a second of game time after the claim: the kill lands before it
+                // the prize comes on screen a second after the claim, the frames kept to the frame rate: the kill lands before it
                 killed.Signal(ChildGame.SigKill);
                 await killed.WaitForExit();
                 Assert.Contains("Firework x5", line);

@@ -28,10 +28,10 @@ public class LiveRunTests
             var coins = Stored(dir, "coin");
 
             var day = LiveGame.Start.AddDays(1).AddHours(1);
-            using (var killed = ChildGame.Start("Chalipa.dll", "--headless", "--data-dir", dir, "--clock", At(day), "--autoplay", "1"))
+            using (var killed = ChildGame.Start("Chalipa.dll", "--headless", "--paced", "--data-dir", dir, "--clock", At(day), "--autoplay", "1"))
             {
                 var line = await killed.WaitForLine("autoplay: daily reward claimed: ", 120);
-                // the prize comes on screen 0.9 s of game time after the claim: the kill lands before it
+                // the prize comes on screen 0.9 s after the claim, the frames kept to the frame rate: the kill lands before it
                 killed.Signal(ChildGame.SigKill);
                 await killed.WaitForExit();
                 Assert.Contains("Coin x25", line);
