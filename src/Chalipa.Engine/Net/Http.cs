@@ -13,10 +13,14 @@ public static class Http
     public static readonly TimeSpan StandardTimeout = TimeSpan.FromSeconds(10);
     public const long StandardMaxBytes = 5L * 1024 * 1024;
 
-    // made at the first request, not when the app names itself at start-up: building the handler
-    // costs the start a few milliseconds before its window can open
-    private static readonly Lazy<HttpClient> mClient = new(CreateClient);
     private static volatile string? mUserAgent;
+
+    // made at the first request, not when the app names itself at start-up: the HTTP library is loaded
+    // then, not in the milliseconds before the window opens (a class of its own is initialised on first use)
+    private static class Shared
+    {
+        public static readonly HttpClient Client = CreateClient();
+    }
 
     /// <summary>Time limit of a request made without its own; covers connecting and reading the body.</summary>
     public static TimeSpan DefaultTimeout { get; set; } = StandardTimeout;
@@ -36,8 +40,9 @@ public static class Http
             if (string.IsNullOrWhiteSpace(value)) value = null;
             else
             {
-                using var probe = new HttpRequestMessage();
-                probe.Headers.UserAgent.ParseAdd(value);
+                // checked by the header's own grammar, so naming the app does not load the HTTP library
+                value = value.Trim(' ', '\t');
+                if (!UserAgentSyntax.IsValid(value)) throw new FormatException($"\"{value}\" is not a valid User-Agent");
             }
             mUserAgent = value;
         }
@@ -104,8 +109,9 @@ public static class Http
         try
         {
             using var message = new HttpRequestMessage(HttpMethod.Get, uri);
-            if (mUserAgent is { } agent) message.Headers.UserAgent.ParseAdd(agent);
-            using var response = await mClient.Value.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, linked.Token)
+            // checked when it was set: sent exactly as given
+            if (mUserAgent is { } agent) message.Headers.TryAddWithoutValidation("User-Agent", agent);
+            using var response = await Shared.Client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, linked.Token)
                 .ConfigureAwait(false);
             status = (int)response.StatusCode;
             if (!response.IsSuccessStatusCode)

@@ -243,6 +243,28 @@ public class HttpTests
         request.Cancel();
     }
 
+    [Theory]
+    [InlineData("Chalipa/1.0", true)]
+    [InlineData("curl", true)]
+    [InlineData("Game/2.5 (X11; Linux x86_64) Engine/0.1", true)]
+    [InlineData("Game/2.5\t(nested (comment) and an escaped \\) paren)", true)]
+    [InlineData("a!#$%&'*+-.^_`|~9/1", true)]
+    [InlineData("half (open", false)]
+    [InlineData("closed) early", false)]
+    [InlineData("(comment first) Game/1", false)]
+    [InlineData("Game/", false)]
+    [InlineData("/1.0", false)]
+    [InlineData("Game/1.0/2", false)]
+    [InlineData("Game 1.0,2", false)]
+    [InlineData("Game/1.0 ", false)]
+    [InlineData("Game/1.0\r\nX-Other: 1", false)]
+    [InlineData("بازی/1.0", false)]
+    [InlineData("Game/1 (ending in an escape \\", false)]
+    public void AUserAgentIsCheckedByTheHeadersGrammar(string value, bool valid)
+    {
+        Assert.Equal(valid, UserAgentSyntax.IsValid(value));
+    }
+
     [Fact]
     public async Task RequestsCarryTheUserAgentTheAppGivesAndNoneWithoutIt()
     {
@@ -261,6 +283,11 @@ public class HttpTests
 
             Assert.Throws<FormatException>(() => Http.UserAgent = "half (open");
             Assert.Null(Http.UserAgent);
+
+            // spaces around it are not part of it; a comment goes out as it was given
+            Http.UserAgent = "  EngineTests/2.6 (test; run) ";
+            Assert.True((await Finish(Http.GetText(server.Url("/ua")))).Succeeded);
+            Assert.Equal("EngineTests/2.6 (test; run)", server.LastUserAgent);
         }
         finally { Http.UserAgent = before; }
     }
