@@ -29,6 +29,9 @@ public sealed class FileLogSink : IDisposable
     private readonly Func<DateTime> mNow;
     private readonly Action<LogLevel, string> mSink;
     private FileStream? mStream;
+    // lines written while a worker writes the first ones, in their order; null once it has
+    private List<(DateTime Time, LogLevel Level, string Message)>? mAside;
+    private Task? mAsideWriter;
     private bool mOpenedBefore;
     private bool mAttached;
     private bool mDisposed;
@@ -70,6 +73,36 @@ public sealed class FileLogSink : IDisposable
         return this;
     }
 
+    /// <summary>
+    /// As <see cref="Open"/>, and the lines written until a worker thread has written them (a few
+    /// milliseconds) are written by it, in order and stamped when they were written: the first line's
+    /// formatting and writing load their code there, not on the thread that is starting the app.
+    /// Every line is written by <see cref="Dispose"/> at the latest; the later ones as before, at once.
+    /// </summary>
+    public FileLogSink OpenWritingFirstLinesAside()
+    {
+        lock (mLock)
+        {
+            Open();
+            if (mAsideWriter is not null) return this;
+            mAside = [];
+            mAsideWriter = Task.Run(WriteAside);
+        }
+        return this;
+    }
+
+    private void WriteAside()
+    {
+        // the stamp's formatting is readied outside the lock, which the starting thread may want meanwhile
+        _ = Encoding.UTF8.GetByteCount(Stamp(mNow()));
+        lock (mLock)
+        {
+            var lines = mAside!;
+            mAside = null;
+            foreach (var (time, level, message) in lines) WriteLine(time, level, message);
+        }
+    }
+
     /// <summary>Starts receiving every message of <see cref="Log"/>.</summary>
     public FileLogSink Attach()
     {
@@ -90,23 +123,31 @@ public sealed class FileLogSink : IDisposable
             if (mDisposed) return;
             // stamped under the lock, so the lines of several threads stay in the order of their times
             var now = mNow();
-            var stamp = now.ToString("yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture) + (now.Kind == DateTimeKind.Utc ? "Z" : "");
-            var bytes = Encoding.UTF8.GetBytes($"{stamp} [{level}] {message}{Environment.NewLine}");
-            try
-            {
-                mStream ??= OpenAppend();
-                if (Rotation == FileLogRotation.WhileWriting && mStream.Length > 0 && mStream.Length + bytes.Length > MaxBytes) Rotate();
-                mStream.Write(bytes);
-                // Flushed per line: the lines before a crash are the ones that matter.
-                mStream.Flush();
-            }
-            catch (Exception)
-            {
-                // Disk full or folder gone: drop the line and try again with the next one.
-                CloseStream();
-            }
+            if (mAside is { } aside) aside.Add((now, level, message));
+            else WriteLine(now, level, message);
         }
     }
+
+    private void WriteLine(DateTime now, LogLevel level, string message)
+    {
+        var bytes = Encoding.UTF8.GetBytes($"{Stamp(now)} [{level}] {message}{Environment.NewLine}");
+        try
+        {
+            mStream ??= OpenAppend();
+            if (Rotation == FileLogRotation.WhileWriting && mStream.Length > 0 && mStream.Length + bytes.Length > MaxBytes) Rotate();
+            mStream.Write(bytes);
+            // Flushed per line: the lines before a crash are the ones that matter.
+            mStream.Flush();
+        }
+        catch (Exception)
+        {
+            // Disk full or folder gone: drop the line and try again with the next one.
+            CloseStream();
+        }
+    }
+
+    private static string Stamp(DateTime now) =>
+        now.ToString("yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture) + (now.Kind == DateTimeKind.Utc ? "Z" : "");
 
     private FileStream OpenAppend()
     {
@@ -140,6 +181,9 @@ public sealed class FileLogSink : IDisposable
     public void Dispose()
     {
         Log.RemoveSink(mSink);
+        // the lines still aside are written before the file closes
+        try { mAsideWriter?.Wait(); }
+        catch (AggregateException) { /* a line that failed costs the log only */ }
         lock (mLock)
         {
             mDisposed = true;

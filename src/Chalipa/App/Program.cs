@@ -55,11 +55,12 @@ public static class Program
     /// <summary>
     /// The log of the data folder, open from the start: a log past its size is set aside once, as
     /// the run starts; lines are stamped in UTC, and those below info reach it when the console asks for them.
+    /// Its first lines are written by a worker thread while the window opens.
     /// </summary>
     private static FileLogSink OpenLog(CommandLine commandLine) =>
         new FileLogSink(commandLine.DataDir, GameIdentity.LogFileName, GameIdentity.LogMaxBytes,
             commandLine.FileLogLevel, () => DateTime.UtcNow, FileLogRotation.AtStart)
-            .Open()
+            .OpenWritingFirstLinesAside()
             .Attach();
 
     private static async Task<int> RunHeadless(CommandLine commandLine, Task<SqliteKeyValueStore>? store)

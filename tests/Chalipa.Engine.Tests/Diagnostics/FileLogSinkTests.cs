@@ -82,6 +82,49 @@ public class FileLogSinkTests
     }
 
     [Fact]
+    public void TheFirstLinesWrittenAsideKeepTheirOrderAndStampsAndTheLaterOnesGoAtOnce()
+    {
+        using var dir = new TempFolder();
+        var tick = 0L;
+        // every reading of the clock a millisecond later than the one before
+        DateTime Clock() => mStamp.AddMilliseconds(Interlocked.Increment(ref tick));
+        string[] lines;
+        using (var sink = new FileLogSink(dir.Path, FileName, now: Clock).OpenWritingFirstLinesAside().Attach())
+        {
+            Parallel.For(0, 40, i => Log.Info($"first {i}"));
+            // the worker writes what waited; from then on a line is in the file when Write returns
+            var deadline = DateTime.UtcNow.AddSeconds(30);
+            while (File.ReadAllLines(sink.FilePath).Length < 40 && DateTime.UtcNow < deadline) Thread.Sleep(5);
+            Assert.Equal(40, File.ReadAllLines(sink.FilePath).Length);
+            sink.Write(LogLevel.Warning, "later");
+            Assert.EndsWith("[Warning] later", File.ReadAllLines(sink.FilePath)[^1]);
+            Log.Info("last");
+        }
+        lines = File.ReadAllLines(Path.Combine(dir.Path, FileName));
+
+        Assert.Equal(42, lines.Length);
+        Assert.Equal(Enumerable.Range(0, 40).Select(i => $"first {i}").Order(), lines[..40].Select(l => l[(l.IndexOf("] ") + 2)..]).Order());
+        // each stamped when it was written, so the file reads in the order of the stamps
+        var stamps = lines.Select(l => DateTime.ParseExact(l[..23], "yyyy-MM-dd HH:mm:ss.fff", System.Globalization.CultureInfo.InvariantCulture)).ToArray();
+        Assert.Equal(stamps.Order(), stamps);
+        Assert.Equal(stamps.Distinct().Count(), stamps.Length);
+        Assert.EndsWith("[Info] last", lines[^1]);
+    }
+
+    [Fact]
+    public void LinesLeftAsideAreWrittenWhenTheSinkCloses()
+    {
+        using var dir = new TempFolder();
+        var sink = new FileLogSink(dir.Path, FileName, now: () => mStamp).OpenWritingFirstLinesAside();
+        for (var i = 0; i < 200; i++) sink.Write(LogLevel.Info, $"line {i}");
+        sink.Dispose();
+        sink.Write(LogLevel.Info, "after");
+
+        var lines = File.ReadAllLines(Path.Combine(dir.Path, FileName));
+        Assert.Equal(Enumerable.Range(0, 200).Select(i => $"2026-12-23 03:15:00.250 [Info] line {i}"), lines);
+    }
+
+    [Fact]
     public void AUtcClockStampsLinesWithAZ()
     {
         using var dir = new TempFolder();
