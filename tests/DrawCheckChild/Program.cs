@@ -20,6 +20,7 @@ using Chalipa.Engine.Widgets;
 /// "atlas" draws a small picture of the same colours beside a page's worth of large pictures, so the
 /// last of them starts a second atlas page; from the next frame on the small one is drawn alone, from
 /// the first page while the second is the working one, and so moves onto it by a copy between pages.
+/// All this from the second frame: the first frame's pictures get textures of their own.
 /// Prints how many pictures moved between pages.
 /// </para>
 /// </summary>
@@ -29,10 +30,11 @@ public static class Program
     {
         if (args.Length < 2)
         {
-            Console.Error.WriteLine("usage: DrawCheckChild <screenshot.png> cover|part|corner|scaled");
+            Console.Error.WriteLine("usage: DrawCheckChild <screenshot.png> cover|part|corner|scaled|warmed|atlas|first");
             return 2;
         }
         if (args[1] == "atlas") return Atlas(args[0]);
+        if (args[1] == "first") return First(args[0]);
         var (position, size, scale) = args[1] switch
         {
             "cover" or "warmed" => (new Vector2(-40, -60), new Vector2(800, 1400), 1f),
@@ -108,23 +110,55 @@ public static class Program
     {
         using var host = new WindowHost(new WindowHostOptions { Title = "draw check", CanvasColor = new Color(0, 1, 0), MaxFrames = 8 });
         // shown 1:1 on the 540x960 window of the 720x1280 canvas: 200 canvas units are 150 pixels
-        host.Root.AddChild(new Box("small") { Size = new Vector2(200), Pivot = Vector2.Zero, Position = new Vector2(100, 200), Shape = Picture(200, 200, 40) });
+        var small = host.Root.AddChild(new Box("small") { Size = new Vector2(200), Pivot = Vector2.Zero, Position = new Vector2(100, 200), Shape = Picture(200, 200, 40) });
         // fifteen pictures of about 500 pixels square (a page holds fourteen beside the small one and its
         // white block: four columns of shelves, two of them three deep), each a shape of its own, out of sight
         var fillers = host.Root.AddChild(new Node("fillers"));
         for (var i = 0; i < 15; i++)
             fillers.AddChild(new Box("filler") { Size = new Vector2(660), Pivot = Vector2.Zero, Position = new Vector2(720, 0),
                 Shape = new ShapeStyle { Kind = ShapeKind.RoundedRectangle, CornerRadius = 10 + i, Fill = new Color(0.5f, 0.5f, 0.5f) } });
-        host.Root.AddBehaviour(new Steps(host, fillers));
+        host.Root.AddBehaviour(new Steps(host, small, fillers));
         host.RequestScreenshotAtEnd(screenshot);
         host.Run();
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"moved {host.Atlas.Moves} pages {host.Atlas.Pages} evicted {host.Atlas.Evicted}"));
         return host.LastScreenshotWritten == true ? 0 : 1;
     }
 
-    // the first frame draws the fillers too, the later ones the small picture alone
-    private sealed class Steps(WindowHost host, Node fillers) : Behaviour
+    /// <summary>
+    /// The small picture drawn from the first frame and another (its white corner a little larger, so a
+    /// picture of its own) from the second frame: prints
+    /// the atlas pages after the first frame and at the end (the first frame makes none).
+    /// </summary>
+    private static int First(string screenshot)
     {
-        protected override void Update() => fillers.Active = host.Clock.FrameCount <= 1;
+        using var host = new WindowHost(new WindowHostOptions { Title = "draw check", CanvasColor = new Color(0, 1, 0), MaxFrames = 3 });
+        host.Root.AddChild(new Box("small") { Size = new Vector2(200), Pivot = Vector2.Zero, Position = new Vector2(100, 200), Shape = Picture(200, 200, 40) });
+        var later = host.Root.AddChild(new Box("later") { Size = new Vector2(200), Pivot = Vector2.Zero, Position = new Vector2(400, 600), Shape = Picture(200, 200, 41), Active = false });
+        var afterFirst = -1;
+        host.Root.AddBehaviour(new EachFrame(() =>
+        {
+            if (host.Clock.FrameCount != 2) return;
+            afterFirst = host.Atlas.Pages;
+            later.Active = true;
+        }));
+        host.RequestScreenshotAtEnd(screenshot);
+        host.Run();
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"pages after the first frame {afterFirst}, at the end {host.Atlas.Pages}"));
+        return host.LastScreenshotWritten == true ? 0 : 1;
+    }
+
+    private sealed class EachFrame(Action step) : Behaviour
+    {
+        protected override void Update() => step();
+    }
+
+    // the first frame draws nothing, the second the fillers too, the later ones the small picture alone
+    private sealed class Steps(WindowHost host, Node small, Node fillers) : Behaviour
+    {
+        protected override void Update()
+        {
+            small.Active = host.Clock.FrameCount >= 2;
+            fillers.Active = host.Clock.FrameCount == 2;
+        }
     }
 }

@@ -22,6 +22,11 @@ internal sealed class RaylibRenderer : IRenderer
 
     private sealed record InkBox(Rect Uv);
     private TextureAtlas.Page? mLastPage;
+    // the first frame is shown without an atlas page: making one (16 MB, which the driver clears) is
+    // that frame's largest single cost. Its pictures get textures of their own, sampled as a page is,
+    // and its fills a white texel of their own; the first page is made by a later frame
+    private bool mFirstFrameShown;
+    private Texture2D? mFirstFrameWhite;
     private readonly HashSet<RenderTarget> mTargets = [];
     private readonly Stack<(int X, int Y, int W, int H)> mClips = new();
     private Hosting.Viewport mViewport;
@@ -88,6 +93,11 @@ internal sealed class RaylibRenderer : IRenderer
         mLastTexture = uint.MaxValue;
         mAtlas.BeginFrame();
         mLastPage = mAtlas.Working;
+        if (mFirstFrameWhite is { } white && mAtlas.PageCount > 0)
+        {
+            Raylib.UnloadTexture(white);
+            mFirstFrameWhite = null;
+        }
         mFrameTarget = into;
         mViewport = viewport;
         PixelScale = viewport.Scale;
@@ -178,8 +188,30 @@ internal sealed class RaylibRenderer : IRenderer
     // fills sample the white block of the page drawn last, so they stay in its batch
     private (uint Id, Rect Uv) WhiteTexel()
     {
+        if (BeforeAnyPage && FirstFrameWhite() is { } white) return (white.Id, new Rect(0.5f, 0.5f, 0, 0));
         var (id, u, v) = mAtlas.White(mLastPage);
         return (id, new Rect(u, v, 0, 0));
+    }
+
+    private bool BeforeAnyPage => !mFirstFrameShown && mAtlas.PageCount == 0;
+
+    private unsafe Texture2D? FirstFrameWhite()
+    {
+        if (mFirstFrameWhite is { } made) return made;
+        if (!Raylib.IsWindowReady()) return null;
+        uint texel = 0xFFFFFFFF;
+        var texture = new Texture2D { Id = Rlgl.LoadTexture(&texel, 1, 1, PixelFormat.UncompressedR8G8B8A8, 1), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        if (texture.Id == 0) return null;
+        SampledAsAPage(texture);
+        mFirstFrameWhite = texture;
+        return texture;
+    }
+
+    // texel for texel and clamped, as the pages are, so the rasteriser draws them the same way
+    private static void SampledAsAPage(Texture2D texture)
+    {
+        Raylib.SetTextureFilter(texture, TextureFilter.Point);
+        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
     }
 
     public void FillQuad(in Matrix3x2 world, Rect local, Color color)
@@ -378,6 +410,7 @@ internal sealed class RaylibRenderer : IRenderer
     /// <summary>Frees what pictures no longer drawn left behind; called between frames, on the window's framebuffer.</summary>
     public void AfterFrame()
     {
+        mFirstFrameShown = true;
         foreach (var fbo in mRetiredSources)
             if (Raylib.IsWindowReady()) Rlgl.UnloadFramebuffer(fbo);
         mRetiredSources.Clear();
@@ -471,6 +504,7 @@ internal sealed class RaylibRenderer : IRenderer
     private object Upload(Texture texture, SKBitmap bitmap)
     {
         if (!texture.PixelExact) return UploadOwn(bitmap);
+        if (BeforeAnyPage && TextureAtlas.Fits(bitmap.Width, bitmap.Height) && Raylib.IsWindowReady()) return UploadOwnExact(bitmap);
         var ink = InkBounds.Of(bitmap);
         if (mAtlas.Place(bitmap, texture) is not { } slot) return UploadOwn(bitmap);
         mInk.AddOrUpdate(texture, new InkBox(ink));
@@ -483,6 +517,25 @@ internal sealed class RaylibRenderer : IRenderer
         var texture = BgraUpload.Upload(bitmap);
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+        return texture;
+    }
+
+    // a pixel-exact picture of the first frame that a page would have taken, in the pages' own format and sampling
+    private static unsafe Texture2D UploadOwnExact(SKBitmap bitmap)
+    {
+        var (width, height) = (bitmap.Width, bitmap.Height);
+        var rows = (byte*)bitmap.GetPixels();
+        uint id;
+        if (bitmap.RowBytes == width * 4) id = Rlgl.LoadTexture(rows, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
+        else
+        {
+            var packed = new byte[width * height * 4];
+            for (var y = 0; y < height; y++)
+                new ReadOnlySpan<byte>(rows + (long)y * bitmap.RowBytes, width * 4).CopyTo(packed.AsSpan(y * width * 4));
+            fixed (byte* p = packed) id = Rlgl.LoadTexture(p, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
+        }
+        var texture = new Texture2D { Id = id, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        SampledAsAPage(texture);
         return texture;
     }
 
@@ -509,6 +562,8 @@ internal sealed class RaylibRenderer : IRenderer
         mUploaded.Clear();
         mAtlas.ReleaseAll();
         mLastPage = null;
+        if (mFirstFrameWhite is { } white && Raylib.IsWindowReady()) Raylib.UnloadTexture(white);
+        mFirstFrameWhite = null;
         foreach (var fbo in mCopySources.Values) mRetiredSources.Add(fbo);
         mCopySources.Clear();
         AfterFrame();

@@ -37,4 +37,39 @@ public class AtlasMoveWindowTests
             File.Delete(shot);
         }
     }
+
+    /// <summary>
+    /// The first frame is shown without an atlas page (making one is that frame's largest cost): its
+    /// pictures get textures of their own and must look as a page's do; a later frame's picture goes
+    /// to the first page.
+    /// </summary>
+    [WindowFact]
+    public async Task TheFirstFramesPictureHasATextureOfItsOwnAndShowsItsTexelsAsAPageWould()
+    {
+        await using var display = await TestDisplay.OpenAsync();
+        var shot = Path.Combine(Path.GetTempPath(), $"chalipa-first-{Guid.NewGuid():N}.png");
+        try
+        {
+            var child = Path.Combine(AppContext.BaseDirectory, "DrawCheckChild.dll");
+            var (code, output) = await Tools.RunAsync("dotnet", [child, shot, "first"], TimeSpan.FromSeconds(60), display.Name);
+            Assert.True(code == 0, output);
+            Assert.Contains("pages after the first frame 0, at the end 1", output, StringComparison.Ordinal);
+            using var bitmap = SKBitmap.Decode(shot);
+            // the first picture covers pixels 75..224 across and 150..299 down, the later one 300..449 and 450..599
+            var probes = new List<(int X, int Y, char Colour)>();
+            foreach (var (dx, dy) in new[] { (0, 0), (225, 300) })
+            {
+                probes.AddRange(new (int X, int Y, char Colour)[]
+                {
+                    (77 + dx, 152 + dy, 'w'), (102 + dx, 177 + dy, 'w'), (108 + dx, 152 + dy, 'r'), (222 + dx, 183 + dy, 'r'),
+                    (77 + dx, 228 + dy, 'b'), (222 + dx, 297 + dy, 'b'), (72 + dx, 152 + dy, 'g'), (150 + dx, 303 + dy, 'g'),
+                });
+            }
+            ProbedColours.Check(bitmap, [.. probes]);
+        }
+        finally
+        {
+            File.Delete(shot);
+        }
+    }
 }
