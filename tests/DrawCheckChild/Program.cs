@@ -126,8 +126,8 @@ public static class Program
 
     /// <summary>
     /// The small picture drawn from the first frame and another (its white corner a little larger, so a
-    /// picture of its own) from the second frame: prints
-    /// the atlas pages after the first frame and at the end (the first frame makes none).
+    /// picture of its own) from the second frame: prints the atlas pages after the first frame and at
+    /// the end (the first frame makes none), and writes the first frame's screenshot beside the last.
     /// </summary>
     private static int First(string screenshot)
     {
@@ -141,11 +141,16 @@ public static class Program
             afterFirst = host.Atlas.Pages;
             later.Active = true;
         }));
+        var firstWritten = false;
+        host.RequestScreenshot(FirstFrameShot(screenshot), ok => firstWritten = ok);
         host.RequestScreenshotAtEnd(screenshot);
         host.Run();
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"pages after the first frame {afterFirst}, at the end {host.Atlas.Pages}"));
-        return host.LastScreenshotWritten == true ? 0 : 1;
+        return host.LastScreenshotWritten == true && firstWritten ? 0 : 1;
     }
+
+    /// <summary>Where the "first" kind writes the first frame's screenshot, beside the one it is given.</summary>
+    public static string FirstFrameShot(string screenshot) => Path.ChangeExtension(screenshot, null) + "-first.png";
 
     private sealed class EachFrame(Action step) : Behaviour
     {

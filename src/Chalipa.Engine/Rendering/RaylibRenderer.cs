@@ -24,9 +24,12 @@ internal sealed class RaylibRenderer : IRenderer
     private TextureAtlas.Page? mLastPage;
     // the first frame is shown without an atlas page: making one (16 MB, which the driver clears) is
     // that frame's largest single cost. Its pictures get textures of their own, sampled as a page is,
-    // and its fills a white texel of their own; the first page is made by a later frame
+    // and its fills a white texel of their own; the next frame makes the first page, and the pictures
+    // go to it as pictures taken off a page do (disposed, their caches paint them again when next
+    // drawn), so the frames after it stay one batch
     private bool mFirstFrameShown;
     private Texture2D? mFirstFrameWhite;
+    private readonly List<Texture> mFirstFramePictures = [];
     private readonly HashSet<RenderTarget> mTargets = [];
     private readonly Stack<(int X, int Y, int W, int H)> mClips = new();
     private Hosting.Viewport mViewport;
@@ -93,7 +96,12 @@ internal sealed class RaylibRenderer : IRenderer
         mLastTexture = uint.MaxValue;
         mAtlas.BeginFrame();
         mLastPage = mAtlas.Working;
-        if (mFirstFrameWhite is { } white && mAtlas.PageCount > 0)
+        if (mFirstFrameShown && mFirstFramePictures.Count > 0)
+        {
+            foreach (var picture in mFirstFramePictures) picture.Dispose();
+            mFirstFramePictures.Clear();
+        }
+        if (mFirstFrameWhite is { } white && mFirstFrameShown)
         {
             Raylib.UnloadTexture(white);
             mFirstFrameWhite = null;
@@ -504,7 +512,11 @@ internal sealed class RaylibRenderer : IRenderer
     private object Upload(Texture texture, SKBitmap bitmap)
     {
         if (!texture.PixelExact) return UploadOwn(bitmap);
-        if (BeforeAnyPage && TextureAtlas.Fits(bitmap.Width, bitmap.Height) && Raylib.IsWindowReady()) return UploadOwnExact(bitmap);
+        if (BeforeAnyPage && TextureAtlas.Fits(bitmap.Width, bitmap.Height) && Raylib.IsWindowReady())
+        {
+            mFirstFramePictures.Add(texture);
+            return UploadOwnExact(bitmap);
+        }
         var ink = InkBounds.Of(bitmap);
         if (mAtlas.Place(bitmap, texture) is not { } slot) return UploadOwn(bitmap);
         mInk.AddOrUpdate(texture, new InkBox(ink));
@@ -564,6 +576,7 @@ internal sealed class RaylibRenderer : IRenderer
         mLastPage = null;
         if (mFirstFrameWhite is { } white && Raylib.IsWindowReady()) Raylib.UnloadTexture(white);
         mFirstFrameWhite = null;
+        mFirstFramePictures.Clear();
         foreach (var fbo in mCopySources.Values) mRetiredSources.Add(fbo);
         mCopySources.Clear();
         AfterFrame();

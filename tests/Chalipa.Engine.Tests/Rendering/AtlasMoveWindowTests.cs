@@ -40,8 +40,8 @@ public class AtlasMoveWindowTests
 
     /// <summary>
     /// The first frame is shown without an atlas page (making one is that frame's largest cost): its
-    /// pictures get textures of their own and must look as a page's do; a later frame's picture goes
-    /// to the first page.
+    /// picture gets a texture of its own and must look as a page's does; the next frame makes the page,
+    /// and both that picture (painted again) and a new one show right from it.
     /// </summary>
     [WindowFact]
     public async Task TheFirstFramesPictureHasATextureOfItsOwnAndShowsItsTexelsAsAPageWould()
@@ -54,22 +54,21 @@ public class AtlasMoveWindowTests
             var (code, output) = await Tools.RunAsync("dotnet", [child, shot, "first"], TimeSpan.FromSeconds(60), display.Name);
             Assert.True(code == 0, output);
             Assert.Contains("pages after the first frame 0, at the end 1", output, StringComparison.Ordinal);
-            using var bitmap = SKBitmap.Decode(shot);
             // the first picture covers pixels 75..224 across and 150..299 down, the later one 300..449 and 450..599
-            var probes = new List<(int X, int Y, char Colour)>();
-            foreach (var (dx, dy) in new[] { (0, 0), (225, 300) })
-            {
-                probes.AddRange(new (int X, int Y, char Colour)[]
-                {
-                    (77 + dx, 152 + dy, 'w'), (102 + dx, 177 + dy, 'w'), (108 + dx, 152 + dy, 'r'), (222 + dx, 183 + dy, 'r'),
-                    (77 + dx, 228 + dy, 'b'), (222 + dx, 297 + dy, 'b'), (72 + dx, 152 + dy, 'g'), (150 + dx, 303 + dy, 'g'),
-                });
-            }
-            ProbedColours.Check(bitmap, [.. probes]);
+            static (int X, int Y, char Colour)[] Probes(int dx, int dy) =>
+            [
+                (77 + dx, 152 + dy, 'w'), (102 + dx, 177 + dy, 'w'), (108 + dx, 152 + dy, 'r'), (222 + dx, 183 + dy, 'r'),
+                (77 + dx, 228 + dy, 'b'), (222 + dx, 297 + dy, 'b'), (72 + dx, 152 + dy, 'g'), (150 + dx, 303 + dy, 'g'),
+            ];
+            using (var first = SKBitmap.Decode(DrawCheckChild.Program.FirstFrameShot(shot)))
+                ProbedColours.Check(first, [.. Probes(0, 0), (375, 525, 'g')]);
+            using var last = SKBitmap.Decode(shot);
+            ProbedColours.Check(last, [.. Probes(0, 0), .. Probes(225, 300)]);
         }
         finally
         {
             File.Delete(shot);
+            File.Delete(DrawCheckChild.Program.FirstFrameShot(shot));
         }
     }
 }
