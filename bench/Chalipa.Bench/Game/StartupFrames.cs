@@ -15,7 +15,8 @@ internal static class StartupFrames
 {
     /// <summary>
     /// The game's program, run in this process as its own would, with a thread beside it that notes
-    /// each frame as the host's frame count moves: the game itself prints nothing per frame.
+    /// each frame as the host's frame count moves (looking about every millisecond): the game itself
+    /// prints nothing per frame.
     /// </summary>
     public static async Task<int> GameAsync(string dataDir, long launched)
     {
@@ -43,7 +44,9 @@ internal static class StartupFrames
                 }
                 var last = Volatile.Read(ref interactive);
                 if (last > 0 && count > last) break;
-                Thread.SpinWait(20);
+                // a look every millisecond or so: spinning would take a core from the game, which the bare window's
+                // process does not lose (that cost the first frame some 12 ms here); a frame is timed to about a millisecond
+                Thread.Sleep(1);
             }
             // frame k lasts from its start to the next one's
             var ends = starts.Skip(1).ToList();
