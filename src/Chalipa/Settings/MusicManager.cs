@@ -8,6 +8,8 @@ using Chalipa.Engine.Scene;
 /// The music player: one looping music source in the music group. The menu loop is composed in
 /// the background at creation; asked for before it is ready, it starts the frame it is.
 /// Switching music off in the settings mutes the group; the source keeps playing silently.
+/// Without a sound device the loop is neither composed nor kept (some 7 MB of samples): asked for,
+/// it waits, and starts once a device is given.
 /// </summary>
 public sealed class MusicManager : Behaviour
 {
@@ -32,19 +34,21 @@ public sealed class MusicManager : Behaviour
     /// <summary>Whether the source was started and not stopped (it may be muted).</summary>
     public bool IsPlaying => mPlaying;
 
-    /// <summary>Whether the menu music was asked for and is still being composed.</summary>
+    /// <summary>Whether the menu music was asked for and is still being composed, or waits for a sound device.</summary>
     public bool IsWaitingForMenuMusic => mWaitingForMenu;
 
     protected override void Awake()
     {
         CurrentHost.Instances.Register(this);
         mAudio = CurrentHost.Services.Audio;
-        if (MenuMusic is null) GameMusic.Prepare();
+        if (MenuMusic is null && mAudio.IsDeviceReady) GameMusic.Prepare();
     }
 
     protected override void Update()
     {
-        if (mWaitingForMenu && GameMusic.IsReady) StartMusic();
+        if (!mWaitingForMenu || mAudio is not { IsDeviceReady: true }) return;
+        if (GameMusic.IsReady) StartMusic();
+        else GameMusic.Prepare();
     }
 
     /// <summary>Plays the menu music from its start (as soon as it is composed).</summary>
@@ -52,7 +56,7 @@ public sealed class MusicManager : Behaviour
     {
         if (MenuMusic is null)
         {
-            if (!GameMusic.IsReady)
+            if (!GameMusic.IsReady || mAudio is not { IsDeviceReady: true })
             {
                 mWaitingForMenu = true;
                 return;

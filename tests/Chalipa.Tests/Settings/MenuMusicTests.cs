@@ -50,6 +50,31 @@ public class MenuMusicTests
     }
 
     [Fact]
+    public void WithoutASoundDeviceTheMenuMusicWaitsAndStartsOnceOneIsGiven()
+    {
+        // composed ahead (as a run with a device would have): even so a silent game leaves it out
+        var loop = GameMusic.MenuLoop;
+        using var game = SettingsSteps.OnTheMenu();
+        var music = MusicManager.Instance;
+        var audio = game.Host.Services.Audio;
+        Assert.False(audio.IsDeviceReady);
+        // nothing to play it on: neither composed for it nor put in the music source
+        Assert.True(music.IsWaitingForMenuMusic);
+        Assert.False(music.IsPlaying);
+        Assert.Null(music.CurrentClip);
+        Assert.False(audio.IsRegistered(MusicManager.MusicSource));
+
+        var device = new RecordingAudioDevice();
+        Assert.True(audio.Init(device));
+        game.Host.Step();
+        Assert.True(music.IsPlaying);
+        Assert.Same(loop, music.CurrentClip);
+        var voice = device.VoiceOf(loop)!;
+        Assert.True(voice is { IsMusic: true, Loop: true, Playing: true });
+        Assert.Equal(1, voice.Plays);
+    }
+
+    [Fact]
     public void MusicSwitchedOffStillStartsAfterARestartButSilent()
     {
         using var game = SettingsSteps.OnTheMenu();
