@@ -96,14 +96,11 @@ internal sealed class RaylibRenderer : IRenderer
         mLastTexture = uint.MaxValue;
         mAtlas.BeginFrame();
         mLastPage = mAtlas.Working;
-        if (mFirstFrameShown && mFirstFramePictures.Count > 0)
+        if (mFirstFrameShown)
         {
             foreach (var picture in mFirstFramePictures) picture.Dispose();
             mFirstFramePictures.Clear();
-        }
-        if (mFirstFrameWhite is { } white && mFirstFrameShown)
-        {
-            Raylib.UnloadTexture(white);
+            if (mFirstFrameWhite is { } white) Raylib.UnloadTexture(white);
             mFirstFrameWhite = null;
         }
         mFrameTarget = into;
@@ -208,18 +205,24 @@ internal sealed class RaylibRenderer : IRenderer
         if (mFirstFrameWhite is { } made) return made;
         if (!Raylib.IsWindowReady()) return null;
         uint texel = 0xFFFFFFFF;
-        var texture = new Texture2D { Id = Rlgl.LoadTexture(&texel, 1, 1, PixelFormat.UncompressedR8G8B8A8, 1), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        var texture = LoadAsAPage((byte*)&texel, 1, 1);
         if (texture.Id == 0) return null;
-        SampledAsAPage(texture);
         mFirstFrameWhite = texture;
         return texture;
     }
 
-    // texel for texel and clamped, as the pages are, so the rasteriser draws them the same way
-    private static void SampledAsAPage(Texture2D texture)
+    // tightly packed RGBA texels in the pages' own format, sampled texel for texel and clamped as the
+    // pages are, so the rasteriser draws them the same way
+    private static unsafe Texture2D LoadAsAPage(byte* rgba, int width, int height)
     {
+        var texture = new Texture2D
+        {
+            Id = Rlgl.LoadTexture(rgba, width, height, PixelFormat.UncompressedR8G8B8A8, 1),
+            Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8,
+        };
         Raylib.SetTextureFilter(texture, TextureFilter.Point);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+        return texture;
     }
 
     public void FillQuad(in Matrix3x2 world, Rect local, Color color)
@@ -537,18 +540,11 @@ internal sealed class RaylibRenderer : IRenderer
     {
         var (width, height) = (bitmap.Width, bitmap.Height);
         var rows = (byte*)bitmap.GetPixels();
-        uint id;
-        if (bitmap.RowBytes == width * 4) id = Rlgl.LoadTexture(rows, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
-        else
-        {
-            var packed = new byte[width * height * 4];
-            for (var y = 0; y < height; y++)
-                new ReadOnlySpan<byte>(rows + (long)y * bitmap.RowBytes, width * 4).CopyTo(packed.AsSpan(y * width * 4));
-            fixed (byte* p = packed) id = Rlgl.LoadTexture(p, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
-        }
-        var texture = new Texture2D { Id = id, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-        SampledAsAPage(texture);
-        return texture;
+        if (bitmap.RowBytes == width * 4) return LoadAsAPage(rows, width, height);
+        var packed = new byte[width * height * 4];
+        for (var y = 0; y < height; y++)
+            new ReadOnlySpan<byte>(rows + (long)y * bitmap.RowBytes, width * 4).CopyTo(packed.AsSpan(y * width * 4));
+        fixed (byte* p = packed) return LoadAsAPage(p, width, height);
     }
 
     private void ReleaseHandle(object handle)
